@@ -1,0 +1,1 @@
+namespace ShopDays.Desktop; internal static class Placeholder { }

@@ -1,0 +1,69 @@
+namespace ShopDays.Engine.Core;
+
+/// <summary>
+/// Calls of a component's own operation by name after a delay in scaled seconds, optionally repeating.
+/// They run in the deferred-call phase of the frame and are cancelled when the component is destroyed.
+/// </summary>
+public sealed class DeferredCalls
+{
+    sealed class Entry
+    {
+        public Component Owner = null!;
+        public string Name = "";
+        public double Due;
+        public float Rate;
+        public bool Cancelled;
+    }
+
+    readonly EngineContext engine;
+    readonly List<Entry> entries = new();
+    readonly List<Entry> batch = new();
+
+    internal DeferredCalls(EngineContext engine) => this.engine = engine;
+
+    public int Count => entries.Count;
+
+    internal void Schedule(Component owner, string name, float delay, float rate)
+    {
+        if (MessageDispatch.Find(owner.GetType(), name) == null)
+        {
+            Log.Warning("Deferred call to " + owner.GetType().Name + "." + name + " skipped: no such operation.");
+            return;
+        }
+        entries.Add(new Entry { Owner = owner, Name = name, Due = engine.Clock.GameTime + MathF.Max(0f, delay), Rate = rate });
+    }
+
+    internal void Cancel(Component owner, string? name)
+    {
+        for (int i = entries.Count - 1; i >= 0; i--)
+            if (entries[i].Owner == owner && (name == null || entries[i].Name == name))
+            {
+                entries[i].Cancelled = true;
+                entries.RemoveAt(i);
+            }
+    }
+
+    internal bool IsPending(Component owner, string name)
+    {
+        foreach (var e in entries) if (e.Owner == owner && e.Name == name) return true;
+        return false;
+    }
+
+    internal void Run()
+    {
+        if (entries.Count == 0) return;
+        double now = engine.Clock.GameTime;
+        batch.Clear();
+        foreach (var e in entries) if (e.Due <= now + 1e-6) batch.Add(e);
+        // Earliest first, in scheduling order for ties.
+        batch.Sort((a, b) => a.Due.CompareTo(b.Due));
+        foreach (var e in batch)
+        {
+            if (e.Cancelled || e.Owner.IsDestroyed) continue;
+            if (e.Rate > 0f) e.Due += e.Rate;
+            else { entries.Remove(e); e.Cancelled = true; }
+            MessageDispatch.TryCall(e.Owner, e.Name, null);
+        }
+        batch.Clear();
+    }
+}
