@@ -1,6 +1,74 @@
+using System.Globalization;
+using ShopDays.Engine.Core;
+using ShopDays.Game.Content.Scenes;
+
 namespace ShopDays.Game;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args);
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine(options.Error);
+            return 2;
+        }
+
+        string data = LaunchOptions.DataFolder();
+        string storePath = options.StorePath ?? Path.Combine(data, "store.db");
+        Log.ToConsole = options.Headless;
+        Log.OpenFile(Path.Combine(options.StorePath != null ? Path.GetDirectoryName(Path.GetFullPath(storePath))! : data, "shop-days.log"));
+
+        if (options.StoreStress > 0) return StoreStress(storePath, options.StoreStress);
+
+        using var engine = GameSetup.CreateEngine(new EngineOptions
+        {
+            Seed = options.Seed,
+            StorePath = storePath,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+        if (!engine.Scenes.Has(options.Scene))
+        {
+            Console.Error.WriteLine("There is no scene " + options.Scene + " (see --help).");
+            return 2;
+        }
+        engine.Scenes.LoadNow(options.Scene);
+
+        int code = options.Headless ? RunHeadless(engine, options) : GameSetup.RunWindow(engine, options);
+        engine.Quit();
+        if (options.ReportPath != null) Report.Write(engine, options.ReportPath);
+        Log.CloseFile();
+        return code;
+    }
+
+    static int RunHeadless(EngineContext engine, LaunchOptions options)
+    {
+        const float frame = 1f / 60f;
+        double seconds = options.Seconds ?? 10.0;
+        long frames = (long)System.Math.Ceiling(seconds / frame - 1e-6);
+        for (long i = 0; i < frames && !engine.QuitRequested; i++) engine.Tick(frame);
+        Log.Info("Headless run ended after " + engine.Clock.GameTime.ToString("0.###", CultureInfo.InvariantCulture) + " s in scene " + engine.Scenes.Active.BuildIndex + ".");
+        return 0;
+    }
+
+    /// <summary>Writes keys one by one and reports each commit, then waits to be killed.</summary>
+    static int StoreStress(string storePath, int count)
+    {
+        using var store = Engine.Storage.KeyValueStore.Open(storePath);
+        for (int i = 0; i < count; i++)
+        {
+            store.SetInt("stress" + i, i);
+            Console.Out.WriteLine("committed " + i);
+            Console.Out.Flush();
+        }
+        Thread.Sleep(Timeout.Infinite);
+        return 0;
+    }
 }

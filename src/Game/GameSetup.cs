@@ -1,0 +1,29 @@
+using ShopDays.Engine.Core;
+using ShopDays.Game.Content.Scenes;
+
+namespace ShopDays.Game;
+
+/// <summary>Creates a game engine with every scene registered; shared by the program, the tests and the benchmarks.</summary>
+public static class GameSetup
+{
+    public static EngineContext CreateEngine(EngineOptions options)
+    {
+        var engine = new EngineContext(options);
+        SceneIndex.RegisterAll(engine);
+        return engine;
+    }
+
+    /// <summary>A headless host with every scene registered and a store of its own.</summary>
+    public static HeadlessHost CreateHeadless(EngineOptions options)
+    {
+        var host = new HeadlessHost(options);
+        SceneIndex.RegisterAll(host.Engine);
+        return host;
+    }
+
+    internal static int RunWindow(EngineContext engine, LaunchOptions options)
+    {
+        Log.Error("This build has no window yet; use --headless.");
+        return 1;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace ShopDays.Game;
+
+/// <summary>The command line: what a person or a check asks of one run.</summary>
+public sealed class LaunchOptions
+{
+    public int Scene { get; private set; }
+    public bool Headless { get; private set; }
+    public double? Seconds { get; private set; }
+    public string? StorePath { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public double ScreenshotAt { get; private set; } = 1.0;
+    public string? ReportPath { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public int Seed { get; private set; } = 12345;
+    public bool Help { get; private set; }
+    /// <summary>Developer hook for the store's crash test: write this many keys, one commit each, then wait.</summary>
+    public int StoreStress { get; private set; }
+    public string? Error { get; private set; }
+
+    public const string Usage = """
+        Shop Days — a day at the shop, together.
+
+        Usage: ShopDays [options]
+          --scene N            start at scene N (0 boot, 1 menu, 2 gameplay; default 0)
+          --headless           run without a window, at a fixed frame time, log on standard output
+          --seconds S          stop after S seconds of game time (with --headless; default 10)
+          --store PATH         use the store at PATH instead of the one in the user's data folder
+          --screenshot PATH    save a PNG of the window after --at seconds and exit
+          --at SECONDS         when to take the screenshot (default 1)
+          --report PATH        on exit, write a JSON report of the scene, the store and every object
+          --width W --height H window size (default 1280×720)
+          --seed N             seed of the random source (default 12345)
+          --help               show this text
+        """;
+
+    public static LaunchOptions Parse(string[] args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Length && o.Error == null; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                o.Error = a + " needs a value.";
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--scene": o.Scene = o.Int(a, Next()); break;
+                case "--seconds": o.Seconds = o.Double(a, Next()); break;
+                case "--store": o.StorePath = Next(); break;
+                case "--screenshot": o.ScreenshotPath = Next(); break;
+                case "--at": o.ScreenshotAt = o.Double(a, Next()); break;
+                case "--report": o.ReportPath = Next(); break;
+                case "--width": o.Width = o.Int(a, Next()); break;
+                case "--height": o.Height = o.Int(a, Next()); break;
+                case "--seed": o.Seed = o.Int(a, Next()); break;
+                case "--store-stress": o.StoreStress = o.Int(a, Next()); break;
+                default: o.Error = "Unknown option " + a + " (see --help)."; break;
+            }
+        }
+        if (o.Error == null && (o.Width < 320 || o.Height < 240)) o.Error = "The window must be at least 320×240.";
+        return o;
+    }
+
+    int Int(string flag, string? s)
+    {
+        if (s != null && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) return v;
+        Error ??= flag + " needs a whole number.";
+        return 0;
+    }
+
+    double Double(string flag, string? s)
+    {
+        if (s != null && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v >= 0) return v;
+        Error ??= flag + " needs a number of seconds.";
+        return 0;
+    }
+
+    /// <summary>The store in the user's data folder: $XDG_DATA_HOME or ~/.local/share, then shop-days/store.db.</summary>
+    public static string DataFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "shop-days");
+    }
+}

@@ -1,0 +1,19 @@
+using ShopDays.Engine.Core;
+
+namespace ShopDays.Game.Content.Scenes;
+
+/// <summary>The game's scenes by build index.</summary>
+public static class SceneIndex
+{
+    public const int Boot = 0;
+    public const int Menu = 1;
+    public const int Gameplay = 2;
+
+    /// <summary>Registers every scene builder with the engine.</summary>
+    public static void RegisterAll(EngineContext engine)
+    {
+        engine.Scenes.Register(Boot, "Boot", BootScene.Build);
+        engine.Scenes.Register(Menu, "Menu", MenuScene.Build);
+        engine.Scenes.Register(Gameplay, "Gameplay", GameplayScene.Build);
+    }
+}

@@ -1,0 +1,110 @@
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Storage;
+using ShopDays.Game.Audio;
+using ShopDays.Game.Economy;
+
+namespace ShopDays.Game.Flow;
+
+/// <summary>
+/// The game's progress and settings: class-level accessors over the persistent store (read and written on every
+/// call, nothing cached) and a few in-memory selections that start afresh at every launch.
+/// </summary>
+public static class Util
+{
+    public const string DefaultLevelName = "LevelChild_";
+
+    /// <summary>Reserved for products unlocked by completing levels; nothing reads or writes it.</summary>
+    public static Products[]? shopItemsUnlockAtLevelComplete;
+    /// <summary>The product the player last tried to buy; shown by the menu's unlock panel.</summary>
+    public static Products? CurrentItem;
+    public static int totalItemsUnlockOfLevelComplete;
+    /// <summary>True once the current level is completed; cleared when the gameplay scene starts.</summary>
+    public static bool IsLevelComplete;
+    /// <summary>Current level mode; the suffix of the unlock-count key.</summary>
+    public static string LevelName = DefaultLevelName;
+    /// <summary>Product type of the shop or model display that acted last (0 characters, 1 weapons).</summary>
+    public static int productType;
+    /// <summary>Index of a model within its product type's catalogue.</summary>
+    public static int itemNumber;
+
+    static Util()
+    {
+        EngineContext.RegisterStaticReset(ResetMemory);
+    }
+
+    /// <summary>Puts the in-memory values back to their launch values (a new run).</summary>
+    public static void ResetMemory()
+    {
+        shopItemsUnlockAtLevelComplete = null;
+        CurrentItem = null;
+        totalItemsUnlockOfLevelComplete = 0;
+        IsLevelComplete = false;
+        LevelName = DefaultLevelName;
+        productType = 0;
+        itemNumber = 0;
+    }
+
+    public static int currentLevel
+    {
+        get => Prefs.GetInt("currentLevel", 0);
+        set => Prefs.SetInt("currentLevel", value);
+    }
+
+    public static float totalCash
+    {
+        get => Prefs.GetFloat("totalCash", 2000f);
+        set => Prefs.SetFloat("totalCash", value);
+    }
+
+    public static int TotalUnlockLevel
+    {
+        get => Prefs.GetInt("TotalUnlockLevel" + LevelName, 1);
+        set => Prefs.SetInt("TotalUnlockLevel" + LevelName, value);
+    }
+
+    public static bool sound
+    {
+        get => Prefs.GetString("Sound", "On") == "On";
+        set => Prefs.SetString("Sound", value ? "On" : "Off");
+    }
+
+    public static bool vibration
+    {
+        get => Prefs.GetString("vibration", "On") == "On";
+        set => Prefs.SetString("vibration", value ? "On" : "Off");
+    }
+
+    /// <summary>
+    /// Reads true while "Music" holds "On" (the music is then muted); writing stores the reverse, so writing
+    /// true stores "Off" and makes the music audible. Every write re-applies the mute.
+    /// </summary>
+    public static bool music
+    {
+        get => Prefs.GetString("Music", "On") == "On";
+        set
+        {
+            Prefs.SetString("Music", value ? "Off" : "On");
+            GlobalAudioPlayer.MusicOnOff();
+        }
+    }
+
+    public static int selectedModel
+    {
+        get => Prefs.GetInt("SelectedModel" + Decimal(productType), 0);
+        set => Prefs.SetInt("SelectedModel" + Decimal(productType), value);
+    }
+
+    public static bool isBuyedProduct
+    {
+        get => Prefs.GetString("IsBuyedProduct" + Decimal(productType) + Decimal(itemNumber), "false") == "true";
+        set => Prefs.SetString("IsBuyedProduct" + Decimal(productType) + Decimal(itemNumber), value ? "true" : "false");
+    }
+
+    public static int itemPercentage
+    {
+        get => Prefs.GetInt("itemPercentage", 0);
+        set => Prefs.SetInt("itemPercentage", value);
+    }
+
+    static string Decimal(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
