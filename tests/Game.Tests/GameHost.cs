@@ -1,0 +1,25 @@
+using ShopDays.Engine.Core;
+
+namespace ShopDays.Game.Tests;
+
+/// <summary>A headless game with every scene registered and a store of its own in a temporary folder.</summary>
+public sealed class GameHost : IDisposable
+{
+    public GameHost(bool persistentStore = false)
+    {
+        Folder = Directory.CreateTempSubdirectory("shopdays-test-").FullName;
+        Host = GameSetup.CreateHeadless(new EngineOptions { StorePath = persistentStore ? Path.Combine(Folder, "store.db") : null });
+        Log.Clear();
+    }
+
+    public string Folder { get; }
+    public HeadlessHost Host { get; }
+    public EngineContext Engine => Host.Engine;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+}
