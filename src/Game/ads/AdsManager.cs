@@ -6,5 +6,11 @@ namespace ShopDays.Game.Ads;
 public class AdsManager : Component
 {
     public static AdsManager? Instance;
+    public bool isShowOpenAds;
     public void ShowOpenAd() { }
+    public void ShowBanner(bool value) { }
+    public void ShowLargeBanner(bool value) { }
+    public void showInterstitialAd() { }
+    public void ShowVelquorInterstialAd() { }
+    public void ShowRewardedAd(Action _successCallBack) { }
 }

@@ -1,0 +1,86 @@
+using System.Collections;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+using ShopDays.Engine.UI;
+using ShopDays.Game.Ads;
+
+namespace ShopDays.Game.Flow;
+
+/// <summary>The five days of the current level mode, locked beyond the stored unlock count.</summary>
+public class LevelSelection : Component
+{
+    public SceneObject? panelLevelSelection;
+    public SceneObject? loadingPanel;
+    public Image? sliderImage;
+    public Text? textLevelPrograss;
+    public float prograss;
+    public float speed = 0.5f;
+    public Transform? panelLevels;
+    public string? normalImage, LockImage;
+    public bool isLevelLoad;
+
+    protected override void OnEnable()
+    {
+        if (panelLevels == null) return;
+        int u = Util.TotalUnlockLevel;
+        for (int i = 0; i < 5 && i < panelLevels.ChildCount; i++)
+        {
+            var button = panelLevels.GetChild(i);
+            bool open = i < u;
+            if (button.ChildCount > 0) button.GetChild(0).SceneObject.SetActive(open);
+            if (button.ChildCount > 1) button.GetChild(1).SceneObject.SetActive(!open);
+            var b = button.SceneObject.GetComponent<Button>();
+            if (b != null) b.Enabled = open;
+        }
+    }
+
+    public void OpenLevel(int i)
+    {
+        isLevelLoad = true;
+        Util.currentLevel = i;
+        loadingPanel?.SetActive(true);
+        if (AdsManager.Instance != null) AdsManager.Instance.ShowVelquorInterstialAd();
+        StartCoroutine(Loading(2));
+    }
+
+    public void LoadLevel(int SceneIndex) => StartCoroutine(Loading(SceneIndex));
+
+    IEnumerator Loading(int sceneIndex)
+    {
+        var op = SceneManager.LoadSceneAsync(sceneIndex);
+        while (!op.IsDone)
+        {
+            prograss = UiManager.LoadingPercent(op.Progress);
+            yield return null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!isLevelLoad || sliderImage == null) return;
+        float fill = sliderImage.FillAmount;
+        fill += (prograss - fill) * Mathf.Clamp(Time.DeltaTime * speed, 0f, 1f);
+        sliderImage.FillAmount = fill;
+        if (textLevelPrograss != null) textLevelPrograss.Value = UiManager.PercentText(fill);
+    }
+}
+
+/// <summary>Holder of level texts that survives scene changes.</summary>
+public class LevelDetail : Component
+{
+    public static LevelDetail? instance;
+    public string[] bigDetail = [];
+
+    static LevelDetail() => EngineContext.RegisterStaticReset(() => instance = null);
+
+    protected override void Awake()
+    {
+        if (instance != null)
+        {
+            SceneObject.Destroy(this);
+            return;
+        }
+        instance = this;
+        SceneObject.DontDestroyOnLoad();
+    }
+}

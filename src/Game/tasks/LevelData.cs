@@ -1,0 +1,87 @@
+using ShopDays.Engine.Core;
+using ShopDays.Game.Flow;
+using ShopDays.Game.Tasks.Guidance;
+
+namespace ShopDays.Game.Tasks;
+
+/// <summary>
+/// A level layout's task script: the briefing and, per task, where to walk, the task's object and its hint.
+/// One task is current; when it reports its end the script moves on 0.15 s later.
+/// </summary>
+public class LevelData : Component
+{
+    public bool[] IsShowExtraView = [];
+    public NavmeshPathDraw? navmeshPathDraw;
+    public SceneObject? StartingpreviewScene;
+    public SceneObject? EndingpreviewScene;
+    public string[] helpText = [];
+    public string mainDetail = "";
+    public Transform[] targets = [];
+    public Transform[] ObjectTask = [];
+    public int TargetAchieve;
+
+    protected override void Start()
+    {
+        GameManager.Instance?.LevelsDetailSet(mainDetail, this);
+    }
+
+    public void StartGame()
+    {
+        if (StartingpreviewScene != null)
+        {
+            StartingpreviewScene.SetActive(true);
+            GameManager.Instance?.uiManager.gamePlay.panelJobstick?.SetActive(false);
+            return;
+        }
+        ShowCurrentTask();
+    }
+
+    public void StopStartingPreview()
+    {
+        StartingpreviewScene?.SetActive(false);
+        ShowCurrentTask();
+    }
+
+    void ShowCurrentTask()
+    {
+        GameManager.Instance?.uiManager.gamePlay.panelJobstick?.SetActive(true);
+        int i = TargetAchieve;
+        if (i < ObjectTask.Length) ObjectTask[i].SceneObject.SetActive(true);
+        if (navmeshPathDraw != null && i < targets.Length) navmeshPathDraw.destination = targets[i];
+        if (i < helpText.Length) GameManager.Instance?.wordRevealer?.SetText(helpText[i]);
+    }
+
+    /// <summary>Moves to the next task 0.15 s from now (scaled time).</summary>
+    public void SetSecondPart() => Invoke(nameof(ActiveNextSecond), 0.15f);
+
+    void ActiveNextSecond()
+    {
+        if (targets.Length == 0) return;
+        if (TargetAchieve < ObjectTask.Length) ObjectTask[TargetAchieve].SceneObject.SetActive(false);
+        TargetAchieve = System.Math.Clamp(TargetAchieve + 1, 0, targets.Length - 1);
+        if (TargetAchieve < helpText.Length) GameManager.Instance?.wordRevealer?.SetText(helpText[TargetAchieve]);
+        if (navmeshPathDraw != null) navmeshPathDraw.destination = targets[TargetAchieve];
+        if (TargetAchieve < ObjectTask.Length) ObjectTask[TargetAchieve].SceneObject.SetActive(true);
+    }
+
+    public void NextTarget()
+    {
+        TargetAchieve++;
+        if (TargetAchieve >= targets.Length - 1)
+        {
+            Log.Info("GameComplete");
+            return;
+        }
+        if (TargetAchieve < helpText.Length) GameManager.Instance?.wordRevealer?.SetText(helpText[TargetAchieve]);
+        if (navmeshPathDraw != null) navmeshPathDraw.destination = targets[TargetAchieve];
+    }
+
+    public void EndingPreview()
+    {
+        if (EndingpreviewScene != null) EndingpreviewScene.SetActive(true);
+        else GameManager.Instance?.GameComplete(1f);
+    }
+
+    public void DisableSmallDetail() => GameManager.Instance?.wordRevealer?.panelText?.SetActive(false);
+    public void EnableSmallDetail() => GameManager.Instance?.wordRevealer?.panelText?.SetActive(true);
+}

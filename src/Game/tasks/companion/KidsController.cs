@@ -1,0 +1,13 @@
+using ShopDays.Engine.Core;
+using ShopDays.Game.Tasks.Items;
+
+namespace ShopDays.Game.Tasks.Companion;
+
+/// <summary>The child companion (filled in with the companion).</summary>
+public class KidsController : Component
+{
+    public static KidsController? Instance;
+    public Items.Items? item;
+    public Transform? playerPickingPosition;
+    public virtual void PickItem() { }
+}

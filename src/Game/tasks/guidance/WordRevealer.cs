@@ -1,0 +1,56 @@
+using System.Collections;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.UI;
+
+namespace ShopDays.Game.Tasks.Guidance;
+
+/// <summary>The hint line: a panel whose text reveals the current task's hint letter by letter.</summary>
+public class WordRevealer : Component
+{
+    public float revealSpeed = 0.1f;
+    public string fullText = "";
+    public SceneObject? panelText;
+    public Text? textComponent;
+
+    Routine? reveal;
+
+    protected override void Start()
+    {
+        fullText = textComponent?.Value ?? "";
+        if (textComponent != null) textComponent.Value = "";
+        Restart();
+    }
+
+    /// <summary>Shows the panel and reveals <paramref name="text"/>; a reveal still running is replaced.</summary>
+    public void SetText(string text)
+    {
+        panelText?.SetActive(true);
+        fullText = text ?? "";
+        if (textComponent != null) textComponent.Value = "";
+        Restart();
+    }
+
+    public void disabele()
+    {
+        panelText?.SetActive(false);
+        if (textComponent != null) textComponent.Value = "";
+    }
+
+    void Restart()
+    {
+        StopCoroutine(reveal);
+        reveal = SceneObject.ActiveInHierarchy ? StartCoroutine(Reveal()) : null;
+    }
+
+    IEnumerator Reveal()
+    {
+        string text = fullText;
+        var shown = new System.Text.StringBuilder(text.Length);
+        foreach (char c in text)
+        {
+            shown.Append(c);
+            if (textComponent != null) textComponent.Value = shown.ToString();
+            yield return new WaitForSeconds(revealSpeed);
+        }
+    }
+}
