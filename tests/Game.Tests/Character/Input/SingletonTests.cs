@@ -40,7 +40,7 @@ public class SingletonTests
         host.Host.StepFrame();
         Assert.False(fade.IsDestroyed);
         Assert.Same(fade, ScreenFade.Instance);
-        Assert.Equal(1, SceneManager.FindObjectsOfType<ScreenFade>().Length);
+        Assert.Single(SceneManager.FindObjectsOfType<ScreenFade>());
     }
 
     [Fact]
