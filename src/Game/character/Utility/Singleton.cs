@@ -7,6 +7,7 @@ namespace Morvath.Utility;
 /// <see cref="Instance"/> finds the one active component of type <typeparamref name="T"/> or creates a holder
 /// object for it; once any component of the family is destroyed the family is closed for the run and
 /// <see cref="Instance"/> yields nothing. The per-type state is reset whenever a new engine is created.
+/// A derived class that overrides <see cref="OnDestroy"/> calls the base so the family still closes.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component
 {

@@ -181,10 +181,46 @@ public class ShakeCameraTests
         }
         Assert.False(a.Equals("not a record"));
 
+        // Signed zeros and NaNs agree between equality and hash.
+        var zero = new ShakeProperties(0f, float.NaN, 1f, curve, ShakeEvent.Target.Both);
+        var negZero = new ShakeProperties(-0f, float.NaN, 1f, curve, ShakeEvent.Target.Both);
+        Assert.True(zero == negZero);
+        Assert.Equal(zero.GetHashCode(), negZero.GetHashCode());
+
         var empty = ShakeProperties.Empty;
         Assert.Equal(ShakeEvent.Target.Position, empty.GetTarget());
         Assert.Null(empty.GetBlendOverLifetime());
         Assert.Equal(ShakeProperties.Empty, empty);
         Assert.Equal(ShakeProperties.Empty.GetHashCode(), empty.GetHashCode());
+    }
+}
+
+public class ShakePivotTests
+{
+    [Fact]
+    public void A_shake_on_the_pivot_shows_on_the_camera_while_the_rig_is_moved_every_step()
+    {
+        using var host = new CharacterHost();
+        Transform? rig = null, camera = null;
+        ShakeCamera? shake = null;
+        host.Load(0, () =>
+        {
+            rig = new SceneObject("Camera Rig").Transform;
+            camera = new SceneObject("Main Camera", rig).Transform;
+            camera.LocalPosition = new Vector3(0f, 1.5f, -3f);
+            shake = ShakeCamera.AttachPivot(rig, camera);
+        });
+        Assert.Same(shake, ShakeCamera.Instance);
+        Assert.Equal("Shake Pivot", camera!.Parent!.SceneObject.Name);
+        Assert.Equal(new Vector3(0f, 1.5f, -3f), camera.LocalPosition);
+
+        shake!.AddShakeEvent(new ShakeProperties(1f, 5f, 1f, ShakeCamera.DefaultCurve(), ShakeEvent.Target.Position));
+        for (int frame = 1; frame <= 20; frame++)
+        {
+            rig!.Position = new Vector3(frame, 0f, 0f); // what a follow camera does each step
+            host.Host.StepFrame();
+            var expected = rig.Position + shake.GetShakeEvents()[0].GetNoise() + new Vector3(0f, 1.5f, -3f);
+            Assert.True(Vector3.Distance(expected, camera.Position) < 1e-4f);
+        }
     }
 }

@@ -34,10 +34,11 @@ public interface ITouchControls
 /// </summary>
 public static class TouchControls
 {
-    static readonly ITouchControls idle = new IdleControls();
+    static ITouchControls idle = new IdleControls();
     static ITouchControls current = idle;
 
-    static TouchControls() => EngineContext.RegisterStaticReset(() => current = idle);
+    // A fresh idle layer per engine, so a cursor state set in one run is not seen by the next.
+    static TouchControls() => EngineContext.RegisterStaticReset(() => current = idle = new IdleControls());
 
     /// <summary>Answers nothing pressed and every axis at rest.</summary>
     public static ITouchControls Idle => idle;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Morvath.Utility;
+using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
 
 namespace Morvath.Runtime;
@@ -75,6 +76,18 @@ public partial class ShakeCamera : Singleton<ShakeCamera>
         new Keyframe(0f, 0f, 0f, 4f * MathF.PI),
         new Keyframe(0.2f, 1f, 0f, 0f),
         new Keyframe(1f, 0f, 0f, 0f));
+
+    /// <summary>
+    /// Builds a camera rig's shake pivot: a new child of <paramref name="rig"/> carrying a <see cref="ShakeCamera"/>,
+    /// with <paramref name="camera"/> moved under it keeping its world pose. The follow camera then moves the rig,
+    /// never the pivot, and the shake shows on top.
+    /// </summary>
+    public static ShakeCamera AttachPivot(Transform rig, Transform camera)
+    {
+        var pivot = new SceneObject(rig.SceneObject.Engine, "Shake Pivot", rig);
+        camera.SetParent(pivot.Transform, true);
+        return pivot.AddComponent<ShakeCamera>();
+    }
 
     public List<ShakeEvent> GetShakeEvents() => shakeEvents;
     public void SetShakeEvents(List<ShakeEvent> value) => shakeEvents = value ?? new List<ShakeEvent>();
