@@ -5,9 +5,10 @@ namespace Morvath.Utility;
 /// <summary>
 /// Base of the package's single-instance components (input source, camera shake, screen fade, respawn).
 /// <see cref="Instance"/> finds the one active component of type <typeparamref name="T"/> or creates a holder
-/// object for it; once any component of the family is destroyed the family is closed for the run and
-/// <see cref="Instance"/> yields nothing. The per-type state is reset whenever a new engine is created.
-/// A derived class that overrides <see cref="OnDestroy"/> calls the base so the family still closes.
+/// object for it. When the application quits, the family is closed for the rest of the run and
+/// <see cref="Instance"/> yields nothing; an instance destroyed with its scene only releases the family, so the
+/// next day's scene can provide its own. The per-type state is reset whenever a new engine is created.
+/// A derived class that overrides <see cref="OnDestroy"/> calls the base.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component
 {
@@ -64,6 +65,17 @@ public abstract class Singleton<T> : Component where T : Component
         return component;
     }
 
-    /// <summary>Called when this component is destroyed: closes the family for the rest of the run.</summary>
-    protected override void OnDestroy() => applicationIsQuitting = true;
+    /// <summary>Called when this component is destroyed: at quit it closes the family, otherwise it releases it.</summary>
+    protected override void OnDestroy()
+    {
+        var engine = EngineContext.Current;
+        lock (_lock)
+        {
+            if (engine == null || engine.QuitRequested) applicationIsQuitting = true;
+            else if (ReferenceEquals(_instance, this)) _instance = null;
+        }
+    }
+
+    /// <summary>Quitting closes the family, so nothing is created while the game shuts down.</summary>
+    protected override void OnApplicationQuit() => applicationIsQuitting = true;
 }

@@ -60,7 +60,7 @@ public class SingletonTests
     }
 
     [Fact]
-    public void Unloading_a_found_source_closes_the_family_but_the_bound_front_keeps_working()
+    public void Unloading_a_found_source_releases_the_family_to_the_next_scene_and_the_bound_front_keeps_working()
     {
         using var host = new CharacterHost();
         var controls = new FakeTouchControls();
@@ -72,7 +72,7 @@ public class SingletonTests
         Assert.Equal(0.5f, TPCInput.GetAxis(INC.CHAR_VERTICAL));
 
         host.Host.LoadScene(1);
-        Assert.Null(InputController.Instance); // closed, even though the new scene holds a source
+        Assert.Equal("Input again", InputController.Instance!.SceneObject.Name);
         controls.Axes["Vertical"] = -1f;
         Assert.Equal(-1f, TPCInput.GetAxis(INC.CHAR_VERTICAL));
     }
@@ -96,6 +96,7 @@ public class SingletonTests
         using (var first = new CharacterHost())
         {
             var fade = ScreenFade.Instance!;
+            first.Engine.Quit();
             SceneObject.DestroyImmediate(fade.SceneObject);
             Assert.Null(ScreenFade.Instance);
         }
