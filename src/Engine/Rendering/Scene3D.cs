@@ -4,32 +4,22 @@ using ShopDays.Engine.Math;
 
 namespace ShopDays.Engine.Rendering;
 
-/// <summary>A camera: vertical field of view in degrees, clip planes; the aspect comes from the screen.</summary>
-public class Camera : Component
-{
-    public float FieldOfView { get; set; } = 60f;
-    public float NearClipPlane { get; set; } = 0.3f;
-    public float FarClipPlane { get; set; } = 1000f;
-    public Color BackgroundColor { get; set; } = new(0.53f, 0.75f, 0.92f);
-    /// <summary>The enabled camera tagged "MainCamera", or null.</summary>
-    public static Camera? Main => EngineContext.Current?.Scenes.FindWithTag("MainCamera")?.GetComponent<Camera>();
-}
-
-/// <summary>Shape of a mesh: a primitive or a procedural one built from triangles.</summary>
-public sealed class Mesh
-{
-    public enum PrimitiveKind { Box, Sphere, Capsule, Cylinder, Plane, Custom }
-    public PrimitiveKind Kind { get; init; }
-    public Vector3[] Vertices { get; init; } = [];
-    public int[] Triangles { get; init; } = [];
-    public static Mesh Primitive(PrimitiveKind kind) => new() { Kind = kind };
-}
-
-/// <summary>Surface look: a colour, optionally a texture by name.</summary>
+/// <summary>Surface look: a colour, optionally a texture by name, and how strongly it shines.</summary>
 public sealed class Material
 {
+    public Material() { }
+    public Material(Color color) => Color = color;
+
+    public string Name { get; set; } = "material";
     public Color Color { get; set; } = Color.White;
+    /// <summary>Name of the texture, or null for plain colour.</summary>
     public string? Texture { get; set; }
+    /// <summary>0 = matte, 1 = a strong highlight; drawn as a simple specular term.</summary>
+    public float Glossiness { get; set; } = 0.15f;
+    /// <summary>Lit as if by light of its own colour (signs, screens); 0 = not at all.</summary>
+    public float Emission { get; set; }
+
+    public Material Clone() => new() { Name = Name, Color = Color, Texture = Texture, Glossiness = Glossiness, Emission = Emission };
 }
 
 /// <summary>Draws a mesh at its object's transform while enabled and active.</summary>
@@ -37,21 +27,128 @@ public class MeshRenderer : Component
 {
     public Mesh Mesh { get; set; } = Mesh.Primitive(Mesh.PrimitiveKind.Box);
     public Material Material { get; set; } = new();
+    /// <summary>Whether a soft shadow is laid under the object.</summary>
+    public bool CastShadows { get; set; } = true;
+    /// <summary>Shown and drawn; enabling the component or the object sets it as a whole.</summary>
+    public bool IsVisible => IsActiveAndEnabled;
+
+    /// <summary>World-space axis-aligned bounds of the mesh at the transform's current pose.</summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds
+    {
+        get
+        {
+            var m = Transform.LocalToWorldMatrix;
+            var (lo, hi) = Mesh.Bounds;
+            Vector3 c = Vector3.Transform((lo + hi) * 0.5f, m);
+            Vector3 e = (hi - lo) * 0.5f;
+            // Extent of a transformed box: sum of the absolute rotated axes.
+            Vector3 ax = new(MathF.Abs(m.M11), MathF.Abs(m.M12), MathF.Abs(m.M13));
+            Vector3 ay = new(MathF.Abs(m.M21), MathF.Abs(m.M22), MathF.Abs(m.M23));
+            Vector3 az = new(MathF.Abs(m.M31), MathF.Abs(m.M32), MathF.Abs(m.M33));
+            Vector3 we = ax * e.X + ay * e.Y + az * e.Z;
+            return (c - we, c + we);
+        }
+    }
+
+    protected internal override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Renderers.Add(this);
+    protected internal override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Renderers.Remove(this);
 }
 
-/// <summary>A polyline in world coordinates with a width.</summary>
+/// <summary>
+/// A polyline in world coordinates with a width, drawn as a flat ribbon facing up (the guidance path is one).
+/// Only the first <see cref="PositionCount"/> points are drawn.
+/// </summary>
 public class LineRenderer : Component
 {
-    public Vector3[] Positions { get; set; } = [];
-    public int PositionCount { get; set; }
+    Vector3[] positions = [];
+    int count;
+
+    public Vector3[] Positions
+    {
+        get => positions;
+        set { positions = value ?? []; count = positions.Length; }
+    }
+    /// <summary>Number of points drawn; growing it keeps the old points and adds points at the origin.</summary>
+    public int PositionCount
+    {
+        get => count;
+        set
+        {
+            int n = System.Math.Max(0, value);
+            if (n > positions.Length) Array.Resize(ref positions, n);
+            count = n;
+        }
+    }
     public float Width { get; set; } = 0.1f;
     public Material Material { get; set; } = new();
+    /// <summary>How often the texture repeats per metre of line along its length (0 = stretch once).</summary>
+    public float TextureTiling { get; set; } = 1f;
+    /// <summary>Offset of the texture along the line, in repeats; scrolling it animates the path.</summary>
+    public float TextureOffset { get; set; }
+
+    public void SetPosition(int index, Vector3 p)
+    {
+        if ((uint)index >= (uint)count) { Log.Warning("Line point index out of range: " + index); return; }
+        positions[index] = p;
+    }
+    public Vector3 GetPosition(int index) => (uint)index < (uint)count ? positions[index] : Vector3.Zero;
+
+    /// <summary>Replaces the points by a copy of the given ones, reusing the array when it is big enough.</summary>
+    public void SetPositions(ReadOnlySpan<Vector3> points)
+    {
+        if (points.Length > positions.Length) positions = new Vector3[points.Length];
+        points.CopyTo(positions);
+        count = points.Length;
+    }
+
+    protected internal override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Lines.Add(this);
+    protected internal override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Lines.Remove(this);
 }
 
-/// <summary>The sun: a directional light along the object's forward, plus ambient light.</summary>
+/// <summary>The sun: a directional light shining along the object's forward, plus ambient light.</summary>
 public class Light : Component
 {
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get; set; } = new(1f, 0.97f, 0.9f);
     public float Intensity { get; set; } = 1f;
     public Color Ambient { get; set; } = new(0.4f, 0.4f, 0.45f);
+    /// <summary>Darkness of the shadows under objects, 0 (none) to 1 (black).</summary>
+    public float ShadowStrength { get; set; } = 0.45f;
+    /// <summary>Direction the light travels, in world space (unit length).</summary>
+    public Vector3 Direction => Transform.Forward;
+
+    protected internal override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Lights.Add(this);
+    protected internal override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Lights.Remove(this);
+}
+
+/// <summary>What a host draws each frame: the enabled renderers, lines and lights of one engine.</summary>
+public sealed class RenderWorld
+{
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineContext, RenderWorld> worlds = new();
+
+    public List<MeshRenderer> Renderers { get; } = new();
+    public List<LineRenderer> Lines { get; } = new();
+    public List<Light> Lights { get; } = new();
+    public List<Camera> Cameras { get; } = new();
+
+    /// <summary>The render lists of <paramref name="engine"/>, made on first use.</summary>
+    public static RenderWorld Of(EngineContext engine) => worlds.GetValue(engine, _ => new RenderWorld());
+
+    /// <summary>The first enabled light, or null (the host then uses a default sun).</summary>
+    public Light? Sun => Lights.Count > 0 ? Lights[0] : null;
+
+    /// <summary>The camera the frame is drawn through: the main camera, else the first enabled one.</summary>
+    public Camera? ActiveCamera
+    {
+        get
+        {
+            Camera? first = null;
+            for (int i = 0; i < Cameras.Count; i++)
+            {
+                var c = Cameras[i];
+                if (c.SceneObject.Tag == "MainCamera") return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
 }

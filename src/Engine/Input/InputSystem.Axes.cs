@@ -1,0 +1,156 @@
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+
+namespace ShopDays.Engine.Input;
+
+public sealed partial class InputSystem
+{
+    /// <summary>Speed (units per second) a keyboard axis moves towards its target, and falls back to 0.</summary>
+    public const float KeySensitivity = 3f, KeyGravity = 3f;
+    /// <summary>Mouse axes per pixel of motion, and per wheel notch.</summary>
+    public const float MouseSensitivity = 0.1f, WheelStep = 0.1f;
+    /// <summary>Gamepad right stick to "Mouse X"/"Mouse Y" per frame at full tilt.</summary>
+    public const float StickLook = 1.5f;
+    public const float StickDeadZone = 0.15f;
+
+    sealed class Axis(string name)
+    {
+        public readonly string Name = name;
+        public Key[] Positive = [], Negative = [];
+        public GamepadAxis? Pad;
+        public bool MouseX, MouseY, Wheel, LookX, LookY;
+        public float Smoothed, Virtual, Raw, Value;
+    }
+
+    sealed class Button(string name)
+    {
+        public readonly string Name = name;
+        public Key[] Keys = [];
+        public GamepadButton[] Pads = [];
+        public MouseButton? Mouse;
+        public bool Virtual, HeldBefore;
+    }
+
+    readonly Dictionary<string, Axis> axes = new();
+    readonly Dictionary<string, Button> buttons = new();
+    readonly HashSet<string> warned = new();
+
+    void BuildTables()
+    {
+        AddAxis(new Axis("Horizontal") { Positive = [Key.D, Key.RightArrow], Negative = [Key.A, Key.LeftArrow], Pad = GamepadAxis.LeftX });
+        AddAxis(new Axis("Vertical") { Positive = [Key.W, Key.UpArrow], Negative = [Key.S, Key.DownArrow], Pad = GamepadAxis.LeftY });
+        AddAxis(new Axis("Mouse X") { MouseX = true, LookX = true });
+        AddAxis(new Axis("Mouse Y") { MouseY = true, LookY = true });
+        AddAxis(new Axis("Mouse ScrollWheel") { Wheel = true });
+        AddButton(new Button("Jump") { Keys = [Key.Space], Pads = [GamepadButton.South] });
+        AddButton(new Button("Sprint") { Keys = [Key.LeftShift, Key.RightShift], Pads = [GamepadButton.LeftStick, GamepadButton.RightShoulder] });
+        AddButton(new Button("Crouch") { Keys = [Key.C], Pads = [GamepadButton.East] });
+        AddButton(new Button("Grab") { Keys = [Key.E], Pads = [GamepadButton.West] });
+        AddButton(new Button("Light Walk") { Keys = [Key.LeftAlt], Pads = [] });
+        AddButton(new Button("Submit") { Keys = [Key.Enter], Pads = [GamepadButton.South] });
+        AddButton(new Button("Cancel") { Keys = [Key.Escape], Pads = [GamepadButton.Start] });
+        AddButton(new Button("Fire1") { Mouse = MouseButton.Left, Keys = [Key.LeftControl] });
+    }
+
+    void AddAxis(Axis a) => axes[a.Name] = a;
+    void AddButton(Button b) => buttons[b.Name] = b;
+
+    bool MouseLook => lockState == CursorLockMode.Locked || now.MouseButtons[(int)MouseButton.Right];
+
+    void UpdateAxes(float dt)
+    {
+        foreach (var a in axes.Values)
+        {
+            float keys = 0f;
+            if (AnyHeld(a.Positive)) keys += 1f;
+            if (AnyHeld(a.Negative)) keys -= 1f;
+            // Keyboard axes ease in and out; reversing snaps through zero so turns feel immediate.
+            if (keys != 0f && a.Smoothed != 0f && MathF.Sign(keys) != MathF.Sign(a.Smoothed)) a.Smoothed = 0f;
+            a.Smoothed = keys != 0f ? Mathf.MoveTowards(a.Smoothed, keys, KeySensitivity * dt) : Mathf.MoveTowards(a.Smoothed, 0f, KeyGravity * dt);
+
+            float analog = 0f;
+            if (a.Pad is GamepadAxis pad) analog = DeadZone(GetGamepadAxis(pad));
+            if (a.MouseX && MouseLook) analog += now.MouseDelta.X * MouseSensitivity;
+            if (a.MouseY && MouseLook) analog -= now.MouseDelta.Y * MouseSensitivity;
+            if (a.LookX) analog += DeadZone(GetGamepadAxis(GamepadAxis.RightX)) * StickLook;
+            if (a.LookY) analog += DeadZone(GetGamepadAxis(GamepadAxis.RightY)) * StickLook;
+            if (a.Wheel) analog += now.Wheel * WheelStep;
+
+            a.Raw = Strongest(Strongest(keys, analog), a.Virtual);
+            a.Value = Strongest(Strongest(a.Smoothed, analog), a.Virtual);
+        }
+    }
+
+    static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
+    static float Strongest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
+
+    bool AnyHeld(Key[] keys)
+    {
+        foreach (var k in keys) if (now.Keys[(int)k]) return true;
+        return false;
+    }
+
+    bool Held(Button b)
+    {
+        if (b.Virtual || AnyHeld(b.Keys)) return true;
+        if (b.Mouse is MouseButton m && now.MouseButtons[(int)m]) return true;
+        if (now.GamepadConnected)
+            foreach (var p in b.Pads) if (now.GamepadButtons[(int)p]) return true;
+        return false;
+    }
+
+    void CaptureButtonsBeforePoll()
+    {
+        foreach (var b in buttons.Values) b.HeldBefore = Held(b);
+    }
+
+    /// <summary>The named axis with keyboard smoothing, -1..1 (mouse axes are unbounded); 0 for an unknown name.</summary>
+    public float GetAxis(string name) => FindAxis(name)?.Value ?? 0f;
+    /// <summary>The named axis without smoothing: keys give exactly -1, 0 or 1.</summary>
+    public float GetAxisRaw(string name) => FindAxis(name)?.Raw ?? 0f;
+    /// <summary>Whether the named button is held this frame.</summary>
+    public bool GetButton(string name) => FindButton(name) is { } b && Held(b);
+    /// <summary>Whether the named button went down this frame.</summary>
+    public bool GetButtonDown(string name) => FindButton(name) is { } b && Held(b) && !b.HeldBefore;
+    /// <summary>Whether the named button went up this frame.</summary>
+    public bool GetButtonUp(string name) => FindButton(name) is { } b && !Held(b) && b.HeldBefore;
+
+    /// <summary>Value an on-screen control gives the axis, -1..1, until it sets another (0 when released).</summary>
+    public void SetVirtualAxis(string name, float value)
+    {
+        if (FindAxis(name) is not { } a) return;
+        a.Virtual = Mathf.Clamp(value, -1f, 1f);
+        // The value is read in the same frame the control moved.
+        a.Raw = Strongest(a.Raw, a.Virtual);
+        a.Value = Strongest(a.Smoothed, a.Virtual);
+    }
+
+    /// <summary>Holds or releases a button from an on-screen control; down and up are seen as for keys.</summary>
+    public void SetVirtualButton(string name, bool held)
+    {
+        if (FindButton(name) is { } b) b.Virtual = held;
+    }
+
+    /// <summary>Whether an axis or button of that name exists.</summary>
+    public bool HasAxis(string name) => axes.ContainsKey(name);
+    public bool HasButton(string name) => buttons.ContainsKey(name);
+
+    Axis? FindAxis(string name)
+    {
+        if (name != null && axes.TryGetValue(name, out var a)) return a;
+        WarnOnce("Input axis is not set up: " + name);
+        return null;
+    }
+
+    Button? FindButton(string name)
+    {
+        if (name != null && buttons.TryGetValue(name, out var b)) return b;
+        WarnOnce("Input button is not set up: " + name);
+        return null;
+    }
+
+    void WarnOnce(string line)
+    {
+        if (warned.Add(line)) Log.Warning(line);
+    }
+}
