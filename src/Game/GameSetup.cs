@@ -6,6 +6,7 @@ namespace ShopDays.Game;
 /// <summary>Creates a game engine with every scene registered; shared by the program, the tests and the benchmarks.</summary>
 public static class GameSetup
 {
+
     public static EngineContext CreateEngine(EngineOptions options)
     {
         var engine = new EngineContext(options);

@@ -2,34 +2,148 @@ using System.Numerics;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
 using ShopDays.Engine.UI;
+using ShopDays.Game.Content.World;
+using ShopDays.Game.Flow;
 
 namespace ShopDays.Game.Content.Scenes;
 
-/// <summary>Scene 1: the main menu.</summary>
+/// <summary>Scene 1: the main menu over the shop backdrop, with the level selection, settings and loading panels.</summary>
 public static class MenuScene
 {
-    public static void Build(Scene scene)
-    {
-        var canvas = new SceneObject("Canvas");
-        var root = canvas.AddComponent<UiRect>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
-        var bg = Ui.Panel(canvas.Transform, "MenuPanel", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Color.Hex("#F6E7C8"));
-        Ui.Label(bg.Transform, "Title", "Shop Days", 120f, new Vector2(0f, -300f), new Vector2(1400f, 180f), Color.Hex("#2E6FB7"));
-    }
-}
+    /// <summary>The level modes offered by the selection's tabs: stored key suffix and label.</summary>
+    public static readonly (string Mode, string Label)[] LevelModes = [(Util.DefaultLevelName, "With the kid"), ("LevelShop_", "Shop rush")];
 
-/// <summary>Scene 2: the gameplay scene.</summary>
-public static class GameplayScene
-{
+    public const string PrivacyAddress = "https://shopdays.example.com/privacy";
+
     public static void Build(Scene scene)
     {
-        var canvas = new SceneObject("Canvas");
-        var root = canvas.AddComponent<UiRect>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
-        Ui.Label(canvas.Transform, "DayLabel", "Day 1", 72f, new Vector2(0f, -460f), new Vector2(600f, 100f), Color.White);
+        Props.MainCamera(new Vector3(0, 2.4f, -5.5f), new Vector3(0, 1.2f, 2.5f));
+        Props.Sun();
+        var backdrop = ShopBackdrop.Build();
+        new SceneObject("LevelDetail").AddComponent<LevelDetail>();
+
+        var canvas = UiBuilder.Canvas();
+        var menuObject = new SceneObject("Menu");
+        var menu = menuObject.AddComponent<Menu>();
+        var selection = menuObject.AddComponent<LevelSelection>();
+        menu.MenuObject = backdrop;
+
+        var menuPanel = MenuPanel(canvas.Transform, menu);
+        var levels = LevelPanel(canvas.Transform, menu, selection);
+        var settings = SettingsPanel(canvas.Transform, menu);
+        Wire(menuPanel, "Play", () => { menuPanel.SetActive(false); levels.SetActive(true); });
+        Wire(menuPanel, "Settings", () => settings.SetActive(true));
+        Wire(levels, "Back", () => { levels.SetActive(false); menuPanel.SetActive(true); });
+        Wire(settings, "Close", () => settings.SetActive(false));
+
+        var unlock = UnlockPanel(canvas.Transform, menu);
+        var loading = LoadingPanel(canvas.Transform, out var bar, out var percent);
+        menu.menuPanel = menuPanel;
+        menu.loadingPanel = loading;
+        menu.sliderImage = bar;
+        menu.textLevelPrograss = percent;
+        selection.loadingPanel = loading;
+        selection.sliderImage = bar;
+        selection.textLevelPrograss = percent;
+        menu.unlockItems = unlock;
+        menuPanel.SetActive(false);
+    }
+
+    static void Wire(SceneObject panel, string button, Action action)
+        => panel.Transform.FindDeep(button)!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(action);
+
+    static SceneObject MenuPanel(Transform canvas, Menu menu)
+    {
+        var panel = UiBuilder.Rect(canvas, "MenuPanel", UiPlace.Fill()).SceneObject;
+        var t = panel.Transform;
+        var title = UiBuilder.Text(t, "Title", UiPlace.Top(60, 1200, 200), "Shop Days", 150f, Palette.Sun, bold: true);
+        title.Shadow = true;
+        UiBuilder.Text(t, "Subtitle", UiPlace.Top(230, 1200, 70), "Five days at the shop, with a little helper", 46f, Palette.Cream).Shadow = true;
+        UiBuilder.Button(t, "Play", UiPlace.Bottom(-150, 520, 150), "Play", null, Palette.Sun, 72f);
+        UiBuilder.Button(t, "Settings", UiPlace.TopLeft(40, 40, 260, 100), "Settings", null, Palette.Cream, 40f);
+        return panel;
+    }
+
+    static SceneObject LevelPanel(Transform canvas, Menu menu, LevelSelection selection)
+    {
+        var panel = UiBuilder.Panel(canvas, "LevelSelectionPanel", UiPlace.Fill(), Palette.Shade).SceneObject;
+        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1500, 760), Palette.Card, 40f).Transform;
+        UiBuilder.Text(card, "Title", UiPlace.Top(40, 1200, 100), "Choose a day", 80f, Palette.Ink, bold: true);
+        var days = UiBuilder.Rect(card, "Levels", UiPlace.Center(1360, 300, 0, 20)).Transform;
+        for (int i = 0; i < 5; i++)
+        {
+            int day = i;
+            var b = UiBuilder.Button(days, "Day" + (i + 1), UiPlace.At(0, 0.5f, i * 280f, 0, 240, 280), "", () => selection.OpenLevel(day), Palette.Sun);
+            var open = UiBuilder.Rect(b.Transform, "Open", UiPlace.Fill()).Transform;
+            UiBuilder.Text(open, "Label", UiPlace.Top(40, 220, 60), "Day", 44f, Palette.Ink, bold: true);
+            UiBuilder.Text(open, "Number", UiPlace.Center(220, 130, 0, 30), (i + 1).ToString(), 110f, Palette.Ink, bold: true);
+            var locked = UiBuilder.Panel(b.Transform, "Locked", UiPlace.Fill(), Palette.Locked, 24f).Transform;
+            UiBuilder.Text(locked, "Label", UiPlace.Top(40, 220, 60), "Day " + (i + 1), 40f, Palette.Cream, bold: true);
+            UiBuilder.Text(locked, "Lock", UiPlace.Center(220, 90, 0, 40), "Locked", 44f, Palette.Cream);
+        }
+        selection.panelLevels = days;
+        selection.panelLevelSelection = panel;
+
+        var tabs = UiBuilder.Rect(card, "Modes", UiPlace.Bottom(-150, 900, 90)).Transform;
+        for (int m = 0; m < LevelModes.Length; m++)
+        {
+            var (mode, label) = LevelModes[m];
+            UiBuilder.Button(tabs, "Mode" + m, UiPlace.At(m, 0.5f, 0, 0, 420, 90), label, () =>
+            {
+                menu.SetLevelMode(mode);
+                selection.Enabled = false;
+                selection.Enabled = true;
+            }, m == 0 ? Palette.Mint : Palette.Sky, 38f);
+        }
+        UiBuilder.Button(card, "Back", UiPlace.Bottom(-40, 320, 90), "Back", null, Palette.Cream, 40f);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static SceneObject SettingsPanel(Transform canvas, Menu menu)
+    {
+        var panel = UiBuilder.Panel(canvas, "SettingsPanel", UiPlace.Fill(), Palette.Shade).SceneObject;
+        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(900, 820), Palette.Night, 40f).Transform;
+        UiBuilder.Text(card, "Title", UiPlace.Top(40, 800, 100), "Settings", 76f, Palette.Sun, bold: true);
+        Toggle? sound = null;
+        sound = UiBuilder.Toggle(card, "Sound", UiPlace.TopLeft(140, 190, 600, 80), "Sound", true, _ => menu.SoundControll(sound!));
+        menu.toggleSound = sound;
+        menu.toggleVibration = UiBuilder.Toggle(card, "Vibration", UiPlace.TopLeft(140, 300, 600, 80), "Vibration", true);
+
+        UiBuilder.Text(card, "MusicLabel", UiPlace.TopLeft(140, 410, 300, 80), "Music", 48f, Color.White, TextAnchor.MiddleLeft);
+        var on = UiBuilder.Button(card, "MusicOn", UiPlace.TopLeft(460, 410, 280, 80), "On", () => menu.MusicControll(false), Palette.Mint, 40f);
+        var off = UiBuilder.Button(card, "MusicOff", UiPlace.TopLeft(460, 410, 280, 80), "Off", () => menu.MusicControll(true), Palette.Locked, 40f);
+        menu.MusicOn = on.SceneObject;
+        menu.MusicOff = off.SceneObject;
+
+        UiBuilder.Button(card, "RateUs", UiPlace.TopLeft(140, 540, 300, 90), "Rate us", menu.RateUs, Palette.Sun, 40f);
+        UiBuilder.Button(card, "Privacy", UiPlace.TopLeft(460, 540, 300, 90), "Privacy", () => menu.OpenUrl(PrivacyAddress), Palette.Cream, 40f);
+        UiBuilder.Button(card, "Close", UiPlace.Bottom(-40, 320, 90), "Close", null, Palette.Coral, 40f);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static UnlockItems UnlockPanel(Transform canvas, Menu menu)
+    {
+        var panel = UiBuilder.Panel(canvas, "UnlockPanel", UiPlace.Fill(), Palette.Shade).SceneObject;
+        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(800, 700), Palette.Card, 40f).Transform;
+        var image = UiBuilder.Image(card, "ImageItem", UiPlace.Center(320, 320, 0, -60), null, Palette.Sun);
+        var name = UiBuilder.Text(card, "ItemName", UiPlace.Center(700, 80, 0, 160), "", 52f, Palette.Ink, bold: true);
+        UiBuilder.Button(card, "Claim", UiPlace.Bottom(-40, 360, 100), "Claim", menu.CloseRewardedPanel, Palette.Mint);
+        panel.SetActive(false);
+        return new UnlockItems { panel = panel, ImageItem = image, textItemName = name };
+    }
+
+    /// <summary>The full-screen loading panel with its bar and percentage, hidden.</summary>
+    public static SceneObject LoadingPanel(Transform canvas, out Image bar, out Text percent)
+    {
+        var panel = UiBuilder.Panel(canvas, "LoadingPanel", UiPlace.Fill(), Palette.DeepBlue).SceneObject;
+        UiBuilder.Text(panel.Transform, "Title", UiPlace.Center(1200, 140, 0, -120), "Loading...", 90f, Palette.Sun, bold: true);
+        var back = UiBuilder.Panel(panel.Transform, "BarBack", UiPlace.Center(1000, 52, 0, 60), Palette.Night, 26f);
+        bar = UiBuilder.Panel(back.Transform, "Bar", UiPlace.Fill(6), Palette.Sun, 20f);
+        bar.FillAmount = 0f;
+        percent = UiBuilder.Text(panel.Transform, "Percent", UiPlace.Center(400, 70, 0, 140), "0%", 48f, Palette.Cream);
+        panel.SetActive(false);
+        return panel;
     }
 }
