@@ -11,6 +11,8 @@ internal struct Voice
     public double RenderPosition;
     public float VolumeScale;
     public bool Active;
+    /// <summary>The mixer has rendered part of it; until then it is never snapped to the clock.</summary>
+    public bool Rendered;
 }
 
 /// <summary>
@@ -145,7 +147,7 @@ public class AudioSource : Component
             if (!loop) return false;
             v.Position %= c.Samples;
         }
-        AudioMixer.KeepInStep(ref v, loop);
+        AudioMixer.KeepInStep(ref v, loop, pitch);
         return true;
     }
 }

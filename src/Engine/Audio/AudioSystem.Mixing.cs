@@ -59,8 +59,10 @@ public sealed partial class AudioSystem
 /// <summary>Resampling and drift control of single voices.</summary>
 internal static class AudioMixer
 {
-    /// <summary>How far, in seconds, the mixer may run ahead of or behind the engine clock before it is snapped back.</summary>
-    const double MaxDriftSeconds = 0.25;
+    /// <summary>How far, in seconds, the mixer may run ahead of the engine clock (the device's buffering) before it is snapped back.</summary>
+    const double MaxLeadSeconds = 0.25;
+    /// <summary>How far the mixer may fall behind (a hitch where the device starved) before it skips to the clock.</summary>
+    const double MaxLagSeconds = 0.1;
 
     /// <summary>Adds <paramref name="frames"/> frames of the voice, linearly resampled; <paramref name="rate"/> is clip seconds per output frame divided by the clip rate.</summary>
     public static void Render(ref Voice v, Span<float> output, int frames, double rate, float gl, float gr, bool loop)
@@ -71,6 +73,7 @@ internal static class AudioMixer
         double step = rate * clip.Frequency;
         double p = v.RenderPosition;
         if (n == 0 || step <= 0) return;
+        v.Rendered = true;
 
         if (gl == 0f && gr == 0f)
         {
@@ -112,8 +115,10 @@ internal static class AudioMixer
     }
 
     /// <summary>Snaps the mixer's place in a voice back to the engine clock's when the two have drifted apart.</summary>
-    public static void KeepInStep(ref Voice v, bool loop)
+    public static void KeepInStep(ref Voice v, bool loop, float pitch)
     {
+        // A voice the device has not reached yet starts from its beginning, however long the frame was.
+        if (!v.Rendered) return;
         var clip = v.Clip!;
         double diff = v.RenderPosition - v.Position;
         if (loop && clip.Samples > 0)
@@ -121,6 +126,8 @@ internal static class AudioMixer
             double n = clip.Samples;
             diff = ((diff % n) + n * 1.5) % n - n * 0.5;
         }
-        if (System.Math.Abs(diff) > MaxDriftSeconds * clip.Frequency) v.RenderPosition = v.Position;
+        // Measured in clip frames, so a fast voice runs further ahead in the same device latency.
+        double scale = clip.Frequency * System.Math.Max(1f, pitch);
+        if (diff > MaxLeadSeconds * scale || diff < -MaxLagSeconds * scale) v.RenderPosition = v.Position;
     }
 }

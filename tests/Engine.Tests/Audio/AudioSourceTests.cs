@@ -262,4 +262,58 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning);
         Assert.Equal(0.05f, s.Time, 2);
     }
+
+    /// <summary>A device at 1000 Hz taking 10 frames per pump (one 10 ms game frame), keeping what it was given.</summary>
+    sealed class RecordingOutput : IAudioOutput
+    {
+        public readonly List<float> Left = new();
+        public bool Hungry = true;
+        readonly float[] buffer = new float[20];
+        public string Name => "recorder";
+        public void Pump(AudioSystem audio)
+        {
+            if (!Hungry) return;
+            audio.Mix(buffer, 1000);
+            for (int i = 0; i < buffer.Length; i += 2) Left.Add(buffer[i]);
+        }
+        public void Dispose() { }
+    }
+
+    static AudioClip Ramp(int samples)
+    {
+        var data = new float[samples];
+        for (int i = 0; i < samples; i++) data[i] = i / 1000f;
+        return new AudioClip("ramp", data, 1, 1000);
+    }
+
+    [Fact]
+    public void A_device_keeping_pace_hears_the_clip_without_skips()
+    {
+        var device = new RecordingOutput();
+        host.Engine.Audio.UseOutput(device);
+        var s = NewSource(Ramp(1000));
+        s.Play();
+        Step(0.5);
+        Assert.Equal(500, device.Left.Count);
+        for (int i = 0; i < 500; i++) Assert.Equal(i / 1000f, device.Left[i], 5);
+    }
+
+    [Fact]
+    public void A_device_that_fell_behind_is_brought_back_to_the_clock()
+    {
+        var device = new RecordingOutput();
+        host.Engine.Audio.UseOutput(device);
+        var s = NewSource(Ramp(1000));
+        s.Play();
+        Step(0.1);
+        // A hitch: the device takes nothing for half a second while the clock runs on.
+        device.Hungry = false;
+        Step(0.5);
+        device.Hungry = true;
+        device.Left.Clear();
+        host.StepFrame();
+        // It may lag the clock (0.61 s) by at most 0.1 s, never by the whole hitch.
+        Assert.InRange(device.Left[0], 0.5f, 0.62f);
+        Assert.Equal(device.Left[0] + 0.009f, device.Left[9], 4);
+    }
 }
