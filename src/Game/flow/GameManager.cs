@@ -13,7 +13,7 @@ namespace ShopDays.Game.Flow;
 /// once (completed or failed), pays the reward, offers the doubled reward and leaves for the next day, the same
 /// day or the menu.
 /// </summary>
-public partial class GameManager : Component
+public partial class GameManager : Component, ISoundGate
 {
     public static GameManager? Instance;
 

@@ -15,7 +15,7 @@ namespace ShopDays.Game.Flow;
 /// The main menu: opens on the welcome-back panel or the menu panel, applies the switches, fits the camera to the
 /// screen, loads the gameplay scene behind a progress bar and serves the menu's buttons.
 /// </summary>
-public partial class Menu : Component
+public partial class Menu : Component, ISoundGate
 {
     public static Menu? Instance;
 

@@ -20,6 +20,7 @@ public static class BootScene
         bar.FillAmount = 0f;
         var status = UiBuilder.Text(bg.Transform, "LoadingText", UiPlace.Center(1000, 60, 0, 330), "", 40f, Palette.Cream);
 
+        Sounds.SoundCatalogue.CreateManager(EngineContext.Current!);
         var splash = new SceneObject("Splash").AddComponent<Splash>();
         splash._slider = bar;
         splash.loadingText = status;

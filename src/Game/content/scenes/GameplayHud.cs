@@ -90,6 +90,11 @@ public static class GameplayHud
         var text = UiBuilder.Text(card, "Detail", UiPlace.Center(1040, 330, 0, -10), "", 44f, Palette.Ink, TextAnchor.UpperLeft);
         var typing = text.SceneObject.AddComponent<Typing>();
         typing.MissionDetailsTextField = text;
+        var typingSound = text.SceneObject.AddComponent<ShopDays.Engine.Audio.AudioSource>();
+        typingSound.Clip = Sounds.SoundLibrary.Get("Typing");
+        typingSound.Loop = true;
+        typingSound.Volume = 0.5f;
+        typing.typingAudio = typingSound;
         gp.textLargeDetail = text;
         UiBuilder.Button(card, "Skip", UiPlace.BottomLeft(60, -40, 260, 100), "Skip", typing.StopTexting, Palette.Cream, 40f);
         UiBuilder.Button(card, "Continue", UiPlace.BottomRight(-60, -40, 380, 110), "Let's go!", () =>

@@ -51,6 +51,7 @@ public static class Props
         o.Transform.LookAt(at);
         var cam = o.AddComponent<Camera>();
         cam.FieldOfView = fieldOfView;
+        o.AddComponent<ShopDays.Engine.Audio.AudioListener>();
         return cam;
     }
 

@@ -1,17 +1,19 @@
 using System.Collections;
+using ShopDays.Engine.Audio;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.UI;
 
 namespace ShopDays.Game.Tasks.Guidance;
 
 /// <summary>Types a longer text letter by letter (the level briefing), with an optional typing sound.</summary>
-public partial class Typing : Component
+public class Typing : Component
 {
     public string textToWrite = "";
     public float letterDelay = 0.02f;
     public Text? MissionDetailsTextField;
     public int detailsTypingIndex;
     public bool doSkip;
+    public AudioSource? typingAudio;
     public bool doStart;
     public int a;
 
@@ -52,6 +54,6 @@ public partial class Typing : Component
         detailsTypingIndex++;
     }
 
-    partial void StartTypingSound();
-    partial void StopTypingSound();
+    void StartTypingSound() => typingAudio?.Play();
+    void StopTypingSound() => typingAudio?.Stop();
 }
