@@ -1,8 +1,8 @@
 using System.IO.Compression;
 
-namespace ShopDays.Game;
+namespace ShopDays.Engine.Net;
 
-/// <summary>Writes 8-bit RGBA pixels as a PNG file (the shipped promotion icons are drawn in code).</summary>
+/// <summary>Writes 8-bit RGBA pixels (rows top to bottom) as a PNG file; pictures drawn in code are shipped this way.</summary>
 public static class PngWriter
 {
     static readonly uint[] crcTable = MakeCrcTable();
