@@ -66,8 +66,9 @@ public sealed class AdScreenView : Component
         var screen = Services.Screen;
         int saved = overlay.Depth;
         overlay.Depth = -1000;
-        foreach (var b in screen.Banners)
-            if (b.IsShowing) DrawBanner(overlay, b.ScreenRect, b.IsTest);
+        var banners = screen.banners;
+        for (int i = 0; i < banners.Count; i++)
+            if (banners[i].IsShowing) DrawBanner(overlay, banners[i].ScreenRect, banners[i].IsTest);
         if (screen.FullScreen is { } ad) DrawFullScreen(overlay, screen, ad);
         if (screen.ConsentForm != null) DrawConsent(overlay, screen);
         overlay.Depth = saved;
