@@ -72,6 +72,8 @@ public sealed class AdScreen
     public IReadOnlyList<BannerView> Banners => banners;
     public FullScreenAd? FullScreen { get; internal set; }
     public ConsentForm? ConsentForm { get; internal set; }
+    /// <summary>A full-screen ad or the consent form covers the game: input below it should be ignored.</summary>
+    public bool IsBlocking => FullScreen != null || ConsentForm != null;
 
     /// <summary>Screen pixels per density-independent point (a 720-pixel-high screen is 1).</summary>
     public float Density => System.Math.Max(0.5f, Services.Engine.Screen.Height / 720f);
