@@ -101,7 +101,7 @@ public static class VelquorAds
         });
     }
 
-    /// <summary>Shows a loaded placement. Placements named "Rewarded…" run to a reward and cannot be skipped.</summary>
+    /// <summary>Shows a loaded placement. Placements whose identifier contains "Reward" run to their end and cannot be skipped.</summary>
     public static void Show(string placementId, IVelquorShowListener? listener)
     {
         var s = AdServices.Current;
@@ -126,7 +126,7 @@ public static class VelquorAds
             return;
         }
         st.Ready.Remove(placementId);
-        bool rewarded = placementId.StartsWith("Rewarded", StringComparison.OrdinalIgnoreCase);
+        bool rewarded = placementId.Contains("Reward", StringComparison.OrdinalIgnoreCase);
         double length = rewarded ? sim.RewardAfter : sim.PlacementLength;
         var ad = new FullScreenAd(s.Screen, rewarded ? FullScreenKind.PlacementRewarded : FullScreenKind.PlacementInterstitial,
             placementId, rewarded ? sim.RewardAfter : System.Math.Min(sim.CloseAfter, length), rewarded ? sim.RewardAfter : -1, length, st.TestMode)
