@@ -126,13 +126,13 @@ public partial class Menu : Component, ISoundGate
     public void RateUs()
     {
         if (AdsManager.Instance != null) AdsManager.Instance.isShowOpenAds = false;
-        UrlOpener.Open(StorePageAddress(ApplicationId));
+        Web.OpenUrl(StorePageAddress(ApplicationId));
     }
 
     public void OpenUrl(string name)
     {
         if (AdsManager.Instance != null) AdsManager.Instance.isShowOpenAds = false;
-        UrlOpener.Open(name);
+        Web.OpenUrl(name);
     }
 
     public void SetLevelMode(string str) => Util.LevelName = str;

@@ -21,6 +21,7 @@ public static class BootScene
         var status = UiBuilder.Text(bg.Transform, "LoadingText", UiPlace.Center(1000, 60, 0, 330), "", 40f, Palette.Cream);
 
         Sounds.SoundCatalogue.CreateManager(EngineContext.Current!);
+        Ads.AdsSceneBuilder.CreateAdsManager(isTesting: true);
         var splash = new SceneObject("Splash").AddComponent<Splash>();
         splash._slider = bar;
         splash.loadingText = status;

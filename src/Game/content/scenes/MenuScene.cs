@@ -36,6 +36,9 @@ public static class MenuScene
         Wire(levels, "Back", () => { levels.SetActive(false); menuPanel.SetActive(true); });
         Wire(settings, "Close", () => settings.SetActive(false));
 
+        Ads.AdsSceneBuilder.CreatePromoStrip(menuPanel.Transform);
+        var adTests = Ads.AdsSceneBuilder.CreateAdTestPanel(canvas.Transform);
+        Wire(settings, "AdTests", () => adTests.SetActive(true));
         var unlock = UnlockPanel(canvas.Transform, menu);
         var loading = LoadingPanel(canvas.Transform, out var bar, out var percent);
         menu.menuPanel = menuPanel;
@@ -103,7 +106,7 @@ public static class MenuScene
     static SceneObject SettingsPanel(Transform canvas, Menu menu)
     {
         var panel = UiBuilder.Panel(canvas, "SettingsPanel", UiPlace.Fill(), Palette.Shade).SceneObject;
-        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(900, 820), Palette.Night, 40f).Transform;
+        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(900, 900), Palette.Night, 40f).Transform;
         UiBuilder.Text(card, "Title", UiPlace.Top(40, 800, 100), "Settings", 76f, Palette.Sun, bold: true);
         Toggle? sound = null;
         sound = UiBuilder.Toggle(card, "Sound", UiPlace.TopLeft(140, 190, 600, 80), "Sound", true, _ => menu.SoundControll(sound!));
@@ -118,6 +121,7 @@ public static class MenuScene
 
         UiBuilder.Button(card, "RateUs", UiPlace.TopLeft(140, 540, 300, 90), "Rate us", menu.RateUs, Palette.Sun, 40f);
         UiBuilder.Button(card, "Privacy", UiPlace.TopLeft(460, 540, 300, 90), "Privacy", () => menu.OpenUrl(PrivacyAddress), Palette.Cream, 40f);
+        UiBuilder.Button(card, "AdTests", UiPlace.TopLeft(140, 660, 620, 80), "Ad test panel", null, Palette.Sky, 36f);
         UiBuilder.Button(card, "Close", UiPlace.Bottom(-40, 320, 90), "Close", null, Palette.Coral, 40f);
         panel.SetActive(false);
         return panel;

@@ -1,0 +1,62 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using ShopDays.Engine.Math;
+
+namespace ShopDays.Engine.Net;
+
+/// <summary>
+/// A decoded picture (8-bit RGBA, rows top to bottom) with the sprite rectangle and pivot drawn from it.
+/// Registered pictures are named so a UI <c>Image.Sprite</c> can refer to them by <see cref="Name"/>.
+/// </summary>
+public sealed class Picture
+{
+    public Picture(int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture has a positive size.");
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+        Rect = new Rect(0, 0, width, height);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>RGBA bytes, 4 per pixel, first row at the top.</summary>
+    public byte[] Pixels { get; }
+    /// <summary>Part of the picture drawn as the sprite, in pixels.</summary>
+    public Rect Rect { get; set; }
+    /// <summary>Pivot as a fraction of <see cref="Rect"/>.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Name under which <see cref="PictureBank"/> holds it (null until registered).</summary>
+    public string? Name { get; internal set; }
+}
+
+/// <summary>
+/// Pictures made at run time (downloaded icons), by name. The renderer looks an <c>Image.Sprite</c> name up
+/// here when it is not one of its own sprites, and uploads the pixels once per name.
+/// </summary>
+public static class PictureBank
+{
+    static readonly ConcurrentDictionary<string, Picture> pictures = new(StringComparer.Ordinal);
+    static long counter;
+
+    /// <summary>Gives the picture a fresh unique name ("net:" and a number) and holds it; returns that name.</summary>
+    public static string Register(Picture picture)
+    {
+        if (picture.Name != null && pictures.ContainsKey(picture.Name)) return picture.Name;
+        string name = "net:" + Interlocked.Increment(ref counter);
+        picture.Name = name;
+        pictures[name] = picture;
+        return name;
+    }
+
+    /// <summary>Drops a picture that is no longer shown (its owner was destroyed).</summary>
+    public static void Unregister(string? name)
+    {
+        if (name != null) pictures.TryRemove(name, out _);
+    }
+
+    public static bool TryGet(string name, out Picture picture) => pictures.TryGetValue(name, out picture!);
+    public static int Count => pictures.Count;
+}

@@ -1,0 +1,165 @@
+using System.Net;
+using System.Text;
+using ShopDays.Engine.Core;
+using StbImageSharp;
+
+namespace ShopDays.Engine.Net;
+
+/// <summary>
+/// HTTP GET of text and pictures, and opening links in the system's browser. Requests run off the main
+/// thread; their results are handed to the main thread (run at the start of the next frame of the engine
+/// that asked) and never throw. Only http and https addresses are fetched or opened.
+/// </summary>
+public static partial class Web
+{
+    static readonly HttpClient client = CreateClient();
+    static WebOptions options = new();
+
+    /// <summary>Current limits; tests shorten the timeout.</summary>
+    public static WebOptions Options
+    {
+        get => Volatile.Read(ref options);
+        set => Volatile.Write(ref options, value ?? new WebOptions());
+    }
+
+    static HttpClient CreateClient()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 5,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            ConnectTimeout = TimeSpan.FromSeconds(10),
+            AutomaticDecompression = DecompressionMethods.None,
+        };
+        // Each request carries its own timeout, so the client's is off.
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    /// <summary>Fetches <paramref name="url"/> as UTF-8 text; <paramref name="done"/> runs on the main thread.</summary>
+    public static void GetText(string url, Action<WebTextResult> done)
+    {
+        var engine = EngineContext.Current;
+        var opts = Options;
+        _ = Task.Run(async () =>
+        {
+            var (bytes, error) = await FetchAsync(url, opts.MaxTextBytes, opts.TimeoutSeconds).ConfigureAwait(false);
+            var result = error != null ? new WebTextResult(url, null, error) : new WebTextResult(url, DecodeText(bytes!), null);
+            Deliver(engine, () => done(result));
+        });
+    }
+
+    /// <summary>Fetches and decodes a picture (PNG, JPEG, BMP, TGA, GIF); <paramref name="done"/> runs on the main thread.</summary>
+    public static void GetPicture(string url, Action<WebPictureResult> done)
+    {
+        var engine = EngineContext.Current;
+        var opts = Options;
+        _ = Task.Run(async () =>
+        {
+            var (bytes, error) = await FetchAsync(url, opts.MaxPictureBytes, opts.TimeoutSeconds).ConfigureAwait(false);
+            Picture? picture = null;
+            if (error == null) (picture, error) = Decode(bytes!, opts.MaxPictureSide);
+            var result = new WebPictureResult(url, picture, error != null ? "Picture from " + Shorten(url) + ": " + error : null);
+            Deliver(engine, () => done(result));
+        });
+    }
+
+    static void Deliver(EngineContext? engine, Action action)
+    {
+        if (engine != null) engine.RunOnMainThread(action);
+        else Log.Warning("A web result arrived with no engine running; it was dropped.");
+    }
+
+    /// <summary>Whether an address may be fetched or opened: absolute, http or https, with a host.</summary>
+    public static bool IsWebAddress(string? url, out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var u)) return false;
+        if (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(u.Host)) return false;
+        uri = u;
+        return true;
+    }
+
+    static async Task<(byte[]? body, string? error)> FetchAsync(string url, int cap, double timeoutSeconds)
+    {
+        if (!IsWebAddress(url, out var uri)) return (null, "Only http and https addresses are fetched: " + Shorten(url));
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(System.Math.Max(0.01, timeoutSeconds)));
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+                return (null, "HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase + " (" + Shorten(url) + ")");
+            if (response.Content.Headers.ContentLength is long declared && declared > cap)
+                return (null, "Response of " + declared + " bytes is over the limit of " + cap + " bytes (" + Shorten(url) + ")");
+            await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            return await ReadCappedAsync(stream, cap, url, cts.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return (null, "Request timed out after " + timeoutSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " s (" + Shorten(url) + ")");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+        {
+            return (null, "Cannot connect to destination host: " + e.Message + " (" + Shorten(url) + ")");
+        }
+    }
+
+    static async Task<(byte[]?, string?)> ReadCappedAsync(Stream stream, int cap, string url, CancellationToken token)
+    {
+        var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        while (true)
+        {
+            int n = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
+            if (n == 0) break;
+            if (buffer.Length + n > cap)
+                return (null, "Response is over the limit of " + cap + " bytes (" + Shorten(url) + ")");
+            buffer.Write(chunk, 0, n);
+        }
+        return (buffer.ToArray(), null);
+    }
+
+    static string DecodeText(byte[] bytes)
+    {
+        // A byte-order mark is not part of the text.
+        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
+    }
+
+    /// <summary>Decodes an encoded picture after checking its header's size against <paramref name="maxSide"/>.</summary>
+    internal static (Picture?, string?) Decode(byte[] bytes, int maxSide)
+    {
+        try
+        {
+            using (var probe = new MemoryStream(bytes, writable: false))
+            {
+                var info = ImageInfo.FromStream(probe);
+                if (info == null) return (null, "not a picture the decoder knows");
+                if (info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > maxSide || info.Value.Height > maxSide)
+                    return (null, "picture of " + info.Value.Width + "×" + info.Value.Height + " is over the limit of " + maxSide + " pixels a side");
+            }
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            return (new Picture(image.Width, image.Height, image.Data), null);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or OverflowException or NullReferenceException)
+        {
+            // The decoder reports corrupt data in several ways; all of them mean "not a picture".
+            return (null, "the picture could not be decoded (" + e.Message + ")");
+        }
+    }
+
+    /// <summary>An address cut for a log line: no control characters, at most 200 characters.</summary>
+    internal static string Shorten(string? url)
+    {
+        if (url == null) return "(none)";
+        var sb = new StringBuilder(System.Math.Min(url.Length, 200));
+        foreach (char c in url)
+        {
+            if (sb.Length >= 200) { sb.Append('…'); break; }
+            sb.Append(char.IsControl(c) ? '?' : c);
+        }
+        return sb.ToString();
+    }
+}

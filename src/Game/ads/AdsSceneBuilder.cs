@@ -1,0 +1,111 @@
+using System.Numerics;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+using ShopDays.Engine.UI;
+
+namespace ShopDays.Game.Ads;
+
+/// <summary>
+/// Scene pieces of the ad subsystem, for the scene builders: the orchestrator with its loading and
+/// "not available" panels and the consent step (boot scene), the promotion strip and the ad test panel (menu).
+/// Call them inside a scene build so every field is set before the components wake.
+/// </summary>
+public static class AdsSceneBuilder
+{
+    static readonly Color PanelColor = new(0f, 0f, 0f, 0.75f);
+
+    /// <summary>The orchestrator (a root object that survives scene loads) and the consent step beside it.</summary>
+    public static AdsManager CreateAdsManager(bool isTesting = true)
+    {
+        var root = new SceneObject("AdsManager");
+        var ads = root.AddComponent<AdsManager>();
+        ads.isTesting = isTesting;
+
+        var loading = Panel("Panel Loading", root.Transform, PanelColor);
+        Label(loading.Transform, "Loading Ad...", Vector2.Zero, 64f);
+        loading.AddComponent<LoadingInterstialAds>().isShowIntersital = true;
+        loading.SetActive(false);
+        ads.panelLoading = loading;
+
+        var unavailable = Panel("Panel Rewarded Unavailable", root.Transform, PanelColor);
+        Label(unavailable.Transform, "No video is available right now. Please try again later.", new Vector2(0, -60), 44f);
+        var ok = ButtonObject(unavailable.Transform, "OK", new Vector2(0, 80), new Vector2(300, 110));
+        ok.OnClick.AddListener(() => unavailable.SetActive(false));
+        unavailable.SetActive(false);
+        ads.panelRewordedAdsUnAvailble = unavailable;
+
+        new SceneObject("GDPR", root.Transform).AddComponent<GDPRScript>();
+        return ads;
+    }
+
+    /// <summary>The promotion strip: a hidden icon at the left edge that appears once the catalogue has loaded.</summary>
+    public static CrossPromotionIcon CreatePromoStrip(Transform? parent = null, string? catalogueUrl = null)
+    {
+        var strip = new SceneObject("CrossPromotion", parent);
+        var rect = strip.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.AnchoredPosition = new Vector2(24, 0);
+        rect.SizeDelta = new Vector2(180, 180);
+
+        var icon = new SceneObject("PromoIcon", strip.Transform);
+        var iconRect = icon.AddComponent<UiRect>();
+        iconRect.SizeDelta = new Vector2(180, 180);
+        var image = icon.AddComponent<Image>();
+        icon.AddComponent<Button>();
+        // Hidden until a catalogue is loaded: before that there is no link to open.
+        icon.SetActive(false);
+
+        var promo = strip.AddComponent<CrossPromotionIcon>();
+        promo.promoImage = image;
+        promo.urlPromo = catalogueUrl ?? GameIdentity.PromoCatalogueUrl();
+        return promo;
+    }
+
+    /// <summary>The ad test panel (hidden): one button per full-screen ad path and a close button.</summary>
+    public static SceneObject CreateAdTestPanel(Transform? parent = null)
+    {
+        var panel = Panel("Ad Test Panel", parent, PanelColor);
+        var demo = panel.AddComponent<DemoS>();
+        Label(panel.Transform, "Ad tests", new Vector2(0, -300), 64f);
+        ButtonObject(panel.Transform, "Rewarded video", new Vector2(0, -150), new Vector2(640, 110)).OnClick.AddListener(demo.ShowRewordedAds);
+        ButtonObject(panel.Transform, "Second network rewarded", new Vector2(0, -20), new Vector2(640, 110)).OnClick.AddListener(demo.ShowVelquorRewordedAds);
+        ButtonObject(panel.Transform, "Second network interstitial", new Vector2(0, 110), new Vector2(640, 110)).OnClick.AddListener(demo.ShowVelquorInterstial);
+        ButtonObject(panel.Transform, "Close", new Vector2(0, 260), new Vector2(300, 110)).OnClick.AddListener(() => panel.SetActive(false));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static SceneObject Panel(string name, Transform? parent, Color color)
+    {
+        var o = new SceneObject(name, parent);
+        var r = o.AddComponent<UiRect>();
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = Vector2.One;
+        r.SizeDelta = Vector2.Zero;
+        o.AddComponent<Image>().Color = color;
+        return o;
+    }
+
+    static void Label(Transform parent, string text, Vector2 position, float size)
+    {
+        var o = new SceneObject("Text", parent);
+        var r = o.AddComponent<UiRect>();
+        r.AnchoredPosition = position;
+        r.SizeDelta = new Vector2(1400, size * 1.5f);
+        var t = o.AddComponent<Text>();
+        t.Value = text;
+        t.FontSize = size;
+    }
+
+    static Button ButtonObject(Transform parent, string caption, Vector2 position, Vector2 size)
+    {
+        var o = new SceneObject(caption + " Button", parent);
+        var r = o.AddComponent<UiRect>();
+        r.AnchoredPosition = position;
+        r.SizeDelta = size;
+        o.AddComponent<Image>().Color = new Color(0.2f, 0.45f, 0.85f);
+        Label(o.Transform, caption, Vector2.Zero, 40f);
+        return o.AddComponent<Button>();
+    }
+}

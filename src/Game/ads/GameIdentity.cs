@@ -1,0 +1,20 @@
+using ShopDays.Engine.Storage;
+
+namespace ShopDays.Game.Ads;
+
+/// <summary>Who the game is to the outside: its application identifier and where its promotion catalogue lives.</summary>
+public static class GameIdentity
+{
+    /// <summary>The application's package identifier (store pages, the promotion strip).</summary>
+    public const string ApplicationIdentifier = "com.shopdays.game";
+
+    /// <summary>Store key of the promotion catalogue's address; empty or missing means the sample shipped with the game.</summary>
+    public const string PromoCatalogueKey = "promoCatalogueUrl";
+
+    /// <summary>The catalogue address to fetch: the stored one, or the shipped sample served on this machine.</summary>
+    public static string PromoCatalogueUrl()
+    {
+        string stored = Prefs.HasKey(PromoCatalogueKey) ? Prefs.GetString(PromoCatalogueKey) : "";
+        return string.IsNullOrWhiteSpace(stored) ? PromoContent.CatalogueUrl : stored;
+    }
+}

@@ -1,0 +1,221 @@
+using ShopDays.Game.Ads;
+using System.Text;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Net;
+using ShopDays.Engine.UI;
+
+namespace ShopDays.Game.Tests.Ads;
+
+/// <summary>The promotion strip against a real HTTP server on 127.0.0.1. Each app's icon has its own width, so a shown icon tells which app it is.</summary>
+public sealed class CrossPromotionIconTests : IDisposable
+{
+    const string R = GameIdentity.ApplicationIdentifier;
+    static readonly Dictionary<string, int> Widths = new() { ["com.a"] = 1, ["com.b"] = 2, ["com.c"] = 3, [R] = 4 };
+
+    readonly HeadlessHost host = new();
+    readonly LocalHttpServer server = new(lifetimeSeconds: 30);
+    readonly List<Uri> opened = new();
+
+    public CrossPromotionIconTests()
+    {
+        Log.Clear();
+        Web.UrlOpener = opened.Add;
+        Web.Options = new WebOptions { TimeoutSeconds = 2, MaxTextBytes = 4096 };
+        foreach (var (id, w) in Widths) server.Map("icon/" + id + ".png", PngWriter.Encode(w, 1, new byte[w * 4]), "image/png");
+    }
+
+    public void Dispose()
+    {
+        Web.ResetUrlOpener();
+        Web.Options = new WebOptions();
+        server.Dispose();
+        host.Dispose();
+    }
+
+    string Line(string id, string? link = null, string? icon = null)
+        => id + "<next>" + (icon ?? server.Url("icon/" + id + ".png")) + "<next>" + (link ?? "https://example.com/" + id);
+
+    CrossPromotionIcon Start(string catalogue)
+    {
+        server.Map("catalogue.txt", Encoding.UTF8.GetBytes(catalogue), "text/plain");
+        using (host.Engine.Lifecycle.BeginBuild()) return AdsSceneBuilder.CreatePromoStrip(null, server.Url("catalogue.txt"));
+    }
+
+    /// <summary>Steps frames while real time passes, until the condition holds or the time is up.</summary>
+    bool Pump(Func<bool> until, double realSeconds = 3)
+    {
+        var end = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (DateTime.UtcNow < end)
+        {
+            if (until()) return true;
+            Thread.Sleep(2);
+            host.StepFrame();
+        }
+        return until();
+    }
+
+    static bool Shown(CrossPromotionIcon p) => p.promoImage!.SceneObject.ActiveSelf;
+
+    static string? ShownApp(CrossPromotionIcon p)
+    {
+        if (!Shown(p) || p.promoImage!.Sprite is not { } name || !PictureBank.TryGet(name, out var pic)) return null;
+        foreach (var (id, w) in Widths) if (w == pic.Width) return id;
+        return null;
+    }
+
+    /// <summary>The app shown right after showing, after the first tick (0.1 s), then after each 5 s tick.</summary>
+    List<string?> Rotation(CrossPromotionIcon p, int ticks)
+    {
+        var seen = new List<string?> { ShownApp(p) };
+        host.StepSeconds(0.12);
+        seen.Add(ShownApp(p));
+        for (int i = 0; i < ticks; i++)
+        {
+            host.StepSeconds(5);
+            seen.Add(ShownApp(p));
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void The_running_app_is_skipped_and_the_last_other_app_comes_first()
+    {
+        var p = Start(Line("com.a") + "\n" + Line(R) + "\n" + Line("com.b"));
+        Assert.True(Pump(() => Shown(p)));
+        Assert.Equal(new[] { "com.b", "com.b", "com.a", "com.b", "com.a" }, Rotation(p, 3));
+        p.promoImage!.GetComponent<Button>()!.Click();
+        Assert.Equal("https://example.com/com.a", opened.Single().AbsoluteUri);
+    }
+
+    [Fact]
+    public void Three_other_apps_rotate_in_catalogue_order_after_the_last_one()
+    {
+        var p = Start(Line("com.a") + "\n" + Line("com.b") + "\n" + Line("com.c"));
+        Assert.True(Pump(() => Shown(p)));
+        Assert.Equal(new[] { "com.c", "com.c", "com.a", "com.b", "com.c", "com.a" }, Rotation(p, 4));
+    }
+
+    [Theory]
+    [InlineData("com.a", "com.a")]
+    [InlineData(R, null)]
+    public void A_single_entry_shows_without_rotating_unless_it_is_this_app(string id, string? expected)
+    {
+        var p = Start(Line(id));
+        Pump(() => Shown(p), expected == null ? 0.6 : 3);
+        Assert.Equal(expected, ShownApp(p));
+        Assert.False(p.IsInvoking("repeatcrossPromotionData"));
+        Assert.NotNull(p.crossPromotionData);
+        Assert.Equal(id, p.crossPromotionData!.identifier[0]);
+    }
+
+    [Fact]
+    public void A_trailing_line_feed_makes_an_empty_last_line_and_nothing_is_shown()
+    {
+        var p = Start(Line("com.a") + "\n" + Line("com.b") + "\n");
+        Assert.False(Pump(() => Shown(p), 0.6));
+        Assert.Equal(3, p.crossPromotionData!.sprite.Length);
+        Assert.NotNull(p.crossPromotionData.sprite[0]);
+        Assert.NotNull(p.crossPromotionData.sprite[1]);
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Cross-promotion catalogue line 3 has 1 field(s)"));
+    }
+
+    [Fact]
+    public void A_fourth_field_is_ignored_and_the_third_is_the_link()
+    {
+        var p = Start(Line("com.a") + "\n" + Line("com.b", "https://example.com/b<next>https://evil.example/extra"));
+        Assert.True(Pump(() => Shown(p)));
+        host.StepSeconds(0.12);
+        Assert.Equal("https://example.com/b", p.crossPromotionData!.links[1]);
+        p.OpenLinkcrossPromotionData();
+        Assert.Equal("https://example.com/b", opened.Single().AbsoluteUri);
+    }
+
+    [Fact]
+    public void Icons_that_arrive_out_of_order_land_in_their_own_lines()
+    {
+        server.MapHandler("icon/slow.png", async ctx =>
+        {
+            await Task.Delay(300);
+            var png = PngWriter.Encode(1, 1, new byte[4]);
+            ctx.Response.ContentType = "image/png";
+            await ctx.Response.OutputStream.WriteAsync(png);
+            ctx.Response.Close();
+        });
+        var p = Start(Line("com.a", icon: server.Url("icon/slow.png")) + "\n" + Line("com.b") + "\n" + Line("com.c"));
+        Assert.True(Pump(() => p.crossPromotionData?.sprite[2] != null));
+        Assert.Null(p.crossPromotionData!.sprite[0]);
+        Assert.False(Shown(p));
+        Assert.True(Pump(() => Shown(p)));
+        Assert.Equal(new[] { 1, 2, 3 }, p.crossPromotionData.sprite.Select(s => s!.Width));
+        Assert.Equal(new[] { "com.a", "com.b", "com.c" }, p.crossPromotionData.identifier);
+    }
+
+    [Fact]
+    public void A_failed_icon_logs_its_error_and_nothing_is_shown()
+    {
+        var p = Start(Line("com.a") + "\n" + Line("com.b", icon: server.Url("icon/missing.png")));
+        Assert.False(Pump(() => Shown(p), 0.8));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("404") && l.Message.Contains("icon/missing.png"));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    public void A_link_that_is_not_a_web_address_is_logged_and_not_opened(string link)
+    {
+        var p = Start(Line("com.a", link));
+        Assert.True(Pump(() => Shown(p)));
+        p.promoImage!.GetComponent<Button>()!.Click();
+        Assert.Empty(opened);
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Link not opened"));
+    }
+
+    [Fact]
+    public void A_click_before_any_catalogue_has_loaded_opens_nothing()
+    {
+        var p = Start(Line("com.a"));
+        p.OpenLinkcrossPromotionData();
+        Assert.Empty(opened);
+    }
+
+    [Fact]
+    public void A_catalogue_over_the_size_cap_is_refused()
+    {
+        var big = new StringBuilder();
+        while (big.Length <= 4096) big.Append(Line("com.a")).Append('\n');
+        var p = Start(big.ToString());
+        Assert.True(Pump(() => Log.Lines.Any(l => l.Message.Contains("over the limit of 4096 bytes"))));
+        Assert.Null(p.crossPromotionData);
+        Assert.False(Shown(p));
+    }
+
+    [Fact]
+    public void A_catalogue_server_that_never_answers_times_out_and_the_icon_stays_hidden()
+    {
+        Web.Options = Web.Options with { TimeoutSeconds = 0.3 };
+        server.MapHandler("silent.txt", async _ =>
+        {
+            try { await Task.Delay(TimeSpan.FromSeconds(20), server.Stopping); }
+            catch (TaskCanceledException) { }
+        });
+        CrossPromotionIcon p;
+        using (host.Engine.Lifecycle.BeginBuild()) p = AdsSceneBuilder.CreatePromoStrip(null, server.Url("silent.txt"));
+        Assert.True(Pump(() => Log.Lines.Any(l => l.Level == LogLevel.Info && l.Message.Contains("timed out"))));
+        Assert.Null(p.crossPromotionData);
+        Assert.False(Shown(p));
+    }
+
+    [Fact]
+    public void The_shipped_sample_loads_and_skips_this_game()
+    {
+        CrossPromotionIcon p;
+        using (host.Engine.Lifecycle.BeginBuild()) p = AdsSceneBuilder.CreatePromoStrip(null, PromoContent.CatalogueUrl);
+        Assert.True(Pump(() => Shown(p)));
+        Assert.Equal(PromoContent.Apps.Length, p.crossPromotionData!.sprite.Length);
+        for (int i = 0; i < 8; i++)
+        {
+            host.StepSeconds(i == 0 ? 0.12 : 5);
+            Assert.NotEqual(R, p.crossPromotionData.identifier[p.crossPromotionData.index]);
+        }
+    }
+}
