@@ -112,7 +112,7 @@ public class Light : Component
     public float Intensity { get; set; } = 1f;
     public Color Ambient { get; set; } = new(0.4f, 0.4f, 0.45f);
     /// <summary>Darkness of the shadows under objects, 0 (none) to 1 (black).</summary>
-    public float ShadowStrength { get; set; } = 0.45f;
+    public float ShadowStrength { get; set; } = 0.55f;
     /// <summary>Direction the light travels, in world space (unit length).</summary>
     public Vector3 Direction => Transform.Forward;
 
