@@ -19,8 +19,8 @@ public sealed record DesktopOptions
     public int MaxFrames { get; init; }
     /// <summary>Steps the engine by exactly 1/60 s a frame whatever the wall clock, so screenshots repeat.</summary>
     public bool FixedStep { get; init; }
-    /// <summary>Anti-aliased edges (costly on software renderers).</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>Anti-aliased edges ("--msaa"); off by default as it halves the frame rate on software renderers.</summary>
+    public bool Msaa { get; init; }
 
     /// <summary>Reads the window options from command-line words; unknown words are left to the caller, bad values logged.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -39,7 +39,7 @@ public sealed record DesktopOptions
                 case "--screenshot" when next != null: o = o with { ScreenshotPath = next, FixedStep = true }; i++; break;
                 case "--at" when next != null && double.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= 0:
                     o = o with { ScreenshotAt = s }; i++; break;
-                case "--no-msaa": o = o with { Msaa = false }; break;
+                case "--msaa": o = o with { Msaa = true }; break;
                 case "--width" or "--height" or "--fps" or "--frames" or "--screenshot" or "--at":
                     Log.Warning("Option " + a + " needs a valid value; ignored");
                     break;

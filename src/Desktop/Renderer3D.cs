@@ -62,6 +62,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         var rc = ToRaylib(cam);
         Raylib.BeginMode3D(rc);
         SetLighting(world, cam);
+        UpdateBatches(world.Renderers);
+        DrawBatches();
         DrawMeshes(world);
         DrawShadows(world);
         DrawLines(world);
@@ -95,6 +97,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             for (int i = 0; i < list.Count; i++)
             {
                 var r = list[i];
+                if (r.HostBatched) { drawn++; continue; }
                 var m = r.Material;
                 bool transparent = m.Color.A < 0.999f;
                 if (transparent != (pass == 1)) continue;
@@ -148,6 +151,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     {
         foreach (var m in uploaded.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
         uploaded.Clear();
+        ClearBatches();
         Raylib.UnloadShader(shader);
     }
 }

@@ -32,6 +32,10 @@ public class MeshRenderer : Component
     /// <summary>Shown and drawn; enabling the component or the object sets it as a whole.</summary>
     public bool IsVisible => IsActiveAndEnabled;
 
+    // Bookkeeping of the drawing host: how long the pose has stayed put, and whether a merged batch draws it.
+    internal int HostVersion = -1, HostStableFrames;
+    internal bool HostBatched;
+
     /// <summary>World-space axis-aligned bounds of the mesh at the transform's current pose.</summary>
     public (Vector3 Min, Vector3 Max) WorldBounds
     {
