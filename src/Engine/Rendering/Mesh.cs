@@ -46,9 +46,9 @@ public sealed partial class Mesh
             m = kind switch
             {
                 PrimitiveKind.Box => CreateBox(Vector3.One),
-                PrimitiveKind.Sphere => CreateSphere(0.5f, 24, 16),
-                PrimitiveKind.Capsule => CreateCapsule(0.5f, 2f, 24, 8),
-                PrimitiveKind.Cylinder => CreateCylinder(0.5f, 0.5f, 2f, 24),
+                PrimitiveKind.Sphere => CreateSphere(0.5f, 16, 10),
+                PrimitiveKind.Capsule => CreateCapsule(0.5f, 2f, 16, 4),
+                PrimitiveKind.Cylinder => CreateCylinder(0.5f, 0.5f, 2f, 16),
                 PrimitiveKind.Plane => CreatePlane(10f, 10f),
                 _ => new Mesh { Kind = PrimitiveKind.Custom },
             };

@@ -32,6 +32,10 @@ public class MeshRenderer : Component
     /// <summary>Shown and drawn; enabling the component or the object sets it as a whole.</summary>
     public bool IsVisible => IsActiveAndEnabled;
 
+    // Bookkeeping of the drawing host: how long the pose has stayed put, and whether a merged batch draws it.
+    internal int HostVersion = -1, HostStableFrames;
+    internal bool HostBatched;
+
     /// <summary>World-space axis-aligned bounds of the mesh at the transform's current pose.</summary>
     public (Vector3 Min, Vector3 Max) WorldBounds
     {
@@ -112,7 +116,7 @@ public class Light : Component
     public float Intensity { get; set; } = 1f;
     public Color Ambient { get; set; } = new(0.4f, 0.4f, 0.45f);
     /// <summary>Darkness of the shadows under objects, 0 (none) to 1 (black).</summary>
-    public float ShadowStrength { get; set; } = 0.45f;
+    public float ShadowStrength { get; set; } = 0.55f;
     /// <summary>Direction the light travels, in world space (unit length).</summary>
     public Vector3 Direction => Transform.Forward;
 

@@ -160,9 +160,9 @@ public static class UiBuilder
         var hit = root.SceneObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         var j = root.SceneObject.AddComponent<Joystick>();
-        var ring = Panel(root.Transform, "Background", UiPlace.Center(ringSize, ringSize), new Color(1f, 1f, 1f, 0.22f), ringSize / 2f);
+        var ring = Panel(root.Transform, "Background", UiPlace.Center(ringSize, ringSize), new Color(0.1f, 0.12f, 0.18f, 0.35f), ringSize / 2f);
         ring.RaycastTarget = false;
-        var knob = Panel(ring.Transform, "Handle", UiPlace.Center(ringSize * 0.45f, ringSize * 0.45f), new Color(1f, 1f, 1f, 0.85f), ringSize * 0.225f);
+        var knob = Panel(ring.Transform, "Handle", UiPlace.Center(ringSize * 0.45f, ringSize * 0.45f), new Color(1f, 1f, 1f, 0.92f), ringSize * 0.225f);
         knob.RaycastTarget = false;
         j.Background = ring.GetComponent<UiRect>();
         j.Handle = knob.GetComponent<UiRect>();
@@ -176,7 +176,9 @@ public static class UiBuilder
         var img = Panel(parent, name, place, color ?? new Color(1f, 1f, 1f, 0.8f), MathF.Min(place.Size.X, place.Size.Y) / 2f);
         var b = img.SceneObject.AddComponent<TouchButton>();
         b.ButtonName = buttonName;
-        if (label.Length > 0) Text(img.Transform, "Text", UiPlace.Fill(4), label, place.Size.Y * 0.26f, TextDark, TextAnchor.MiddleCenter, true);
+        var c = img.Color;
+        bool dark = c.R * 0.3f + c.G * 0.59f + c.B * 0.11f < 0.5f;
+        if (label.Length > 0) Text(img.Transform, "Text", UiPlace.Fill(4), label, place.Size.Y * 0.26f, dark ? Color.White : TextDark, TextAnchor.MiddleCenter, true);
         return b;
     }
 }

@@ -1,0 +1,163 @@
+using Raylib_cs;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Rendering;
+
+namespace ShopDays.Desktop;
+
+/// <summary>A full-screen effect drawn after the overlay (vignette, colour fringe).</summary>
+public interface IPostEffect
+{
+    /// <summary>Whether the effect draws this frame; when none does, the frame goes straight to the window.</summary>
+    bool Active { get; }
+    /// <summary>Draws <paramref name="frame"/> (the finished picture, Y flipped as render textures are) onto the window.</summary>
+    void Draw(Texture2D frame, int width, int height);
+}
+
+/// <summary>
+/// The game window: opens a resizable raylib window, then each frame feeds input, runs
+/// <see cref="EngineContext.Tick"/> and draws the 3D pass (lit meshes, shadows, lines), the UI canvases, the
+/// overlay pass and any post effects. Does not open the audio device.
+/// </summary>
+public sealed partial class DesktopHost : IDisposable
+{
+    readonly DesktopOptions options;
+    TextureLibrary? textures;
+    Fonts? fonts;
+    Renderer3D? renderer;
+    UiRenderer? ui;
+    OverlayRenderer? overlayRenderer;
+    RenderTexture2D target;
+    readonly RaylibInput input = new();
+    bool open;
+
+    public DesktopHost(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();
+
+    /// <summary>Effects run in order after the overlay; the first active one receives the frame.</summary>
+    public List<IPostEffect> PostEffects { get; } = new();
+
+    /// <summary>Frames drawn since the window opened.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Opens the window (once); the engine's screen size follows it from then on.</summary>
+    public void Open()
+    {
+        if (open) return;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(System.Math.Max(320, options.Width), System.Math.Max(240, options.Height), options.Title);
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        textures = new TextureLibrary();
+        fonts = new Fonts();
+        renderer = new Renderer3D(textures);
+        ui = new UiRenderer(textures, fonts);
+        overlayRenderer = new OverlayRenderer(textures, fonts);
+        open = true;
+    }
+
+    /// <summary>Runs the engine in the window until it is closed, the game quits or a screenshot is taken. Returns the exit code.</summary>
+    public int Run(EngineContext engine)
+    {
+        Open();
+        engine.Input.Device = input;
+        double played = 0;
+        int frames = 0;
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        {
+            float dt = options.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
+            if (dt <= 0f) dt = 1f / 60f;
+            bool shoot = options.ScreenshotPath != null && played + dt >= options.ScreenshotAt;
+            Frame(engine, dt, shoot ? options.ScreenshotPath : null);
+            played += dt;
+            frames++;
+            if (shoot) break;
+            if (options.MaxFrames > 0 && frames >= options.MaxFrames) break;
+        }
+        return 0;
+    }
+
+    /// <summary>One frame: input, engine tick, drawing; saves a PNG of it when <paramref name="screenshotPath"/> is set.</summary>
+    public void Frame(EngineContext engine, float dt, string? screenshotPath = null)
+    {
+        engine.Screen.Width = System.Math.Max(1, Raylib.GetRenderWidth());
+        engine.Screen.Height = System.Math.Max(1, Raylib.GetRenderHeight());
+        engine.Tick(dt);
+        Draw(engine);
+        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        Raylib.EndDrawing();
+        FramesDrawn++;
+    }
+
+    /// <summary>Draws the current state of the engine; ends with the frame still open so it can be captured.</summary>
+    void Draw(EngineContext engine)
+    {
+        int w = engine.Screen.Width, h = engine.Screen.Height;
+        bool post = AnyPostEffect();
+        if (post) EnsureTarget(w, h);
+        Raylib.BeginDrawing();
+        if (post) Raylib.BeginTextureMode(target);
+        var world = RenderWorld.Of(engine);
+        var cam = Camera.Main ?? world.ActiveCamera;
+        var sky = cam?.BackgroundColor ?? new Engine.Math.Color(0.53f, 0.75f, 0.92f);
+        Raylib.ClearBackground(Convert.ToRl(sky));
+        // A soft vertical gradient reads as sky instead of a flat fill.
+        Raylib.DrawRectangleGradientV(0, 0, w, h, Convert.ToRl(Engine.Math.Color.Lerp(sky, Engine.Math.Color.White, 0.25f)), Convert.ToRl(sky * 0.92f));
+        if (cam != null) renderer!.Draw(world, cam);
+        ui!.Draw(engine.Ui);
+        overlayRenderer!.Draw(engine, w, h);
+        if (post)
+        {
+            Raylib.EndTextureMode();
+            foreach (var e in PostEffects)
+            {
+                if (!e.Active) continue;
+                try { e.Draw(target.Texture, w, h); }
+                catch (Exception ex) { Log.Error("Post effect failed: " + ex.Message); }
+            }
+        }
+    }
+
+    bool AnyPostEffect()
+    {
+        foreach (var e in PostEffects) if (e.Active) return true;
+        return false;
+    }
+
+    void EnsureTarget(int w, int h)
+    {
+        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+    }
+
+    /// <summary>Writes the frame being drawn to a PNG (the folder is made if missing).</summary>
+    void SaveScreenshot(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+            if (ok) Log.Info("Screenshot saved: " + path);
+            else Log.Error("Screenshot could not be written: " + path);
+        }
+        catch (Exception e) { Log.Error("Screenshot failed: " + e.Message); }
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        renderer?.Dispose();
+        fonts?.Dispose();
+        textures?.Dispose();
+        Raylib.CloseWindow();
+        open = false;
+    }
+}

@@ -1,1 +1,0 @@
-namespace ShopDays.Desktop; internal static class Placeholder { }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Raylib_cs;
+using ShopDays.Engine.Input;
+using RKey = Raylib_cs.KeyboardKey;
+using RPad = Raylib_cs.GamepadButton;
+using EPad = ShopDays.Engine.Input.GamepadButton;
+
+namespace ShopDays.Desktop;
+
+/// <summary>
+/// Feeds the engine's input from raylib each frame: keys, mouse (converted once from window units to render
+/// pixels, so high-DPI screens hit the right widget), wheel and the first gamepad; applies the cursor state.
+/// </summary>
+internal sealed class RaylibInput : IInputDevice
+{
+    static readonly RKey[] KeyMap = BuildKeyMap();
+    static readonly (EPad Engine, RPad Raylib)[] PadMap =
+    [
+        (EPad.South, RPad.RightFaceDown), (EPad.East, RPad.RightFaceRight), (EPad.West, RPad.RightFaceLeft),
+        (EPad.North, RPad.RightFaceUp), (EPad.LeftShoulder, RPad.LeftTrigger1), (EPad.RightShoulder, RPad.RightTrigger1),
+        (EPad.Select, RPad.MiddleLeft), (EPad.Start, RPad.MiddleRight), (EPad.LeftStick, RPad.LeftThumb),
+        (EPad.RightStick, RPad.RightThumb), (EPad.DpadUp, RPad.LeftFaceUp), (EPad.DpadDown, RPad.LeftFaceDown),
+        (EPad.DpadLeft, RPad.LeftFaceLeft), (EPad.DpadRight, RPad.LeftFaceRight),
+    ];
+
+    static RKey[] BuildKeyMap()
+    {
+        var m = new RKey[(int)Key.Count];
+        for (int i = 0; i < 26; i++) m[(int)Key.A + i] = RKey.A + i;
+        for (int i = 0; i < 10; i++) m[(int)Key.Alpha0 + i] = RKey.Zero + i;
+        for (int i = 0; i < 12; i++) m[(int)Key.F1 + i] = RKey.F1 + i;
+        m[(int)Key.Space] = RKey.Space; m[(int)Key.Escape] = RKey.Escape; m[(int)Key.Enter] = RKey.Enter;
+        m[(int)Key.Tab] = RKey.Tab; m[(int)Key.Backspace] = RKey.Backspace; m[(int)Key.Delete] = RKey.Delete;
+        m[(int)Key.LeftShift] = RKey.LeftShift; m[(int)Key.RightShift] = RKey.RightShift;
+        m[(int)Key.LeftControl] = RKey.LeftControl; m[(int)Key.RightControl] = RKey.RightControl;
+        m[(int)Key.LeftAlt] = RKey.LeftAlt; m[(int)Key.RightAlt] = RKey.RightAlt;
+        m[(int)Key.UpArrow] = RKey.Up; m[(int)Key.DownArrow] = RKey.Down; m[(int)Key.LeftArrow] = RKey.Left; m[(int)Key.RightArrow] = RKey.Right;
+        return m;
+    }
+
+    /// <summary>When set, the device reports nothing (scripted screenshots and benchmarks).</summary>
+    public bool Muted { get; set; }
+
+    public void Poll(InputSnapshot s)
+    {
+        if (Muted) return;
+        for (int i = 1; i < KeyMap.Length; i++) s.Keys[i] = KeyMap[i] != RKey.Null && Raylib.IsKeyDown(KeyMap[i]);
+        float sx = Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
+        float sy = Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetRenderHeight() / Raylib.GetScreenHeight() : 1f;
+        var scale = new Vector2(sx, sy);
+        s.MousePosition = Raylib.GetMousePosition() * scale;
+        s.MouseDelta = Raylib.GetMouseDelta() * scale;
+        s.Wheel = Raylib.GetMouseWheelMove();
+        s.MouseButtons[(int)Engine.Input.MouseButton.Left] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        s.MouseButtons[(int)Engine.Input.MouseButton.Right] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
+        s.MouseButtons[(int)Engine.Input.MouseButton.Middle] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        s.GamepadConnected = Raylib.IsGamepadAvailable(0);
+        if (!s.GamepadConnected) return;
+        s.GamepadAxes[(int)Engine.Input.GamepadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);
+        // Raylib's stick Y grows downwards; ours is positive up.
+        s.GamepadAxes[(int)Engine.Input.GamepadAxis.LeftY] = -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY);
+        s.GamepadAxes[(int)Engine.Input.GamepadAxis.RightX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX);
+        s.GamepadAxes[(int)Engine.Input.GamepadAxis.RightY] = -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY);
+        s.GamepadAxes[(int)Engine.Input.GamepadAxis.LeftTrigger] = (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+        s.GamepadAxes[(int)Engine.Input.GamepadAxis.RightTrigger] = (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f;
+        foreach (var (e, r) in PadMap) s.GamepadButtons[(int)e] = Raylib.IsGamepadButtonDown(0, r);
+    }
+
+    public void ApplyCursor(bool visible, CursorLockMode lockMode)
+    {
+        if (Muted) return;
+        if (lockMode == CursorLockMode.Locked) Raylib.DisableCursor();
+        else
+        {
+            Raylib.EnableCursor();
+            if (visible) Raylib.ShowCursor(); else Raylib.HideCursor();
+        }
+    }
+}

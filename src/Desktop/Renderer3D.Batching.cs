@@ -1,0 +1,151 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using ShopDays.Engine.Rendering;
+using RMesh = Raylib_cs.Mesh;
+
+namespace ShopDays.Desktop;
+
+/// <summary>
+/// Static batching: renderers whose pose has not changed for <see cref="SettleFrames"/> frames are merged,
+/// by texture and surface settings, into a few world-space meshes with their colours in the vertices. Software
+/// renderers pay per draw call, so a shop full of shelves costs a handful of calls. Anything that moves again,
+/// changes colour or is added or removed changes the batches' signature and they are rebuilt.
+/// </summary>
+internal sealed unsafe partial class Renderer3D
+{
+    public const int SettleFrames = 20;
+    const int MaxBatchVertices = 60000;
+
+    readonly record struct BatchKey(string Texture, float Gloss, float Emission);
+    sealed record Batch(RMesh Mesh, BatchKey Key);
+
+    readonly List<Batch> batches = new();
+    long signature;
+
+    public int BatchCount => batches.Count;
+
+    void UpdateBatches(List<MeshRenderer> list)
+    {
+        long sig = 17;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            int v = r.Transform.Version;
+            if (v != r.HostVersion) { r.HostVersion = v; r.HostStableFrames = 0; }
+            else if (r.HostStableFrames < SettleFrames) r.HostStableFrames++;
+            if (!Batchable(r)) continue;
+            var m = r.Material;
+            sig = sig * 31 + RuntimeHelpers.GetHashCode(r);
+            sig = sig * 31 + v;
+            sig = sig * 31 + m.Color.GetHashCode();
+            sig = sig * 31 + (m.Texture?.GetHashCode() ?? 0);
+            sig = sig * 31 + r.Mesh.Id;
+            sig = sig * 31 + BitConverter.SingleToInt32Bits(m.Glossiness) + 7 * BitConverter.SingleToInt32Bits(m.Emission);
+        }
+        if (sig == signature) return;
+        signature = sig;
+        Rebuild(list);
+    }
+
+    static bool Batchable(MeshRenderer r)
+        => r.HostStableFrames >= SettleFrames && r.Material.Color.A >= 0.999f && r.Mesh.Vertices.Length is > 0 and < MaxBatchVertices;
+
+    void Rebuild(List<MeshRenderer> list)
+    {
+        ClearBatches();
+        var groups = new Dictionary<BatchKey, List<MeshRenderer>>();
+        foreach (var r in list)
+        {
+            r.HostBatched = false;
+            if (!Batchable(r)) continue;
+            var key = new BatchKey(r.Material.Texture ?? "", r.Material.Glossiness, r.Material.Emission);
+            if (!groups.TryGetValue(key, out var g)) groups[key] = g = new List<MeshRenderer>();
+            g.Add(r);
+        }
+        foreach (var (key, members) in groups)
+        {
+            int start = 0;
+            while (start < members.Count)
+            {
+                int end = start, verts = 0, tris = 0;
+                while (end < members.Count && verts + members[end].Mesh.Vertices.Length <= MaxBatchVertices)
+                {
+                    verts += members[end].Mesh.Vertices.Length;
+                    tris += members[end].Mesh.Triangles.Length / 3;
+                    end++;
+                }
+                batches.Add(new Batch(Merge(members, start, end, verts, tris), key));
+                for (int i = start; i < end; i++) members[i].HostBatched = true;
+                start = end;
+            }
+        }
+    }
+
+    static RMesh Merge(List<MeshRenderer> members, int start, int end, int vertexCount, int triangleCount)
+    {
+        var mesh = new RMesh { VertexCount = vertexCount, TriangleCount = triangleCount };
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var pos = mesh.VerticesAs<Vector3>();
+        var nor = mesh.NormalsAs<Vector3>();
+        var uv = mesh.TexCoordsAs<Vector2>();
+        var col = mesh.ColorsAs<Color>();
+        var idx = mesh.IndicesAs<ushort>();
+        int vo = 0, io = 0;
+        for (int k = start; k < end; k++)
+        {
+            var r = members[k];
+            var m = r.Mesh;
+            var world = r.Transform.LocalToWorldMatrix;
+            Matrix4x4.Invert(world, out var inv);
+            var normalMatrix = Matrix4x4.Transpose(inv);
+            var c = Convert.ToRl(r.Material.Color);
+            for (int i = 0; i < m.Vertices.Length; i++)
+            {
+                pos[vo + i] = Vector3.Transform(m.Vertices[i], world);
+                var n = Vector3.TransformNormal(i < m.Normals.Length ? m.Normals[i] : Vector3.UnitY, normalMatrix);
+                nor[vo + i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+                uv[vo + i] = i < m.Uv.Length ? m.Uv[i] : Vector2.Zero;
+                col[vo + i] = c;
+            }
+            // A mirroring scale turns faces inside out: swap two corners to keep them facing out.
+            bool flip = world.GetDeterminant() < 0f;
+            var t = m.Triangles;
+            for (int i = 0; i < t.Length; i += 3)
+            {
+                idx[io++] = (ushort)(vo + t[i]);
+                idx[io++] = (ushort)(vo + (flip ? t[i + 2] : t[i + 1]));
+                idx[io++] = (ushort)(vo + (flip ? t[i + 1] : t[i + 2]));
+            }
+            vo += m.Vertices.Length;
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    void DrawBatches()
+    {
+        if (batches.Count == 0) return;
+        var model = Convert.ModelToGl(Matrix4x4.Identity);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(b.Key.Texture.Length > 0 ? b.Key.Texture : null) ?? textures.White;
+            float gloss = b.Key.Gloss, emission = b.Key.Emission;
+            Raylib.SetShaderValue(shader, locGloss, &gloss, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, locEmission, &emission, ShaderUniformDataType.Float);
+            Raylib.DrawMesh(b.Mesh, material, model);
+        }
+    }
+
+    void ClearBatches()
+    {
+        foreach (var b in batches) Raylib.UnloadMesh(b.Mesh);
+        batches.Clear();
+    }
+}

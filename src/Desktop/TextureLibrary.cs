@@ -1,0 +1,121 @@
+using Raylib_cs;
+using ShopDays.Engine.Core;
+
+namespace ShopDays.Desktop;
+
+/// <summary>
+/// Textures and sprites by name. A few are made in code ("circle", "ring", "blob", "path_arrows", "checker",
+/// "white"); any other name is loaded from "assets/sprites/NAME.png" or "assets/textures/NAME.png" beside the
+/// program or the working folder. A missing one is reported once and drawn as plain colour.
+/// </summary>
+internal sealed class TextureLibrary : IDisposable
+{
+    readonly Dictionary<string, Texture2D?> cache = new();
+
+    public Texture2D White { get; }
+
+    public TextureLibrary()
+    {
+        White = Make(4, 4, (_, _) => new Color(255, 255, 255, 255));
+        cache["white"] = White;
+        cache["circle"] = Make(128, 128, (x, y) => Disc(x, y, 128, 63f, 1.5f));
+        cache["ring"] = Make(128, 128, (x, y) => Ring(x, y, 128));
+        cache["blob"] = Make(64, 64, Blob);
+        cache["path_arrows"] = Make(64, 64, Arrows);
+        cache["checker"] = Make(64, 64, (x, y) => ((x / 32 + y / 32) % 2 == 0) ? new Color(255, 255, 255, 255) : new Color(226, 226, 226, 255));
+        cache["floor_tiles"] = Make(128, 128, Tiles);
+    }
+
+    /// <summary>The texture of that name, or null (plain colour) when it cannot be had.</summary>
+    public Texture2D? Get(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (cache.TryGetValue(name, out var t)) return t;
+        t = Load(name);
+        cache[name] = t;
+        return t;
+    }
+
+    static Texture2D? Load(string name)
+    {
+        foreach (var root in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+            foreach (var folder in new[] { "assets/sprites", "assets/textures" })
+            {
+                string path = Path.Combine(root, folder, name + ".png");
+                if (!File.Exists(path)) continue;
+                var tex = Raylib.LoadTexture(path);
+                if (tex.Id == 0) { Log.Warning("Texture could not be read: " + path); return null; }
+                Raylib.GenTextureMipmaps(ref tex);
+                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                return tex;
+            }
+        Log.Warning("No texture named " + name);
+        return null;
+    }
+
+    static unsafe Texture2D Make(int w, int h, Func<int, int, Color> pixel)
+    {
+        var data = new Color[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++) data[y * w + x] = pixel(x, y);
+        fixed (Color* p = data)
+        {
+            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+            return tex;
+        }
+    }
+
+    static Color Disc(int x, int y, int size, float radius, float soft)
+    {
+        float c = (size - 1) / 2f;
+        float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+        float a = System.Math.Clamp((radius - d) / soft + 0.5f, 0f, 1f);
+        return new Color(255, 255, 255, (int)(a * 255));
+    }
+
+    static Color Ring(int x, int y, int size)
+    {
+        float c = (size - 1) / 2f;
+        float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+        float a = System.Math.Clamp(63f - d, 0f, 1f) * System.Math.Clamp(d - 52f, 0f, 1f);
+        return new Color(255, 255, 255, (int)(a * 255));
+    }
+
+    static Color Blob(int x, int y)
+    {
+        float c = 31.5f;
+        float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / 32f;
+        float a = System.Math.Clamp((1f - d) * 1.8f, 0f, 1f);
+        a = a * a * (3f - 2f * a);
+        return new Color(0, 0, 0, (int)(a * 255));
+    }
+
+    // A chevron pointing along +V (the line's direction), soft-edged on a faint base.
+    static Color Arrows(int x, int y)
+    {
+        float u = (x + 0.5f) / 64f - 0.5f, v = (y + 0.5f) / 64f;
+        float edge = System.Math.Clamp((0.46f - MathF.Abs(u)) * 40f, 0f, 1f);
+        float chevron = v - MathF.Abs(u) * 0.9f;
+        float band = MathF.Abs(((chevron % 1f) + 1f) % 1f - 0.5f);
+        float a = System.Math.Clamp((band - 0.28f) * 20f, 0f, 1f);
+        float alpha = edge * (0.35f + 0.65f * a);
+        return new Color(255, 255, 255, (int)(alpha * 255));
+    }
+
+    static Color Tiles(int x, int y)
+    {
+        bool grout = x % 64 < 2 || y % 64 < 2;
+        int shade = ((x / 64 + y / 64) % 2 == 0) ? 255 : 240;
+        return grout ? new Color(200, 200, 200, 255) : new Color(shade, shade, shade, 255);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in cache.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
+        cache.Clear();
+    }
+}
