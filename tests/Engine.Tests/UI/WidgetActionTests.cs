@@ -117,6 +117,6 @@ public class WidgetActionTests
         b.OnClick.AddListener(() => ran++);
         b.Click();
         Assert.Equal(1, ran);
-        Assert.True(Core.Log.Contains("UI action failed", Core.LogLevel.Error) || Core.Log.Lines.Any(l => l.Message.Contains("boom")));
+        Assert.True(global::ShopDays.Engine.Core.Log.Contains("UI action failed", global::ShopDays.Engine.Core.LogLevel.Error) || global::ShopDays.Engine.Core.Log.Lines.Any(l => l.Message.Contains("boom")));
     }
 }
