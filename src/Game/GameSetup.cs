@@ -1,3 +1,5 @@
+using ShopDays.Desktop;
+using ShopDays.Desktop.Audio;
 using ShopDays.Engine.Core;
 using ShopDays.Game.Content.Scenes;
 
@@ -22,9 +24,19 @@ public static class GameSetup
         return host;
     }
 
+    /// <summary>Opens the window and runs the game in it until it is closed (or the screenshot is taken).</summary>
     internal static int RunWindow(EngineContext engine, LaunchOptions options)
     {
-        Log.Error("This build has no window yet; use --headless.");
-        return 1;
+        using var host = new DesktopHost(new DesktopOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotAt = options.ScreenshotAt,
+            FixedStep = options.ScreenshotPath != null,
+        });
+        host.Open();
+        engine.Audio.UseOutput(RaylibAudioOutput.TryOpen());
+        return host.Run(engine);
     }
 }
