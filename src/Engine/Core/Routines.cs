@@ -47,7 +47,9 @@ internal enum WaitKind { Frame, Scaled, Real, Fixed, Operation, Condition, Routi
 
 /// <summary>
 /// Runs resumable routines. A routine runs at once up to its first wait; after that it resumes in the
-/// routine phase of the frame (or just after a physics step for <see cref="WaitForFixedUpdate"/>). A routine
+/// routine phase of the frame (or just after a physics step for <see cref="WaitForFixedUpdate"/>). Timed waits
+/// keep their cadence: a wait that follows a timed wait counts from the moment the earlier one ended, not from
+/// the frame that noticed it, and a routine that has fallen behind catches up within the frame. A routine
 /// stops when its component is destroyed or its object becomes inactive; an exception inside it is logged
 /// and ends that routine only.
 /// </summary>
@@ -113,13 +115,24 @@ public sealed class RoutineRunner
                 WaitKind.Routine => !fixedStep && !((Routine)r.WaitingOn!).IsRunning,
                 _ => false,
             };
-            if (ready) Step(r);
+            if (!ready) continue;
+            Step(r, resumedOnTime: r.Kind is WaitKind.Scaled or WaitKind.Real);
+            // Catch up with waits that were already over by this frame (short waits at a low frame rate).
+            for (int guard = 0; guard < 10000 && r.IsRunning; guard++)
+            {
+                bool due = r.Kind == WaitKind.Scaled ? clock.GameTime >= r.Until - 1e-6
+                         : r.Kind == WaitKind.Real && clock.RealTime >= r.Until - 1e-6;
+                if (!due) break;
+                Step(r, resumedOnTime: true);
+            }
         }
         batch.Clear();
     }
 
-    void Step(Routine r)
+    void Step(Routine r, bool resumedOnTime = false)
     {
+        double previousDeadline = r.Until;
+        bool firstWait = true;
         while (r.IsRunning)
         {
             var top = r.Stack.Peek();
@@ -138,14 +151,18 @@ public sealed class RoutineRunner
                 continue;
             }
             var clock = engine.Clock;
+            bool chained = resumedOnTime && firstWait;
+            firstWait = false;
             switch (top.Current)
             {
                 case null:
                     r.Kind = WaitKind.Frame; return;
                 case WaitForSeconds w:
-                    r.Kind = WaitKind.Scaled; r.Until = clock.GameTime + w.Seconds; return;
+                    r.Until = (chained && r.Kind == WaitKind.Scaled ? previousDeadline : clock.GameTime) + w.Seconds;
+                    r.Kind = WaitKind.Scaled; return;
                 case WaitForSecondsRealtime w:
-                    r.Kind = WaitKind.Real; r.Until = clock.RealTime + w.Seconds; return;
+                    r.Until = (chained && r.Kind == WaitKind.Real ? previousDeadline : clock.RealTime) + w.Seconds;
+                    r.Kind = WaitKind.Real; return;
                 case WaitForFixedUpdate:
                     r.Kind = WaitKind.Fixed; return;
                 case SceneLoadOperation op:

@@ -23,6 +23,8 @@ public class NavmeshPathDraw : Component
     {
         lr = GetComponent<LineRenderer>() ?? SceneObject.AddComponent<LineRenderer>();
         path = new PathCorners();
+        if (lr.Material.Name == "material" && Resources.Load<Material>(Resources.PathMaterial) is { } pathMaterial) lr.Material = pathMaterial;
+        lr.Width = 0.35f;
         Draw();
     }
 
