@@ -44,12 +44,13 @@ public sealed class LimbIK : Component
         _ => RightLeg,
     };
 
-    protected internal override void Awake() => animator ??= GetComponent<Animator>();
     protected internal override void OnEnable() => SceneObject.Engine.Animation.Register(this);
     protected internal override void OnDisable() => SceneObject.Engine.Animation.Unregister(this);
 
     internal void Solve()
     {
+        // Looked up late: the animator may be added after this component.
+        animator ??= GetComponent<Animator>();
         if (animator == null || !animator.IsActiveAndEnabled) return;
         Chain(LeftArm, HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand, false);
         Chain(RightArm, HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand, false);
