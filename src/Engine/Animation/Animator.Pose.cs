@@ -11,15 +11,10 @@ public sealed partial class Animator
 
     void SampleSlot(PoseBuffer pose, Slot slot, float weight, float scale)
     {
-        if (weight <= 0f) return;
         var m = slot.State?.Motion;
-        if (m == null)
-        {
-            // A state without motion holds the bind pose.
-            for (int b = 0; b < Avatar.BoneCount; b++) pose.Add(b, Quaternion.Identity, Vector3.Zero, weight);
-            pose.Weight += weight;
-            return;
-        }
+        // A state without motion adds nothing: on the base layer the bones fall back to the bind pose, on a
+        // higher layer the layers below show through.
+        if (weight <= 0f || m == null) return;
         int n = m.ChildCount;
         for (int i = 0; i < n; i++)
         {
@@ -53,8 +48,8 @@ public sealed partial class Animator
         {
             var l = layers[li];
             if (l.Pose.Weight <= 0f) continue;
-            float w = li == 0 ? 1f : l.Weight;
-            if (w <= 0f) continue;
+            float w = (li == 0 ? 1f : l.Weight) * MathF.Min(1f, l.Pose.Weight);
+            if (w <= 1e-5f) continue;
             for (int b = 0; b < Avatar.BoneCount; b++)
             {
                 if (l.Mask != null && !l.Mask[b]) continue;

@@ -121,3 +121,23 @@ public class AnimatorStateTests
         Assert.Equal(0.25f, f.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime, 2);
     }
 }
+
+public class AnimatorEmptyStateTests
+{
+    [Fact]
+    public void Fading_an_upper_layer_in_from_an_empty_state_blends_over_the_base()
+    {
+        var c = AnimationFixture.Controller(out var baseLayer);
+        baseLayer.AddState("Idle", AnimationFixture.Hold("Idle", 0f));
+        var upper = c.AddLayer("Upper");
+        upper.Mask = [B.LeftUpperArm];
+        upper.AddState("Empty", null);
+        upper.AddState("Raise", AnimationFixture.Hold("Raise", -80f));
+        using var f = new AnimationFixture(c);
+        f.Host.StepFrame();
+        Assert.Equal(0f, f.LocalX(B.LeftUpperArm), 0);
+        f.Animator.CrossFade("Raise", 0.5f, 1);
+        f.Host.StepSeconds(0.25);
+        Assert.Equal(-40f, f.LocalX(B.LeftUpperArm), 0);
+    }
+}
