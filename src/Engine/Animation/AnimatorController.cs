@@ -13,7 +13,8 @@ public readonly record struct AnimatorCondition(string Parameter, AnimatorCondit
 /// <summary>
 /// A move from one state (or from any state) to <see cref="Destination"/> when every condition holds and, with
 /// <see cref="HasExitTime"/>, the source has played to <see cref="ExitTime"/> (normalized; below 1 it is tested
-/// on every loop). The cross-fade lasts <see cref="Duration"/> seconds.
+/// on every loop). The cross-fade lasts <see cref="Duration"/> seconds. A transition with neither conditions
+/// nor an exit time never fires.
 /// </summary>
 public sealed class AnimatorStateTransition
 {

@@ -12,7 +12,7 @@ internal sealed record Gait
 {
     public float Length = 1f;
     public float ThighForward = -25f, ThighBack = 18f, KneeContact = 4f, KneeSwing = 45f, KneePush = 12f;
-    public float FootContact = -10f, FootPush = 18f;
+    public float FootContact = -10f, FootPush = 10f;
     public float ArmSwing = 18f, Elbow = -14f, ArmOut = 5f;
     public float Bob = 0.025f, Lean = 2f, HipsYaw = 5f, HipsRoll = 2f;
     /// <summary>Constant crouch added to every key: hips drop, thigh and knee bend, foot tilt.</summary>
