@@ -78,6 +78,7 @@ public sealed partial class Animator
             any = true;
             for (int h = 0; h < ikHandlers.Length; h++)
             {
+                if (ikHandlers[h] is Component { IsActiveAndEnabled: false }) continue;
                 try { ikHandlers[h].OnAnimatorIK(li); }
                 catch (Exception e) { Log.Error("OnAnimatorIK of " + ikHandlers[h] + " failed: " + e.Message); }
             }

@@ -17,7 +17,7 @@ public sealed partial class Animator : Component
     Avatar? avatar;
     IAnimatorMoveHandler? moveHandler;
     IAnimatorIKHandler[] ikHandlers = [];
-    bool handlersFound;
+    int handlersSeenFor = -1;
 
     /// <summary>The controller played; setting it restarts every layer in its default state with default parameters.</summary>
     public AnimatorController? Controller
@@ -73,7 +73,7 @@ public sealed partial class Animator : Component
             if (c is IAnimatorIKHandler ik) list.Add(ik);
         }
         ikHandlers = list.ToArray();
-        handlersFound = true;
+        handlersSeenFor = SceneObject.Components.Count;
     }
 
     protected internal override void Awake()
@@ -89,7 +89,8 @@ public sealed partial class Animator : Component
     internal void Evaluate(float dt)
     {
         if (controller == null || layers.Length == 0) return;
-        if (!handlersFound) Rebind();
+        // Components added or removed since the last look: find the handlers again (rare, so no cost per frame).
+        if (handlersSeenFor != SceneObject.Components.Count) Rebind();
         dt *= Speed;
         if (dt < 0f || !float.IsFinite(dt)) dt = 0f;
 
@@ -112,6 +113,7 @@ public sealed partial class Animator : Component
         RootPosition = Transform.Position + DeltaPosition;
         Velocity = dt > 0f ? DeltaPosition / dt : Vector3.Zero;
 
+        if (moveHandler is Component { IsActiveAndEnabled: false }) return;
         if (moveHandler != null)
         {
             try { moveHandler.OnAnimatorMove(); }

@@ -90,6 +90,25 @@ public class ClipPlaybackTests
     }
 
     [Fact]
+    public void A_handler_added_later_takes_over_and_a_disabled_one_stops_all_root_motion()
+    {
+        var clip = new ClipBuilder("Walk", 1f, true).RootSpeed(1f).Build();
+        using var f = new AnimationFixture(Single(clip));
+        f.Animator.ApplyRootMotion = true;
+        f.Host.StepFrames(30);
+        float z = f.Root.Transform.Position.Z;
+        Assert.True(z > 0.4f);
+        var catcher = f.Root.AddComponent(new MoveCatcher());
+        f.Host.StepFrames(30);
+        Assert.Equal(z, f.Root.Transform.Position.Z);
+        Assert.Equal(0.5f, catcher.Sum.Z, 2);
+        catcher.Enabled = false;
+        f.Host.StepFrames(30);
+        Assert.Equal(z, f.Root.Transform.Position.Z);
+        Assert.Equal(0.5f, catcher.Sum.Z, 2);
+    }
+
+    [Fact]
     public void Turning_root_motion_follows_the_clip_path()
     {
         var turn = new ClipBuilder("Turn", 1f, false).Root(0f, Vector3.Zero, 0f).Root(1f, new Vector3(0.5f, 0f, 1f), 90f).Build();

@@ -32,9 +32,10 @@ internal sealed record Gait
             float sign = k < 2 ? 1f : -1f;
             Leg(c, t, true, contact, leftFront);
             Leg(c, t, false, contact, !leftFront);
+            // Arms swing against the legs: the left arm is back while the left foot leads.
             float arm = contact ? ArmSwing : 0f;
-            c.Rotate(t, B.LeftUpperArm, (leftFront ? arm : -arm) * (k == 0 ? 1f : k == 2 ? 1f : 0f), 0f, -ArmOut);
-            c.Rotate(t, B.RightUpperArm, (leftFront ? -arm : arm) * (k == 0 ? 1f : k == 2 ? 1f : 0f), 0f, ArmOut);
+            c.Rotate(t, B.LeftUpperArm, leftFront ? arm : -arm, 0f, -ArmOut);
+            c.Rotate(t, B.RightUpperArm, leftFront ? -arm : arm, 0f, ArmOut);
             c.Rotate(t, B.LeftLowerArm, Elbow * (contact && !leftFront ? 1.4f : 1f));
             c.Rotate(t, B.RightLowerArm, Elbow * (contact && leftFront ? 1.4f : 1f));
             c.Hips(t, -Drop + (contact ? -Bob : Bob * 0.5f));
