@@ -37,7 +37,12 @@ public abstract class Collider : Component
     internal PhysicMaterial MaterialOrDefault => material ?? PhysicMaterial.Fallback;
 
     /// <summary>The body this collider is part of, or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody { get; internal set; }
+    public Rigidbody? AttachedRigidbody
+    {
+        get => Queued && IsActiveAndEnabled ? PhysicsWorld.FindBody(Transform) : Attached;
+    }
+
+    internal Rigidbody? Attached;
 
     /// <summary>World-space axis-aligned box around the collider, in metres; empty at the object's position when inactive.</summary>
     public Bounds Bounds

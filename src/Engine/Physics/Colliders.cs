@@ -105,9 +105,10 @@ public sealed class MeshCollider : Collider
                 return;
             }
         }
-        // Jitter2 wants counter-clockwise front faces; our meshes are clockwise, so swap two corners.
+        // Clockwise seen from the front in our left-handed frame is the same index order whose cross product
+        // (b − a) × (c − a) points out of the front, which is what Jitter2 expects.
         var idx = new int[count];
-        for (int i = 0; i < count; i += 3) { idx[i] = triangles[i]; idx[i + 1] = triangles[i + 2]; idx[i + 2] = triangles[i + 1]; }
+        Array.Copy(triangles, idx, count);
         TriangleMesh mesh;
         try { mesh = new TriangleMesh(verts.AsSpan(), idx.AsSpan(), true); }
         catch (Exception e) { Log.Error("MeshCollider on " + Name + " could not be built: " + e.Message); return; }

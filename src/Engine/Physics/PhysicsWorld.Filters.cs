@@ -11,8 +11,8 @@ public sealed partial class PhysicsWorld
     internal bool MayCollide(Collider a, Collider b)
     {
         if (a.IsTrigger || b.IsTrigger) return false;
-        var ra = a.AttachedRigidbody;
-        var rb = b.AttachedRigidbody;
+        var ra = a.Attached;
+        var rb = b.Attached;
         if (ra != null && ra == rb) return false;
         if ((ra != null && !ra.DetectCollisions) || (rb != null && !rb.DetectCollisions)) return false;
         return LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);

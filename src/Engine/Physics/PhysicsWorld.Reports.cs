@@ -89,8 +89,8 @@ public sealed partial class PhysicsWorld
                 if (o == null || o == t) continue;
                 // A pair of triggers is visited from both sides; keep one.
                 if (o.IsTrigger && o.Id < t.Id) continue;
-                if (t.AttachedRigidbody == null && o.AttachedRigidbody == null) continue;
-                if (t.AttachedRigidbody != null && t.AttachedRigidbody == o.AttachedRigidbody) continue;
+                if (t.Attached == null && o.Attached == null) continue;
+                if (t.Attached != null && t.Attached == o.Attached) continue;
                 if (!LayersCollide(t.SceneObject.Layer, o.SceneObject.Layer)) continue;
                 if (pairs.TryGetValue(Key(t, o), out var known) && known.Stamp == stamp) continue;
                 if (!Overlaps(t, s)) continue;
@@ -174,15 +174,15 @@ public sealed partial class PhysicsWorld
         p.ForB.Impulse += aIsC1 ? impulse : -impulse;
     }
 
-    static RigidBody? Host(Collider c) => c.StaticBody ?? c.AttachedRigidbody?.Body;
+    static RigidBody? Host(Collider c) => c.StaticBody ?? c.Attached?.Body;
 
-    static Vector3 VelocityOf(Collider c) => c.AttachedRigidbody?.VelocityBeforeStep ?? Vector3.Zero;
+    static Vector3 VelocityOf(Collider c) => c.Attached?.VelocityBeforeStep ?? Vector3.Zero;
 
     void SendTrigger(Collider target, Collider other, ReportKind kind)
     {
         var obj = target.SceneObject;
         SendTriggerTo(obj, other, kind);
-        var rbObj = target.AttachedRigidbody?.SceneObject;
+        var rbObj = target.Attached?.SceneObject;
         if (rbObj != null && rbObj != obj) SendTriggerTo(rbObj, other, kind);
     }
 
@@ -210,7 +210,7 @@ public sealed partial class PhysicsWorld
     {
         var obj = target.SceneObject;
         SendCollisionTo(obj, report, kind);
-        var rbObj = target.AttachedRigidbody?.SceneObject;
+        var rbObj = target.Attached?.SceneObject;
         if (rbObj != null && rbObj != obj) SendCollisionTo(rbObj, report, kind);
     }
 

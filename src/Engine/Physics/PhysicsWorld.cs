@@ -102,7 +102,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.AttachedRigidbody != rb) continue;
+            if (c.Attached != rb) continue;
             ForgetShapes(c);
             MarkDirty(c);
         }
@@ -165,7 +165,7 @@ public sealed partial class PhysicsWorld
         if (rb != null)
         {
             var inv = Quaternion.Inverse(rb.Transform.Rotation);
-            c.AttachedRigidbody = rb;
+            c.Attached = rb;
             c.BuildShapes(shapeScratch, Vector3.Transform(t.Position - rb.Transform.Position, inv), inv * t.Rotation, t.LossyScale);
             host = rb.Body!;
             if (!massDirty.Contains(rb)) massDirty.Add(rb);
@@ -200,10 +200,10 @@ public sealed partial class PhysicsWorld
             world.Remove(c.StaticBody);
             c.StaticBody = null;
         }
-        else if (c.AttachedRigidbody?.Body is { } b)
+        else if (c.Attached?.Body is { } b)
         {
             foreach (var s in c.Shapes) if (s.RigidBody == b) b.RemoveShape(s, MassInertiaUpdateMode.Preserve);
-            if (!massDirty.Contains(c.AttachedRigidbody)) massDirty.Add(c.AttachedRigidbody);
+            if (!massDirty.Contains(c.Attached)) massDirty.Add(c.Attached);
         }
         ForgetShapes(c);
     }
@@ -212,10 +212,10 @@ public sealed partial class PhysicsWorld
     {
         foreach (var s in c.Shapes) byShape.Remove(s.ShapeId);
         c.Shapes.Clear();
-        c.AttachedRigidbody = null;
+        c.Attached = null;
     }
 
-    static Rigidbody? FindBody(Transform t)
+    internal static Rigidbody? FindBody(Transform t)
     {
         for (var x = t; x != null; x = x.Parent)
         {
