@@ -22,7 +22,7 @@ public sealed class RigidbodyTests : PhysicsFixture
         float y = ball.Transform.Position.Y;
         // Stepped integration runs ahead of the exact curve by at most g·t·dt.
         Assert.InRange(100f - 0.5f * 9.81f * t * t - y, -9.81f * t * Dt, 9.81f * t * Dt);
-        Assert.Equal(-9.81f * t, ball.AttachedRigidbody!.Velocity.Y, 2);
+        Assert.InRange(ball.AttachedRigidbody!.Velocity.Y + 9.81f * t, -0.005f, 0.005f);
         Assert.Equal(0f, ball.Transform.Position.X, 4);
     }
 
