@@ -38,13 +38,15 @@ public abstract class Joint : Component
     public Vector3 ConnectedAnchor { get => connectedAnchor; set { connectedAnchor = value; Dirty = true; } }
     /// <summary>When on, the connected anchor is worked out from <see cref="Anchor"/> as the joint is made.</summary>
     public bool AutoConfigureConnectedAnchor { get => autoConfigure; set { autoConfigure = value; Dirty = true; } }
+    /// <summary>Whether the two joined bodies still collide with each other (off by default).</summary>
+    public bool EnableCollision { get; set; }
 
     protected internal override void OnEnable() => SceneObject.Engine.Physics.AddJoint(this);
     protected internal override void OnDisable() => SceneObject.Engine.Physics.RemoveJoint(this);
 
     internal void Rebuild(PhysicsWorld physics)
     {
-        Destroy();
+        Release(physics);
         Own = GetComponent<Rigidbody>();
         if (Own?.Body == null)
         {
@@ -64,8 +66,17 @@ public abstract class Joint : Component
         var worldConnected = Other != null ? Other.Transform.TransformPoint(connectedAnchor) : connectedAnchor;
         var ax = Transform.TransformDirection(axis);
         ax = ax.LengthSquared() > 1e-12f ? Vector3.Normalize(ax) : Vector3.UnitX;
+        if (Other != null && !EnableCollision) physics.IgnorePair(Own, Other, true);
         try { Build(w, worldAnchor, worldConnected, ax); }
         catch (Exception e) { Log.Error("Joint on " + Name + " could not be made: " + e.Message); Destroy(); }
+    }
+
+    /// <summary>Drops the constraints and the collision exception of the two bodies.</summary>
+    internal void Release(PhysicsWorld physics)
+    {
+        Destroy();
+        if (Own != null && Other != null) physics.IgnorePair(Own, Other, false);
+        Own = Other = null;
     }
 
     internal abstract void Build(World w, Vector3 worldAnchor, Vector3 worldConnectedAnchor, Vector3 worldAxis);
@@ -176,7 +187,7 @@ public sealed class CharacterJoint : Joint
         float s1 = System.Math.Clamp(MathF.Abs(swing1.Limit), 0.5f, 177f), s2 = System.Math.Clamp(MathF.Abs(swing2.Limit), 0.5f, 177f);
         var cone = w.CreateConstraint<Jitter2.Dynamics.Constraints.EllipticalConeLimit>(Body1!, Body2!);
         cone.Initialize(J.V(worldAxis), J.V(Vector3.Normalize(reference)),
-            Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(-s1, s1), Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(-s2, s2));
+            Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(0f, s1), Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(0f, s2));
         parts.Add(cone);
     }
 

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
         var rb = b.Attached;
         if (ra != null && ra == rb) return false;
         if ((ra != null && !ra.DetectCollisions) || (rb != null && !rb.DetectCollisions)) return false;
+        if (ra != null && rb != null && IsPairIgnored(ra, rb)) return false;
         return LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
     }
 

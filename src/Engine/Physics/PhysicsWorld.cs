@@ -133,7 +133,22 @@ public sealed partial class PhysicsWorld
     }
 
     internal void AddJoint(Joint j) { if (!joints.Contains(j)) joints.Add(j); j.Dirty = true; }
-    internal void RemoveJoint(Joint j) { j.Destroy(); joints.Remove(j); }
+    internal void RemoveJoint(Joint j) { j.Release(this); joints.Remove(j); }
+
+    readonly Dictionary<(Rigidbody, Rigidbody), int> ignoredPairs = new();
+
+    /// <summary>Counts joints that keep two bodies from colliding with each other.</summary>
+    internal void IgnorePair(Rigidbody a, Rigidbody b, bool ignore)
+    {
+        var key = a.GetHashCode() <= b.GetHashCode() ? (a, b) : (b, a);
+        ignoredPairs.TryGetValue(key, out int n);
+        n += ignore ? 1 : -1;
+        if (n > 0) ignoredPairs[key] = n;
+        else ignoredPairs.Remove(key);
+    }
+
+    internal bool IsPairIgnored(Rigidbody a, Rigidbody b)
+        => ignoredPairs.Count > 0 && ignoredPairs.ContainsKey(a.GetHashCode() <= b.GetHashCode() ? (a, b) : (b, a));
     void MarkJointsDirty() { for (int i = 0; i < joints.Count; i++) joints[i].Dirty = true; }
 
     /// <summary>Applies pending shape changes and moved transforms; steps and queries call it first.</summary>

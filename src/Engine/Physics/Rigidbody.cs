@@ -67,14 +67,15 @@ public sealed partial class Rigidbody : Component
     /// <summary>Linear velocity in metres per second (world).</summary>
     public Vector3 Velocity
     {
-        get => Body != null ? J.V(Body.Velocity) : velocity;
+        // A sleeping body keeps its last velocity inside Jitter2 but is at rest.
+        get => Body == null ? velocity : Body.IsActive ? J.V(Body.Velocity) : Vector3.Zero;
         set { velocity = value; if (Body != null && !isKinematic) { Body.Velocity = J.V(value); Body.SetActivationState(true); } }
     }
 
     /// <summary>Angular velocity in radians per second (world).</summary>
     public Vector3 AngularVelocity
     {
-        get => Body != null ? J.V(Body.AngularVelocity) : angularVelocity;
+        get => Body == null ? angularVelocity : Body.IsActive ? J.V(Body.AngularVelocity) : Vector3.Zero;
         set { angularVelocity = value; if (Body != null && !isKinematic) { Body.AngularVelocity = J.V(value); Body.SetActivationState(true); } }
     }
 
