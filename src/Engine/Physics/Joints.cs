@@ -79,6 +79,17 @@ public abstract class Joint : Component
         Own = Other = null;
     }
 
+    /// <summary>Forgets the simulated constraints without touching the (disposed) simulation.</summary>
+    internal void Forget()
+    {
+        Own = Other = null;
+        Body1 = Body2 = null;
+        Dirty = false;
+        ForgetConstraints();
+    }
+
+    private protected abstract void ForgetConstraints();
+
     internal abstract void Build(World w, Vector3 worldAnchor, Vector3 worldConnectedAnchor, Vector3 worldAxis);
 
     /// <summary>Removes the simulated constraints (the bodies keep going).</summary>
@@ -125,6 +136,8 @@ public sealed class HingeJoint : Joint
             hinge = null;
         }
     }
+
+    private protected override void ForgetConstraints() => hinge = null;
 
     Quaternion Relative() => Quaternion.Inverse(J.Q(Body2!.Orientation)) * J.Q(Body1!.Orientation);
 
@@ -196,6 +209,8 @@ public sealed class CharacterJoint : Joint
         foreach (var c in parts) if (c.IsValid) c.Body1.World.Remove(c);
         parts.Clear();
     }
+
+    private protected override void ForgetConstraints() => parts.Clear();
 }
 
 /// <summary>Welds the body to the connected body (or the world) in their current relative pose.</summary>
@@ -212,4 +227,6 @@ public sealed class FixedJoint : Joint
         foreach (var c in weld.Constraints) if (c.IsValid) c.Body1.World.Remove(c);
         weld = null;
     }
+
+    private protected override void ForgetConstraints() => weld = null;
 }

@@ -110,6 +110,7 @@ public sealed partial class PhysicsWorld
     void Overlap<T>(ref T support, JQuaternion ori, JVector pos, JBoundingBox box, int mask, QueryTriggerInteraction triggers, bool firstOnly)
         where T : struct, ISupportMappable
     {
+        if (disposed) return;
         BeginQuery(mask, triggers);
         candidates.Clear();
         world.DynamicTree.Query(candidates, ref box);
@@ -131,6 +132,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The point of <paramref name="c"/> nearest to <paramref name="position"/>; the position itself when inside.</summary>
     internal Vector3 ClosestPoint(Collider c, Vector3 position)
     {
+        if (disposed) return position;
         Flush();
         var best = position;
         float bestDist = float.PositiveInfinity;

@@ -36,11 +36,11 @@ public sealed partial class PhysicsWorld
     bool Accept(Collider? c)
         => c != null && c.IsActiveAndEnabled && (queryMask & (1 << c.SceneObject.Layer)) != 0 && (queryTriggers || !c.IsTrigger);
 
-    static bool Direction(Vector3 direction, out JVector dir)
+    bool Direction(Vector3 direction, out JVector dir)
     {
         float len = direction.Length();
         dir = J.V(len > 1e-9f ? direction / len : Vector3.Zero);
-        return len > 1e-9f && float.IsFinite(len);
+        return !disposed && len > 1e-9f && float.IsFinite(len);
     }
 
     /// <summary>The nearest collider along a ray (metres); a collider the ray starts inside is not hit.</summary>

@@ -11,7 +11,7 @@ namespace ShopDays.Engine.Physics;
 /// applied, moved transforms teleport their bodies, forces are applied, Jitter2 advances, bodies drive their
 /// transforms, then trigger and collision reports go out.
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IDisposable
 {
     readonly EngineContext engine;
     readonly World world;
@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Advances the simulation by one fixed step and delivers trigger and collision reports.</summary>
     internal void Step(float dt)
     {
-        if (!(dt > 0f)) return;
+        if (disposed || !(dt > 0f)) return;
         Flush();
         for (int i = 0; i < joints.Count; i++) if (joints[i].Dirty) joints[i].Rebuild(this);
         for (int i = 0; i < bodies.Count; i++) bodies[i].BeginStep(dt);
@@ -79,7 +79,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddBody(Rigidbody rb)
     {
-        if (rb.Body != null) return;
+        if (disposed || rb.Body != null) return;
         var b = world.CreateRigidBody();
         b.Position = J.V(rb.Transform.Position);
         b.Orientation = J.Q(rb.Transform.Rotation);
@@ -114,6 +114,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddCollider(Collider c)
     {
+        if (disposed) return;
         if (c.Id == 0) c.Id = ++nextColliderId;
         if (!colliders.Contains(c)) colliders.Add(c);
         MarkDirty(c);
@@ -127,12 +128,12 @@ public sealed partial class PhysicsWorld
 
     internal void MarkDirty(Collider c)
     {
-        if (c.Queued) return;
+        if (disposed || c.Queued) return;
         c.Queued = true;
         dirty.Add(c);
     }
 
-    internal void AddJoint(Joint j) { if (!joints.Contains(j)) joints.Add(j); j.Dirty = true; }
+    internal void AddJoint(Joint j) { if (disposed) return; if (!joints.Contains(j)) joints.Add(j); j.Dirty = true; }
     internal void RemoveJoint(Joint j) { j.Release(this); joints.Remove(j); }
 
     readonly Dictionary<(Rigidbody, Rigidbody), int> ignoredPairs = new();
@@ -154,6 +155,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Applies pending shape changes and moved transforms; steps and queries call it first.</summary>
     internal void Flush()
     {
+        if (disposed) return;
         if (dirty.Count > 0)
         {
             dirtyBatch.Clear();
@@ -292,6 +294,27 @@ public sealed partial class PhysicsWorld
         // Versions are read after all writes: moving a parent bumps its children.
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncedVersion = bodies[i].Transform.Version;
         for (int i = 0; i < colliders.Count; i++) if (colliders[i].StaticBody == null) colliders[i].SyncedVersion = colliders[i].Transform.Version;
+    }
+
+    bool disposed;
+
+    /// <summary>Frees the simulation's native memory when the engine shuts down; components keep their settings.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        engine.ComponentDestroyedEvent -= OnComponentDestroyed;
+        // Drop every handle first: after this, bodies and colliders answer from their own fields.
+        foreach (var rb in bodies) rb.Body = null;
+        foreach (var c in colliders) { c.StaticBody = null; c.Shapes.Clear(); c.Attached = null; }
+        foreach (var j in joints) j.Forget();
+        bodies.Clear();
+        colliders.Clear();
+        joints.Clear();
+        dirty.Clear();
+        pairs.Clear();
+        byShape.Clear();
+        world.Dispose();
     }
 
     void OnComponentDestroyed(Component c)

@@ -118,3 +118,21 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.Contains("CollisionEnter:Floor", log.Events);
     }
 }
+
+public sealed class PhysicsShutdownTests
+{
+    [Fact]
+    public void ComponentsStayUsableAfterTheEngineShutsDown()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var o = new SceneObject(host.Engine, "Ball");
+        o.AddComponent<SphereCollider>();
+        var rb = o.AddComponent<Rigidbody>();
+        host.StepFrames(10);
+        host.Dispose();
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        rb.AddForce(Vector3.UnitX, ForceMode.Impulse);
+        Assert.False(host.Engine.Physics.Raycast(Vector3.UnitY * 5, -Vector3.UnitY, out _));
+        SceneObject.DestroyImmediate(o);
+    }
+}
