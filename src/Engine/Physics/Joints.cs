@@ -118,8 +118,9 @@ public sealed class HingeJoint : Joint
 
     internal override void Build(World w, Vector3 worldAnchor, Vector3 worldConnectedAnchor, Vector3 worldAxis)
     {
+        // Jitter2 measures the hinge angle the other way round from our quaternion convention: mirror the range.
         var limit = useLimits
-            ? Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(MathF.Min(limits.Min, limits.Max), MathF.Max(limits.Min, limits.Max))
+            ? Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(-MathF.Max(limits.Min, limits.Max), -MathF.Min(limits.Min, limits.Max))
             : Jitter2.Dynamics.Constraints.AngularLimit.Full;
         hinge = new Jitter2.Dynamics.Constraints.HingeJoint(w, Body1!, Body2!, J.V(worldAnchor), J.V(worldAxis), limit,
             Jitter2.Dynamics.Constraints.JointDrive.None);

@@ -42,6 +42,24 @@ public sealed class JointTests : PhysicsFixture
         Assert.InRange(MathF.Abs(hinge.Angle), 0f, 13f);
     }
 
+    [Theory]
+    [InlineData(80f, 30f)]
+    [InlineData(-80f, 0f)]
+    public void OneSidedHingeLimitStopsTheSpringOnTheRightSide(float target, float expected)
+    {
+        var box = Box(new Vector3(0, 5, 0), new Vector3(1, 0.1f, 1), name: "Door");
+        var rb = Body(box.SceneObject, 1f, gravity: false);
+        rb.AngularDrag = 0.5f;
+        var hinge = box.SceneObject.AddComponent<HingeJoint>();
+        hinge.Axis = Vector3.UnitY;
+        hinge.UseLimits = true;
+        hinge.Limits = new JointLimits(0f, 30f);
+        hinge.UseSpring = true;
+        hinge.Spring = new JointSpring(20f, 2f, target);
+        Steps(300);
+        Assert.InRange(hinge.Angle, expected - 3f, expected + 3f);
+    }
+
     [Fact]
     public void JointedChainSettlesBelowItsAnchor()
     {
