@@ -43,6 +43,8 @@ public sealed partial class PhysicsWorld
             var a = owner.ColliderOf(shapeA);
             var b = owner.ColliderOf(shapeB);
             if (a == null || b == null) return true;
+            // Rules can change while two shapes already overlap (layers, switched-off collisions): check again here.
+            if (!owner.MayCollide(a, b)) return false;
             Arbiter? arbiter;
             if (owner.world.GetArbiter(shapeA.ShapeId, shapeB.ShapeId, out arbiter) ||
                 owner.world.GetArbiter(shapeB.ShapeId, shapeA.ShapeId, out arbiter))

@@ -105,7 +105,18 @@ public sealed partial class Rigidbody : Component
     public RigidbodyInterpolation Interpolation { get; set; }
 
     /// <summary>Whether its colliders touch others at all (triggers and queries still see them).</summary>
-    public bool DetectCollisions { get => detectCollisions; set { detectCollisions = value; Body?.SetActivationState(true); } }
+    public bool DetectCollisions
+    {
+        get => detectCollisions;
+        set
+        {
+            if (detectCollisions == value) return;
+            detectCollisions = value;
+            if (Body == null) return;
+            if (!value) Body.ClearContactCache();
+            Body.SetActivationState(true);
+        }
+    }
 
     /// <summary>Centre of mass in the body's local frame; stored for the game's own force math.</summary>
     public Vector3 CenterOfMass { get => centerOfMass; set => centerOfMass = value; }

@@ -100,3 +100,50 @@ public sealed class ReportTests : PhysicsFixture
         Assert.True(ball.Transform.Position.Y < -2f);
     }
 }
+
+public sealed class SwitchTests : PhysicsFixture
+{
+    [Theory]
+    [InlineData("collider off")]
+    [InlineData("no collisions")]
+    public void SwitchedOffContactsLetTheBallFall(string how)
+    {
+        Floor();
+        var ball = Ball(new Vector3(0, 0.5f, 0));
+        Steps(20);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+        if (how == "collider off") ball.Enabled = false;
+        else ball.AttachedRigidbody!.DetectCollisions = false;
+        ball.AttachedRigidbody?.WakeUp();
+        Steps(30);
+        Assert.True(ball.Transform.Position.Y < -1f);
+        if (how == "collider off") Assert.False(Physics.CheckSphere(ball.Transform.Position, 0.1f));
+    }
+
+    [Fact]
+    public void KinematicBodyMovedThroughAStaticZoneIsReported()
+    {
+        var zone = Box(Vector3.Zero, new Vector3(2, 2, 2), name: "Zone");
+        zone.IsTrigger = true;
+        var log = zone.SceneObject.AddComponent<ReportLog>();
+        var hand = Ball(new Vector3(-3, 0, 0), 0.2f, name: "Hand");
+        hand.AttachedRigidbody!.IsKinematic = true;
+        for (int i = 0; i < 60; i++) { hand.Transform.Position += new Vector3(0.1f, 0, 0); Steps(1); }
+        Assert.Equal("TriggerEnter:Hand", log.Events[0]);
+        Assert.Equal("TriggerExit:Hand", log.Events[^1]);
+    }
+
+    [Fact]
+    public void InterpolatedPoseLiesBetweenTheLastTwoSteps()
+    {
+        var ball = Ball(new Vector3(0, 10, 0));
+        var rb = ball.AttachedRigidbody!;
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
+        Steps(10);
+        float before = rb.PreviousPosition.Y, after = rb.CurrentPosition.Y;
+        Assert.True(after < before);
+        rb.GetDrawPose(0.5f, out var p, out _);
+        Assert.Equal((before + after) * 0.5f, p.Y, 4);
+        Assert.Equal(after, ball.Transform.Position.Y, 4);
+    }
+}
