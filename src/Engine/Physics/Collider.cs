@@ -81,8 +81,21 @@ public abstract class Collider : Component
         if (IsActiveAndEnabled) SceneObject.Engine.Physics.MarkDirty(this);
     }
 
-    internal static TransformedShape Place(RigidBodyShape inner, Vector3 offset, Quaternion rotation)
-        => new(inner, J.V(offset), J.M(rotation));
+    internal ColliderShape Place(RigidBodyShape inner, Vector3 offset, Quaternion rotation)
+        => new(inner, J.V(offset), J.M(rotation), this);
+}
+
+/// <summary>A placed Jitter2 shape that knows its collider, so contact filters need no look-up.</summary>
+internal sealed class ColliderShape(RigidBodyShape inner, Jitter2.LinearMath.JVector offset, Jitter2.LinearMath.JMatrix rotation, Collider owner)
+    : TransformedShape(inner, offset, rotation)
+{
+    public readonly Collider Owner = owner;
+}
+
+/// <summary>One triangle of a mesh collider.</summary>
+internal sealed class ColliderTriangle(TriangleMesh mesh, int index, Collider owner) : TriangleShape(mesh, index)
+{
+    public readonly Collider Owner = owner;
 }
 
 /// <summary>An axis-aligned box in world space (centre and full size, in metres).</summary>

@@ -112,6 +112,6 @@ public sealed class MeshCollider : Collider
         TriangleMesh mesh;
         try { mesh = new TriangleMesh(verts.AsSpan(), idx.AsSpan(), true); }
         catch (Exception e) { Log.Error("MeshCollider on " + Name + " could not be built: " + e.Message); return; }
-        foreach (var t in TriangleShape.CreateAllShapes(mesh)) into.Add(t);
+        for (int i = 0; i < mesh.Indices.Length; i++) into.Add(new ColliderTriangle(mesh, i, this));
     }
 }

@@ -250,7 +250,12 @@ public sealed partial class PhysicsWorld : IDisposable
         return d;
     }
 
-    internal Collider? ColliderOf(RigidBodyShape s) => byShape.TryGetValue(s.ShapeId, out var c) ? c : null;
+    internal Collider? ColliderOf(RigidBodyShape s) => s switch
+    {
+        ColliderShape cs => cs.Owner.Shapes.Count > 0 ? cs.Owner : null,
+        ColliderTriangle ct => ct.Owner.Shapes.Count > 0 ? ct.Owner : null,
+        _ => byShape.TryGetValue(s.ShapeId, out var c) ? c : null,
+    };
 
     /// <summary>Moves the body to its transform's pose at once (a teleport: velocities kept).</summary>
     internal void Teleport(Rigidbody rb)
