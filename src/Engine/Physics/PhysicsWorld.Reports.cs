@@ -81,7 +81,7 @@ public sealed partial class PhysicsWorld
             var box = t.Shapes[0].WorldBoundingBox;
             for (int k = 1; k < t.Shapes.Count; k++) { var bk = t.Shapes[k].WorldBoundingBox; box = JBoundingBox.CreateMerged(box, bk); }
             candidates.Clear();
-            world.DynamicTree.Query(candidates, ref box);
+            world.DynamicTree.Query(candidates, in box);
             for (int k = 0; k < candidates.Count; k++)
             {
                 if (candidates[k] is not RigidBodyShape s) continue;
@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld
             if (JBoundingBox.Disjoint(s.WorldBoundingBox, other.WorldBoundingBox)) continue;
             var sa = s;
             var sb = other;
-            if (NarrowPhase.Overlap(ref sa, ref sb, ref ori, ref oOri, ref pos, ref oPos)) return true;
+            if (NarrowPhase.Overlap(in sa, in sb, in ori, in oOri, in pos, in oPos)) return true;
         }
         return false;
     }
