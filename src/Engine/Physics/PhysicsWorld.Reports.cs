@@ -51,7 +51,14 @@ public sealed partial class PhysicsWorld
         foreach (var kv in pairs)
         {
             var p = kv.Value;
-            if (p.Stamp != stamp) { reports.Add((p, ReportKind.Exit)); pairs.Remove(kv.Key); }
+            if (p.Stamp != stamp)
+            {
+                // An ended contact has no points left to report.
+                p.ForA.ContactList.Clear();
+                p.ForB.ContactList.Clear();
+                reports.Add((p, ReportKind.Exit));
+                pairs.Remove(kv.Key);
+            }
             else { reports.Add((p, p.Fresh ? ReportKind.Enter : ReportKind.Stay)); p.Fresh = false; }
         }
         for (int i = 0; i < reports.Count; i++)
