@@ -4,4 +4,6 @@ namespace ShopDays.Game.Audio;
 public static class GlobalAudioPlayer
 {
     public static void MusicOnOff() { }
+
+    public static void Play(string name) { }
 }
