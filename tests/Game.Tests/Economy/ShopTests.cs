@@ -188,3 +188,44 @@ public class ShopTests
         Assert.Equal(1, Util.productType);
     }
 }
+
+public class ShopPersistenceTests
+{
+    [Fact]
+    public void A_bought_and_selected_model_is_still_owned_and_selected_after_a_restart()
+    {
+        string folder = Directory.CreateTempSubdirectory("shopdays-shop-").FullName;
+        var options = new EngineOptions { StorePath = Path.Combine(folder, "store.db") };
+        try
+        {
+            using (var first = GameSetup.CreateHeadless(options))
+            {
+                EconomyFixture.Menu();
+                var shop = ShopFixture.Carousel(Shop.ProductType.WEAPON, 0, 300, 900);
+                first.StepFrame();
+                shop.OpenShop();
+                shop.Next();
+                shop.Buy();
+                Assert.Equal(1700f, Util.totalCash);
+            }
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+
+            using var second = GameSetup.CreateHeadless(options);
+            EconomyFixture.Menu();
+            var again = ShopFixture.Carousel(Shop.ProductType.WEAPON, 0, 300, 900);
+            second.StepFrame();
+            again.OpenShop();
+            Assert.True(ShopFixture.On(again.selectButton));
+            again.Next();
+            Assert.True(ShopFixture.On(again.selectedButton));
+            Assert.False(ShopFixture.On(again.buyButton));
+            Assert.Equal(1700f, Util.totalCash);
+            Assert.Null(Util.CurrentItem);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+}
