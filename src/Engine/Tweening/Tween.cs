@@ -9,6 +9,9 @@ namespace ShopDays.Engine.Tweening;
 /// </summary>
 public abstract class Tween
 {
+    /// <summary>Seconds short of the end at which a tween counts as finished (absorbs float rounding).</summary>
+    public const float EndTolerance = 1e-5f;
+
     internal float Elapsed;         // seconds since (re)start, delay included
     internal bool Begun, InSequence, Registered;
     Action? onUpdate, onComplete;
@@ -83,7 +86,9 @@ public abstract class Tween
         if (time < Delay) return false;
         EnsureBegun();
         float local = time - Delay;
-        if (Duration <= 0f || local >= Duration)
+        // A sequence seeks its items at (start + length) - start, which float rounding can leave a hair short
+        // of the length; within EndTolerance the tween counts as finished, or it would never complete.
+        if (Duration <= 0f || local >= Duration - EndTolerance)
         {
             if (Loops < 0 || LoopsDone + 1 < Loops)
             {

@@ -1,21 +1,20 @@
 namespace ShopDays.Game.Economy;
 
-/// <summary>A shop catalogue record (filled in with the shop).</summary>
+/// <summary>
+/// One model of a shop carousel: what it is called, what it costs, its picture and its three rating bars.
+/// Records are shared read-only by the carousels, except <see cref="itemNumber"/>, which each carousel
+/// overwrites with the record's position when it starts.
+/// </summary>
 public class Products
 {
+    /// <summary>Position in its carousel; -10 until a carousel has started with this record.</summary>
+    public int itemNumber = -10;
+    public Shop.ProductType productType;
     public string name = "";
+    /// <summary>Price in cash.</summary>
+    public int price;
+    /// <summary>Sprite name of the picture shown on the unlock panel.</summary>
     public string? imageItem;
-}
-
-/// <summary>A cash burst (filled in with the economy).</summary>
-public class CashCollectionControll : Engine.Core.Component
-{
-}
-
-/// <summary>A shop carousel (filled in with the economy).</summary>
-public class Shop : Engine.Core.Component
-{
-    public enum ProductType { CHARACTOR = 0, WEAPON = 1 }
-    public ProductType productType;
-    public virtual void RewardProduct() { }
+    /// <summary>Rating bars in percent, 10 to 100.</summary>
+    public int quality1, quality2, quality3;
 }

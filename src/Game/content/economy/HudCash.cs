@@ -1,0 +1,82 @@
+using System.Numerics;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+using ShopDays.Engine.Physics;
+using ShopDays.Engine.Rendering;
+using ShopDays.Engine.UI;
+using ShopDays.Game.Economy;
+using ShopDays.Game.Flow;
+
+namespace ShopDays.Game.Content.Economy;
+
+/// <summary>The gameplay scene's cash: the HUD counter with its coin pool, and the pickups of the level layouts.</summary>
+public static class HudCash
+{
+    public const int CoinPoolSize = 5;
+
+    /// <summary>What <see cref="Build"/> made.</summary>
+    public sealed record Parts(SceneObject Layer, SceneObject Counter, Transform Icon, Text Text, SceneObject Coins);
+
+    /// <summary>
+    /// Builds the cash counter (top right) and its ring of coin images on <paramref name="canvas"/> and wires
+    /// them into <paramref name="hud"/>'s <c>gamePlay</c> record.
+    /// </summary>
+    public static Parts Build(Transform canvas, UiManager hud, int coins = CoinPoolSize)
+    {
+        var layer = CashUi.Layer(canvas, "CashLayer");
+        var (counter, icon, text) = CashUi.Counter(layer.Transform, "CashCounter", new Vector2(760f, -470f));
+        var pool = CashUi.Rect(layer.Transform, "Coins", Vector2.Zero, Vector2.Zero);
+        for (int i = 0; i < coins; i++)
+        {
+            var coin = CashUi.Flyer(pool.Transform, "Coin" + i, Vector2.Zero, new Vector2(56f, 56f), CashUi.Gold, "ui/coin");
+            coin.SetActive(false);
+            coin.AddComponent<CashMove>().target = icon;
+        }
+        hud.gamePlay.cashParent = pool;
+        hud.gamePlay.cashTargetPositon = icon;
+        hud.gamePlay.textCash = text;
+        return new Parts(layer, counter, icon, text, pool);
+    }
+
+    /// <summary>
+    /// A gold coin pickup at <paramref name="position"/> under a level layout. <paramref name="addTriggerZone"/>
+    /// adds the trigger collider around it (the layout's physics shapes); the pickup collects itself when an
+    /// object tagged "Player" enters it.
+    /// </summary>
+    public static Cash Pickup(Transform? parent, Vector3 position, Action<SceneObject>? addTriggerZone = null, Template? effect = null)
+    {
+        var o = new SceneObject("CashPickup", parent);
+        o.Transform.LocalPosition = position;
+        var face = new SceneObject("Coin", o.Transform);
+        face.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        face.Transform.LocalScale = new Vector3(0.5f, 0.05f, 0.5f);
+        face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var r = face.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Primitive(Mesh.PrimitiveKind.Cylinder);
+        r.Material = new Material { Color = CashUi.Gold };
+        o.AddComponent<PreviewSpin>().speed = 120f;
+        addTriggerZone?.Invoke(o);
+        var cash = o.AddComponent<Cash>();
+        cash.ExplosionEffect = effect;
+        return cash;
+    }
+
+    /// <summary>A small burst of gold sparks, shown 1 unit above a collected pickup and gone after 0.6 s.</summary>
+    public static readonly Template Sparkle = new("CashSparkle", parent =>
+    {
+        var root = new SceneObject("CashSparkle", parent);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            var spark = new SceneObject("Spark" + i, root.Transform);
+            spark.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.25f, 0f, MathF.Sin(a) * 0.25f);
+            spark.Transform.LocalScale = new Vector3(0.1f);
+            var r = spark.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.Primitive(Mesh.PrimitiveKind.Sphere);
+            r.Material = new Material { Color = Color.Hex("#FFE066") };
+        }
+        root.AddComponent<PopAndHide>().lifetime = 0.6f;
+        SceneObject.Destroy(root, 0.7f);
+        return root;
+    });
+}

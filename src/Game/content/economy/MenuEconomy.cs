@@ -1,0 +1,164 @@
+using System.Numerics;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+using ShopDays.Engine.UI;
+using ShopDays.Game.Economy;
+using ShopDays.Game.Flow;
+
+namespace ShopDays.Game.Content.Economy;
+
+/// <summary>
+/// The menu scene's cash: the counter, the welcome-back panel with its cash burst, the two shop carousels,
+/// the unlock panel, the upgrade panel and the 3D showcase of the selected models.
+/// </summary>
+public static class MenuEconomy
+{
+    public const int BurstBills = 10;
+
+    /// <summary>What <see cref="Build"/> made. The menu's <c>offlinePanel</c> is <see cref="OfflinePanel"/>.</summary>
+    public sealed record Parts(
+        SceneObject Layer, SceneObject Counter, SceneObject OfflinePanel, OfflineReward OfflineReward,
+        CashCollectionControll Burst, ShopScreen.Parts Characters, ShopScreen.Parts Tools, ShopMenu Upgrades,
+        SceneObject UnlockPanel, SceneObject Showcase)
+    {
+        /// <summary>Shows the upgrade panel over the menu panel (a menu button's action).</summary>
+        public void OpenUpgrades() => Upgrades.SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Builds everything on <paramref name="canvas"/> and wires it into <paramref name="menu"/>
+    /// (<c>textTotalCash</c>, <c>shops</c>, <c>unlockItems</c>, <c>MenuObject</c>). The carousels' models
+    /// turn at <paramref name="stagePosition"/>; the showcase stands at <paramref name="showcasePosition"/>.
+    /// </summary>
+    public static Parts Build(Transform canvas, Menu menu, SceneObject menuPanel, Vector3 stagePosition, Vector3 showcasePosition)
+    {
+        var layer = CashUi.Layer(canvas, "EconomyLayer");
+        var showcase = Showcase(showcasePosition);
+        menu.MenuObject = showcase;
+
+        var characters = ShopScreen.Build(layer.Transform, menu, menuPanel, Shop.ProductType.CHARACTOR, stagePosition);
+        var tools = ShopScreen.Build(layer.Transform, menu, menuPanel, Shop.ProductType.WEAPON, stagePosition);
+        characters.Panel.SetActive(false);
+        tools.Panel.SetActive(false);
+        menu.shops = [characters.Shop, tools.Shop];
+        var upgrades = Upgrades(layer.Transform);
+
+        var (counter, icon, text) = CashUi.Counter(layer.Transform, "MenuCashCounter", new Vector2(760f, -470f));
+        menu.textTotalCash = text;
+        var (offlinePanel, reward, burst) = WelcomeBack(layer.Transform, menuPanel, icon);
+        // The counter stays above the welcome-back panel so the bills land on something visible.
+        counter.Transform.SetAsLastSibling();
+        burst.Transform.SetAsLastSibling();
+        var unlock = Unlock(layer.Transform, menu);
+        // The showcase stands while the menu panel is up: hidden under the welcome-back panel and the
+        // carousels (which have stages of their own), back when the player returns to the menu.
+        menuPanel.AddComponent<ShowWhileActive>().follower = showcase;
+        return new Parts(layer, counter, offlinePanel, reward, burst, characters, tools, upgrades, unlock, showcase);
+    }
+
+    /// <summary>The selected character holding the selected tool, rebuilt from the store each time it is shown.</summary>
+    public static SceneObject Showcase(Vector3 position)
+    {
+        var root = new SceneObject("MenuObject");
+        root.Transform.Position = position;
+        root.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        root.AddComponent<MenuItemSet>().menuItem = Models(root.Transform, Shop.ProductType.CHARACTOR, Catalogue.CharacterCount, Vector3.Zero, 1f);
+        var hand = new SceneObject("Hand", root.Transform);
+        hand.AddComponent<MenuItemSet>().menuItem = Models(hand.Transform, Shop.ProductType.WEAPON, Catalogue.WeaponCount, new Vector3(0.36f, 0.72f, 0.08f), 1f);
+        return root;
+    }
+
+    static MenuItem Models(Transform parent, Shop.ProductType type, int count, Vector3 offset, float scale)
+    {
+        var items = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            items[i] = type == Shop.ProductType.CHARACTOR ? ModelPreviews.Character(i, parent) : ModelPreviews.Weapon(i, parent);
+            items[i].Transform.LocalPosition = offset;
+            items[i].Transform.LocalScale = new Vector3(scale);
+        }
+        return new MenuItem { productType = type, item = items };
+    }
+
+    /// <summary>
+    /// The welcome-back panel (hidden until the reward opens it), the burst of bills above it that flies to
+    /// <paramref name="counterIcon"/>, and the reward component itself.
+    /// </summary>
+    public static (SceneObject panel, OfflineReward reward, CashCollectionControll burst) WelcomeBack(Transform layer, SceneObject menuPanel, Transform counterIcon)
+    {
+        var panel = CashUi.Panel(layer, "OfflinePanel", CashUi.Shade);
+        var card = CashUi.Box(panel.Transform, "Card", Vector2.Zero, new Vector2(900f, 620f), CashUi.Paper).Transform;
+        CashUi.Label(card, "Title", "Welcome back!", 72f, new Vector2(0f, -220f), new Vector2(820f, 100f), CashUi.Ink);
+        CashUi.Label(card, "Subtitle", "Your shop kept earning while you were away", 34f, new Vector2(0f, -140f), new Vector2(820f, 60f), CashUi.Ink);
+        CashUi.Box(card, "Coin", new Vector2(-110f, -10f), new Vector2(110f, 110f), CashUi.Gold, "ui/coin");
+        var amount = CashUi.Label(card, "Amount", "", 96f, new Vector2(60f, -10f), new Vector2(300f, 130f), CashUi.Ink);
+
+        var reward = new SceneObject("OfflineReward", layer).AddComponent<OfflineReward>();
+        var collect = CashUi.Button(card, "Collect", "Collect", new Vector2(0f, 200f), new Vector2(380f, 110f), CashUi.Gold, reward.CollectOfflineReward);
+        panel.SetActive(false);
+
+        var burstRoot = CashUi.Rect(layer, "CashBurst", Vector2.Zero, Vector2.Zero);
+        for (int i = 0; i < BurstBills; i++)
+        {
+            // A loose fan above the card: the points the bills spread to before flying to the counter.
+            float a = (i - (BurstBills - 1) / 2f) * 0.28f;
+            var at = new Vector2(MathF.Sin(a) * 420f, -60f - MathF.Cos(a) * 220f);
+            var bill = CashUi.Flyer(burstRoot.Transform, "Bill" + i, at, new Vector2(110f, 58f), CashUi.Bill, "ui/bill");
+            bill.Transform.LocalEulerAngles = new Vector3(0f, 0f, a * 20f);
+        }
+        burstRoot.SetActive(false);
+        var burst = burstRoot.AddComponent<CashCollectionControll>();
+        burst.StartingPosition = collect.Transform;
+        burst.TargetPosition = counterIcon;
+
+        reward.panel = panel;
+        reward.panelMenu = menuPanel;
+        reward.textCash = amount;
+        reward.cashCollectionControll = burst;
+        return (panel, reward, burst);
+    }
+
+    /// <summary>The hidden upgrade panel: power and offline reward with their levels and prices.</summary>
+    public static ShopMenu Upgrades(Transform layer)
+    {
+        var panel = CashUi.Panel(layer, "UpgradePanel", CashUi.Shade);
+        var upgrades = panel.AddComponent<ShopMenu>();
+        upgrades.disableColor = Color.Hex("#9E9E9E");
+        var card = CashUi.Box(panel.Transform, "Card", Vector2.Zero, new Vector2(1000f, 700f), CashUi.Paper).Transform;
+        CashUi.Label(card, "Title", "Upgrades", 72f, new Vector2(0f, -270f), new Vector2(900f, 100f), CashUi.Ink);
+        var cash = CashUi.Label(card, "Cash", "", 44f, new Vector2(0f, -185f), new Vector2(600f, 60f), CashUi.Ink);
+        cash.SceneObject.AddComponent<CashCounterText>().truncate = false;
+        upgrades.txtCash = cash;
+
+        (upgrades.txtPowerNmber, upgrades.txtPowerPrice, upgrades.imgPower) = Row(card, "Power", -60f, upgrades.UpgradePower);
+        (upgrades.txtOfflineNumber, upgrades.txtOfflinePrice, upgrades.imgOffline) = Row(card, "Offline reward", 90f, upgrades.UpgradeOfflineReward);
+        CashUi.Button(card, "Close", "Close", new Vector2(0f, 260f), new Vector2(260f, 80f), Color.Hex("#D8CFC0"), () => panel.SetActive(false));
+        panel.SetActive(false);
+        return upgrades;
+    }
+
+    static (Text level, Text price, Image control) Row(Transform card, string name, float y, Action upgrade)
+    {
+        CashUi.Label(card, name, name, 44f, new Vector2(-280f, y), new Vector2(360f, 70f), CashUi.Ink);
+        CashUi.Label(card, name + "LevelCaption", "Level", 30f, new Vector2(-40f, y - 30f), new Vector2(140f, 40f), CashUi.Ink);
+        var level = CashUi.Label(card, name + "Level", "", 48f, new Vector2(-40f, y + 15f), new Vector2(140f, 60f), CashUi.Ink);
+        var button = CashUi.Button(card, name + "Upgrade", "", new Vector2(250f, y), new Vector2(300f, 110f), CashUi.Gold, upgrade);
+        CashUi.Box(button.Transform, "Coin", new Vector2(-90f, 0f), new Vector2(56f, 56f), Color.Hex("#FFE066"), "ui/coin");
+        var price = CashUi.Label(button.Transform, "Price", "", 48f, new Vector2(30f, 0f), new Vector2(180f, 70f), CashUi.Ink);
+        return (level, price, button.GetComponent<Image>()!);
+    }
+
+    /// <summary>The hidden unlock panel: the product's picture, its name and the claim button that grants it.</summary>
+    public static SceneObject Unlock(Transform layer, Menu menu)
+    {
+        var panel = CashUi.Panel(layer, "UnlockPanel", CashUi.Shade);
+        var card = CashUi.Box(panel.Transform, "Card", Vector2.Zero, new Vector2(800f, 640f), CashUi.Paper).Transform;
+        menu.unlockItems.panel = panel;
+        menu.unlockItems.ImageItem = CashUi.Box(card, "Picture", new Vector2(0f, -90f), new Vector2(300f, 300f), Color.White);
+        menu.unlockItems.textItemName = CashUi.Label(card, "Name", "", 48f, new Vector2(0f, 110f), new Vector2(740f, 70f), CashUi.Ink);
+        CashUi.Button(card, "Claim", "Claim", new Vector2(-150f, 230f), new Vector2(260f, 90f), CashUi.Gold, menu.CloseRewardedPanel);
+        CashUi.Button(card, "Close", "Not now", new Vector2(150f, 230f), new Vector2(260f, 90f), Color.Hex("#D8CFC0"), () => panel.SetActive(false));
+        panel.SetActive(false);
+        return panel;
+    }
+}

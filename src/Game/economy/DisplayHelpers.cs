@@ -1,0 +1,42 @@
+using System.Numerics;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Tweening;
+
+namespace ShopDays.Game.Economy;
+
+/// <summary>Turns a model preview slowly about the vertical axis while it is shown.</summary>
+public class PreviewSpin : Component
+{
+    /// <summary>Degrees per second.</summary>
+    public float speed = 40f;
+
+    protected override void Update() => Transform.Rotate(new Vector3(0f, speed * Time.DeltaTime, 0f));
+}
+
+/// <summary>Pops up when shown and hides itself after <see cref="lifetime"/> seconds (the purchase effect).</summary>
+public class PopAndHide : Component
+{
+    public float lifetime = 0.9f;
+
+    protected override void OnEnable()
+    {
+        Transform.LocalScale = new Vector3(0.3f);
+        Transform.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
+        Invoke(nameof(Hide), lifetime);
+    }
+
+    void Hide() => SceneObject.SetActive(false);
+}
+
+/// <summary>Shows <see cref="follower"/> exactly while this object is shown (a panel's 3D stage).</summary>
+public class ShowWhileActive : Component
+{
+    public SceneObject? follower;
+
+    protected override void OnEnable() => follower?.SetActive(true);
+
+    protected override void OnDisable()
+    {
+        if (follower != null && !follower.IsDestroyed) follower.SetActive(false);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Rendering;
+using ShopDays.Engine.Storage;
+using ShopDays.Engine.UI;
+using ShopDays.Game.Content.Economy;
+using ShopDays.Game.Economy;
+using ShopDays.Game.Flow;
+
+namespace ShopDays.Game.Tests.EconomyCases;
+
+/// <summary>The scene builders' pieces, wired as a scene would use them.</summary>
+public class EconomySceneTests
+{
+    const int TestScene = 90;
+
+    static (GameHost game, MenuEconomy.Parts parts, SceneObject menuPanel) MenuScene()
+    {
+        var game = new GameHost();
+        MenuEconomy.Parts? parts = null;
+        SceneObject? menuPanel = null;
+        game.Engine.Scenes.Register(TestScene, "EconomyMenu", _ =>
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<UiRect>();
+            var menu = new SceneObject("Menu").AddComponent<Menu>();
+            Menu.Instance = menu;
+            GameManager.Instance = null;
+            menuPanel = new SceneObject("MenuPanel", canvas.Transform);
+            parts = MenuEconomy.Build(canvas.Transform, menu, menuPanel, new Vector3(-1.2f, 0f, 4f), new Vector3(0f, 0f, 5f));
+        });
+        game.Host.LoadScene(TestScene);
+        game.Host.StepFrame();
+        return (game, parts!, menuPanel!);
+    }
+
+    [Fact]
+    public void The_menu_opens_on_the_welcome_back_panel_and_collecting_climbs_the_counter_to_the_new_total()
+    {
+        var (game, parts, menuPanel) = MenuScene();
+        using var _ = game;
+        var counter = Menu.Instance!.textTotalCash!;
+        Assert.True(parts.OfflinePanel.ActiveSelf);
+        Assert.False(menuPanel.ActiveSelf);
+        Assert.False(parts.Showcase.ActiveInHierarchy);
+        Assert.Equal("2000", counter.Value);
+        Assert.True(Log.Contains("TotalTime  = 0"));
+
+        parts.OfflinePanel.Transform.FindDeep("Collect")!.SceneObject.GetComponent<Button>()!.Click();
+        game.Host.StepSeconds(1.4);
+        int midway = int.Parse(counter.Value);
+        Assert.InRange(midway, 2001, 2276);
+        game.Host.StepSeconds(1.5);
+
+        Assert.Equal("2276", counter.Value);
+        Assert.True(menuPanel.ActiveSelf);
+        Assert.True(parts.Showcase.ActiveInHierarchy);
+        var icon = parts.Burst.TargetPosition!;
+        Assert.Equal(icon.Position, parts.Burst.Transform.GetChild(MenuEconomy.BurstBills - 1).Position);
+    }
+
+    [Fact]
+    public void Buying_and_selecting_through_the_carousel_screens_persists_and_the_showcase_follows()
+    {
+        var (game, parts, _) = MenuScene();
+        using var __ = game;
+        Util.totalCash = 1000f;
+        parts.Characters.Open();
+        game.Host.StepFrame();
+        Assert.True(parts.Characters.Stage.ActiveSelf);
+        var shop = parts.Characters.Shop;
+        Assert.Equal("Sam the Shopkeeper", shop.textName!.Value);
+        shop.arrowNext!.GetComponent<Button>()!.Click();
+        shop.buyButton!.GetComponent<Button>()!.Click();
+        Assert.Equal(500f, Util.totalCash);
+        Assert.Equal("500", Menu.Instance!.textTotalCash!.Value);
+        shop.arrowNext.GetComponent<Button>()!.Click();
+        shop.buyButton.GetComponent<Button>()!.Click();
+        Assert.True(parts.Characters.Shop.lackofMoney!.ActiveSelf);
+        game.Host.StepSeconds(3.2);
+        Assert.False(parts.Characters.Shop.lackofMoney.ActiveSelf);
+        Assert.Equal(1, Prefs.GetInt("SelectedModel0"));
+        Assert.Equal(Catalogue.Look(1), Catalogue.SelectedCharacterLook());
+
+        parts.Characters.Panel.Transform.FindDeep("Back")!.SceneObject.GetComponent<Button>()!.Click();
+        game.Host.StepFrames(2);
+        Assert.False(parts.Characters.Stage.ActiveSelf);
+        var characters = parts.Showcase.GetComponent<MenuItemSet>()!.menuItem.item;
+        Assert.Equal(new[] { false, true, false, false }, characters.Select(c => c.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_upgrade_panel_sells_power_at_its_price()
+    {
+        var (game, parts, _) = MenuScene();
+        using var _g = game;
+        parts.OpenUpgrades();
+        game.Host.StepFrame();
+        Assert.Equal("100", parts.Upgrades.txtPowerPrice!.Value);
+        Assert.Equal("2000", parts.Upgrades.txtCash!.Value);
+        parts.Upgrades.imgPower!.GetComponent<Button>()!.Click();
+        Assert.Equal("1900", parts.Upgrades.txtCash.Value);
+        Assert.Equal("125", parts.Upgrades.txtPowerPrice.Value);
+    }
+
+    [Fact]
+    public void A_pickup_in_front_of_the_camera_flies_a_coin_from_its_screen_point_to_the_hud_counter()
+    {
+        using var game = new GameHost();
+        var camera = new SceneObject("Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var canvas = new SceneObject("Canvas");
+        var hud = new SceneObject("Hud").AddComponent<UiManager>();
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.uiManager = hud;
+        GameManager.Instance = manager;
+        var parts = HudCash.Build(canvas.Transform, hud);
+        Assert.Equal("2000", parts.Text.Value);
+        var pickup = HudCash.Pickup(null, new Vector3(0f, 0f, 10f), effect: HudCash.Sparkle);
+
+        pickup.EnterZone(TestCollider.Tagged(Cash.PlayerTag));
+
+        var coin = parts.Coins.Transform.GetChild(0);
+        Assert.True(coin.SceneObject.ActiveSelf);
+        // Dead ahead of the camera: the centre of the canvas.
+        Assert.Equal(960f, coin.Position.X, 1);
+        Assert.Equal(540f, coin.Position.Y, 1);
+        Assert.Equal(10f, coin.Position.Z, 3);
+        Assert.Equal("2001", parts.Text.Value);
+        game.Host.StepFrame();
+        var ui = coin.SceneObject.GetComponent<UiRect>()!;
+        Assert.Equal(new Vector2(coin.LocalPosition.X, coin.LocalPosition.Y), ui.AnchoredPosition);
+        Assert.True(game.Host.StepUntil(() => !coin.SceneObject.ActiveSelf, 1));
+        Assert.Equal(parts.Icon.Position, coin.Position);
+        game.Host.StepSeconds(1);
+        Assert.Null(SceneObject.Find("CashSparkle"));
+        Assert.NotNull(camera);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, "center")]
+    [InlineData(1f, 0f, "right")]
+    [InlineData(0f, 1f, "up")]
+    public void Projection_puts_the_view_centre_mid_canvas_with_y_growing_downward(float x, float y, string where)
+    {
+        using var game = new GameHost();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        var p = ScreenProjection.WorldToCanvasPoint(camera, new Vector3(x, y, 5f), 16f / 9f);
+        switch (where)
+        {
+            case "center": Assert.Equal(new Vector2(960f, 540f), new Vector2(p.X, p.Y)); break;
+            case "right": Assert.True(p.X > 960f && System.Math.Abs(p.Y - 540f) < 1e-3f); break;
+            default: Assert.True(p.Y < 540f && System.Math.Abs(p.X - 960f) < 1e-3f); break;
+        }
+        Assert.Equal(5f, p.Z, 4);
+    }
+}
