@@ -167,14 +167,14 @@ public sealed partial class NavMeshData
                 for (int dx = -r; dx <= r; dx += edgeRow ? 1 : 2 * r)
                 {
                     int cx = pcx + dx, cz = pcz + dz;
-                    if ((uint)cx >= (uint)Width || (uint)cz >= (uint)Depth) { if (r == 0) break; continue; }
+                    if ((uint)cx >= (uint)Width || (uint)cz >= (uint)Depth) continue;
                     int c = cz * Width + cx;
-                    if (!Walkable(c, areaMask)) { if (r == 0) break; continue; }
-                    float x0 = originX + cx * CellSize, z0 = originZ + cz * CellSize;
-                    var q = new Vector3(System.Math.Clamp(p.X, x0, x0 + CellSize * 0.999f), heights[c], System.Math.Clamp(p.Z, z0, z0 + CellSize * 0.999f));
+                    if (!Walkable(c, areaMask)) continue;
+                    // A point over a walkable cell keeps its place on the plane; any other goes to a cell centre,
+                    // which keeps the agent radius from the blocked cells around.
+                    var q = r == 0 ? new Vector3(p.X, heights[c], p.Z) : CellCenter(c);
                     float d = Vector3.DistanceSquared(p, q);
                     if (d <= best) { best = d; bestCell = c; bestPoint = q; }
-                    if (r == 0) break;
                 }
             }
         }
