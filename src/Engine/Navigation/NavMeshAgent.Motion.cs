@@ -7,6 +7,11 @@ public sealed partial class NavMeshAgent
 {
     /// <summary>Fastest push (metres per second) with which overlapping agents move apart.</summary>
     const float SeparationSpeed = 2f;
+    /// <summary>How long (seconds) an agent near its goal may be held still by others before it counts as arrived.</summary>
+    const float StallSeconds = 0.3f;
+
+    float stalledFor;
+    bool settled;
 
     protected internal override void Update()
     {
@@ -34,6 +39,7 @@ public sealed partial class NavMeshAgent
         Vector3 before = simPosition;
         simPosition = mesh.MoveAlongSurface(simPosition, simPosition + step, areaMask);
         actualVelocity = Flat(simPosition - before) / dt;
+        NoteStall(wanted, dt);
         if (actualVelocity.LengthSquared() < 1e-8f) currentSpeed = MathF.Min(currentSpeed, wanted);
         AdvanceCorners();
         RecomputeRemaining();
@@ -48,13 +54,39 @@ public sealed partial class NavMeshAgent
         if (!hasPath || isStopped) return Vector3.Zero;
         AdvanceCorners();
         RecomputeRemaining();
-        if (remaining <= MathF.Max(stoppingDistance, 1e-3f)) return Vector3.Zero;
+        if (remaining <= MathF.Max(stoppingDistance, 1e-3f) || settled || GoalTaken()) return Vector3.Zero;
         var to = Flat(path.corners[cornerIndex] - simPosition);
         float len = to.Length();
         if (len < 1e-6f) return Vector3.Zero;
         float top = MathF.Max(0f, speed);
         if (autoBraking && acceleration > 0f) top = MathF.Min(top, MathF.Sqrt(2f * acceleration * remaining) + acceleration * dt);
         return to / len * top;
+    }
+
+    /// <summary>
+    /// Near the goal but held back by the agents around it for a moment: call it arrived, so a group sent to one
+    /// spot settles around it instead of pushing for ever.
+    /// </summary>
+    void NoteStall(float wanted, float dt)
+    {
+        if (wanted > 1e-3f && actualVelocity.Length() < 0.2f * wanted && remaining < 4f * radius) stalledFor += dt;
+        else stalledFor = 0f;
+        if (stalledFor > StallSeconds) settled = true;
+    }
+
+    /// <summary>Close to the goal with another agent already standing on it: stop here rather than shove it away.</summary>
+    bool GoalTaken()
+    {
+        if (remaining > 4f * radius) return false;
+        var goal = path.corners[^1];
+        for (int i = 0; i < active.Count; i++)
+        {
+            var other = active[i];
+            if (other == this || other.desired != Vector3.Zero || other.SceneObject.Engine != SceneObject.Engine) continue;
+            float reach = radius + other.radius;
+            if (Flat(goal - other.simPosition).LengthSquared() < reach * reach) return true;
+        }
+        return false;
     }
 
     /// <summary>Passes corners the agent has reached, so it heads for the next one.</summary>

@@ -124,6 +124,7 @@ public sealed partial class NavMeshAgent : Component
     {
         hasTarget = false;
         pending = false;
+        settled = false;
         path.ClearCorners();
         remaining = 0f;
     }
@@ -156,6 +157,7 @@ public sealed partial class NavMeshAgent : Component
 
     bool Repath(NavMeshData mesh)
     {
+        settled = false;
         pathSerial = mesh.Serial;
         cornerIndex = 1;
         bool ok = mesh.Calculate(simPosition, target, areaMask, path, allowPartial: true);
@@ -176,6 +178,7 @@ public sealed partial class NavMeshAgent : Component
         if (!mesh.SamplePosition(newTarget, out var hit, mesh.SnapDistance, areaMask)) return false;
         Vector3 from = cornerIndex >= n - 1 ? simPosition : corners[n - 2];
         if (!mesh.LineClear(from, hit.position, areaMask)) return false;
+        if (Vector3.DistanceSquared(corners[n - 1], hit.position) > radius * radius) settled = false;
         path.SetLast(hit.position);
         RecomputeRemaining();
         return true;
