@@ -49,6 +49,8 @@ public sealed partial class NavMeshData
         mesh.ErodeEdges(input.AgentRadius);
         var hull = new Vector2[8];
         foreach (var o in input.Obstacles) mesh.RasterObstacle(o, input, hull);
+        mesh.BlockBorder();
+        mesh.CacheMoves();
         mesh.LabelRegions();
         return mesh;
     }
@@ -172,6 +174,13 @@ public sealed partial class NavMeshData
                 var p = new Vector2(originX + (cx + 0.5f) * CellSize, originZ + (cz + 0.5f) * CellSize);
                 if (DistanceToConvex(poly, p) <= r) areas[c] = Blocked;
             }
+    }
+
+    /// <summary>The outermost ring of cells never holds floor, so a step from any walkable cell stays inside the grid.</summary>
+    void BlockBorder()
+    {
+        for (int cx = 0; cx < Width; cx++) { areas[cx] = Blocked; areas[(Depth - 1) * Width + cx] = Blocked; }
+        for (int cz = 0; cz < Depth; cz++) { areas[cz * Width] = Blocked; areas[cz * Width + Width - 1] = Blocked; }
     }
 
     /// <summary>Labels each walkable cell with the id of the group of cells it connects to, so unreachable goals fail at once.</summary>

@@ -12,7 +12,9 @@ public sealed partial class NavMeshData
     float[] gScore = [];
     int[] parent = [], stamp = [], heapSlot = [], heap = [], cellPath = [];
     float[] fScore = [];
-    int generation, heapCount;
+    byte[] moves = [];
+    readonly int[] stepOffset = new int[8];
+    int generation, heapCount, usedAreas;
 
     void AllocateSearch(int n)
     {
@@ -23,10 +25,18 @@ public sealed partial class NavMeshData
         heapSlot = new int[n];
         heap = new int[n];
         cellPath = new int[n];
+        moves = new byte[n];
     }
 
     /// <summary>The neighbour of <paramref name="c"/> in direction <paramref name="dir"/> (0..3 straight, 4..7 diagonal) if an agent can step there, else -1.</summary>
     int Step(int c, int dir, int areaMask)
+    {
+        if ((areaMask & usedAreas) == usedAreas) return (moves[c] & (1 << dir)) != 0 ? c + stepOffset[dir] : -1;
+        return StepChecked(c, dir, areaMask);
+    }
+
+    /// <summary>The full neighbour test; the build caches its answers for queries over every area in use.</summary>
+    int StepChecked(int c, int dir, int areaMask)
     {
         int cx = c % Width, cz = c / Width;
         int nx = cx + stepX[dir], nz = cz + stepZ[dir];
@@ -41,6 +51,21 @@ public sealed partial class NavMeshData
             if (MathF.Abs(heights[ax] - heights[c]) > MaxStepHeight || MathF.Abs(heights[az] - heights[c]) > MaxStepHeight) return -1;
         }
         return nc;
+    }
+
+    /// <summary>Caches, per walkable cell, which of the eight steps out of it are open over all areas.</summary>
+    void CacheMoves()
+    {
+        for (int dir = 0; dir < 8; dir++) stepOffset[dir] = stepX[dir] + stepZ[dir] * Width;
+        for (int c = 0; c < areas.Length; c++)
+        {
+            if (areas[c] == Blocked) continue;
+            usedAreas |= 1 << areas[c];
+            int bits = 0;
+            for (int dir = 0; dir < 8; dir++)
+                if (StepChecked(c, dir, -1) >= 0) bits |= 1 << dir;
+            moves[c] = (byte)bits;
+        }
     }
 
     float Heuristic(int c, int goal)
@@ -161,22 +186,41 @@ public sealed partial class NavMeshData
         Vector3 anchor = start;
         path.Add(start);
         int i = 0;
-        while (true)
+        while (!LineClear(anchor, end, areaMask))
         {
-            if (LineClear(anchor, end, areaMask)) break;
-            int last = -1;
-            for (int j = i + 1; j < m; j++)
-            {
-                if (!LineClear(anchor, CellCenter(cellPath[j]), areaMask)) break;
-                last = j;
-            }
-            if (last < 0) last = i + 1;
-            if (last >= m) break;
+            int last = FarthestVisible(anchor, i, m, areaMask);
             anchor = CellCenter(cellPath[last]);
-            path.Add(anchor);
+            if (anchor != end) path.Add(anchor);
+            if (last >= m - 1) break; // the end lies in the last cell, in plain sight of its centre
             i = last;
         }
         path.Add(end);
+    }
+
+    /// <summary>
+    /// The farthest chain cell after <paramref name="i"/> seen from <paramref name="anchor"/>: probes at doubling
+    /// steps until one is hidden, then halves the gap, so a long open stretch costs a few sight lines, not one per cell.
+    /// </summary>
+    int FarthestVisible(Vector3 anchor, int i, int m, int areaMask)
+    {
+        int seen = i + 1, hidden = m;
+        for (int step = 2; i + step < m; step *= 2)
+        {
+            if (!LineClear(anchor, CellCenter(cellPath[i + step]), areaMask)) { hidden = i + step; break; }
+            seen = i + step;
+        }
+        if (hidden == m && seen < m - 1)
+        {
+            if (LineClear(anchor, CellCenter(cellPath[m - 1]), areaMask)) return m - 1;
+            hidden = m - 1;
+        }
+        while (hidden - seen > 1)
+        {
+            int mid = (seen + hidden) >> 1;
+            if (LineClear(anchor, CellCenter(cellPath[mid]), areaMask)) seen = mid;
+            else hidden = mid;
+        }
+        return seen;
     }
 
     /// <summary>True if the straight line from a to b (on the plane) crosses only walkable cells that step smoothly into each other.</summary>
