@@ -5,6 +5,7 @@ namespace ShopDays.Engine.Navigation;
 public sealed partial class NavMeshData
 {
     const float Sqrt2 = 1.41421356f;
+    const float HeuristicWeight = 1.25f;
     static readonly int[] stepX = [1, -1, 0, 0, 1, -1, 1, -1];
     static readonly int[] stepZ = [0, 0, 1, -1, 1, 1, -1, -1];
 
@@ -68,11 +69,16 @@ public sealed partial class NavMeshData
         }
     }
 
+    /// <summary>
+    /// Octile distance to the goal, weighted above 1: the search then heads for the goal instead of flooding
+    /// every equally short detour between shelves. The chain it finds is pulled taut afterwards anyway.
+    /// </summary>
     float Heuristic(int c, int goal)
     {
-        int dx = System.Math.Abs(c % Width - goal % Width), dz = System.Math.Abs(c / Width - goal / Width);
+        int cz = c / Width, gz = goal / Width;
+        int dx = System.Math.Abs(c - cz * Width - (goal - gz * Width)), dz = System.Math.Abs(cz - gz);
         int lo = System.Math.Min(dx, dz), hi = System.Math.Max(dx, dz);
-        return (hi - lo + lo * Sqrt2) * CellSize;
+        return (hi - lo + lo * Sqrt2) * CellSize * HeuristicWeight;
     }
 
     /// <summary>A* over the cells; returns the goal if reached, otherwise the visited cell nearest to it.</summary>
@@ -101,7 +107,7 @@ public sealed partial class NavMeshData
                 if (stamp[nc] == generation)
                 {
                     if (g >= gScore[nc]) continue;
-                    if (heapSlot[nc] < 0) continue; // closed: a consistent heuristic never improves it
+                    if (heapSlot[nc] < 0) continue; // closed: not reopened, the taut pull evens out the small loss
                     gScore[nc] = g;
                     parent[nc] = c;
                     fScore[nc] = g + Heuristic(nc, goal);
@@ -195,6 +201,7 @@ public sealed partial class NavMeshData
             i = last;
         }
         path.Add(end);
+        path.DropCorners(this, areaMask);
     }
 
     /// <summary>

@@ -56,6 +56,17 @@ public sealed class NavMeshPath
     }
 
     internal void Add(Vector3 corner) => cornerList.Add(corner);
+
+    /// <summary>Removes every inner corner whose neighbours see each other, so no bend is left that the path does not need.</summary>
+    internal void DropCorners(NavMeshData mesh, int areaMask)
+    {
+        int k = 1;
+        while (k < cornerList.Count - 1)
+        {
+            if (mesh.LineClear(cornerList[k - 1], cornerList[k + 1], areaMask)) cornerList.RemoveAt(k);
+            else k++;
+        }
+    }
     internal void SetLast(Vector3 corner) => cornerList[^1] = corner;
 }
 
