@@ -38,7 +38,7 @@ public sealed partial class NavMeshAgent : Component
     public bool isStopped;
 
     readonly NavMeshPath path = new();
-    Vector3 target, simPosition, actualVelocity, desired;
+    Vector3 target, simPosition, actualVelocity, desired, partialGoal;
     bool hasTarget, pending;
     int cornerIndex, pathSerial;
     float currentSpeed, remaining;
@@ -161,6 +161,7 @@ public sealed partial class NavMeshAgent : Component
         pathSerial = mesh.Serial;
         cornerIndex = 1;
         bool ok = mesh.Calculate(simPosition, target, areaMask, path, allowPartial: true);
+        partialGoal = target;
         RecomputeRemaining();
         return ok;
     }
@@ -172,7 +173,11 @@ public sealed partial class NavMeshAgent : Component
     bool TryMoveGoal(NavMeshData mesh, Vector3 newTarget)
     {
         int n = path.cornerCount;
-        if (n < 2 || pathSerial != mesh.Serial || path.status != NavMeshPathStatus.Complete) return false;
+        if (n < 2 || pathSerial != mesh.Serial) return false;
+        // The goal is still out of reach and has hardly moved: the partial path stands, and the costly search
+        // over the whole reachable floor is not repeated every frame.
+        if (path.status == NavMeshPathStatus.Partial) return Vector3.DistanceSquared(partialGoal, newTarget) < 0.25f;
+        if (path.status != NavMeshPathStatus.Complete) return false;
         var corners = path.corners;
         if (Vector3.DistanceSquared(corners[n - 1], newTarget) > 1f) return false;
         if (!mesh.SamplePosition(newTarget, out var hit, mesh.SnapDistance, areaMask)) return false;

@@ -38,6 +38,7 @@ public sealed class NavMeshObstacle : Component
     public Vector3 size = Vector3.One;
     public Vector3 center;
 
+    /// <summary>Adds this box, in world space, to a build input.</summary>
     public void AddTo(NavMeshBuildInput input)
     {
         var t = Transform;

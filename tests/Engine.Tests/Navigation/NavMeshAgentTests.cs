@@ -43,11 +43,10 @@ public sealed class NavMeshAgentTests : IDisposable
     public void AgentWalksAroundTheShelfAndStopsWithinItsStoppingDistance()
     {
         NavMeshAgent agent = null!;
-        var agents = LoadShop((_, list) =>
+        LoadShop((_, _) =>
         {
             agent = Agent("Customer", new Vector3(-3f, 0f, 0f));
             agent.stoppingDistance = 0.5f;
-            list.Add(agent);
             Assert.False(agent.SetDestination(new Vector3(3f, 0f, 0f)));
         });
         Assert.True(agent.pathPending);
@@ -174,6 +173,32 @@ public sealed class NavMeshAgentTests : IDisposable
         host.StepSeconds(6);
         Assert.True(agent.remainingDistance < 0.05f);
         Assert.True(agent.Transform.Position.X < 2.1f || agent.Transform.Position.Z < 2.1f, "inside the closet at " + agent.Transform.Position);
+    }
+
+    [Fact]
+    public void AgentTakesANewWayWhenTheMeshIsRebuiltForANewLayout()
+    {
+        NavMeshAgent agent = null!;
+        LoadShop((_, _) => agent = Agent("Extra", new Vector3(-3f, 0f, 3.5f)));
+        host.StepFrame();
+        agent.SetDestination(new Vector3(3f, 0f, 3.5f));
+        Assert.Equal(2, agent.navPath.corners.Length);
+
+        // A counter placed across the top aisle: the agent has to go round by the bottom.
+        var counter = new SceneObject("Counter");
+        counter.Transform.Position = new Vector3(0f, 0.5f, 3.5f);
+        counter.AddComponent<NavMeshObstacle>().size = new Vector3(1f, 1f, 3f);
+        Assert.True(SceneManager.FindObjectOfType<NavMeshSurface>()!.BuildNavMesh());
+        host.StepFrame();
+
+        Assert.True(agent.navPath.corners.Length > 2);
+        float lowest = float.MaxValue;
+        Assert.True(host.StepUntil(() =>
+        {
+            lowest = MathF.Min(lowest, agent.Transform.Position.Z);
+            return agent.remainingDistance < 0.05f;
+        }, maxSeconds: 10));
+        Assert.True(lowest < -1.5f, "never went round: lowest z " + lowest);
     }
 
     /// <summary>Follows a player and reports its agent's speed, as a companion character does.</summary>
