@@ -67,6 +67,12 @@ public sealed class NavMeshSurface : Component
         if (buildOnStart) BuildNavMesh();
     }
 
+    /// <summary>The level's mesh goes with its surface, so the next level's agents never path over the old floor.</summary>
+    protected internal override void OnDestroy()
+    {
+        if (navMeshData != null && NavMesh.Active == navMeshData) NavMesh.Active = null;
+    }
+
     /// <summary>Gathers the tagged floors and obstacles, builds, and activates the mesh; false (with a log line) on failure.</summary>
     public bool BuildNavMesh()
     {

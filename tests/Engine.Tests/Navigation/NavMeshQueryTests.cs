@@ -135,6 +135,16 @@ public sealed class NavMeshQueryTests : IDisposable
         Assert.False(split.CalculatePath(new Vector3(0f, 0f, 0f), new Vector3(8f, 1f, 0f), NavMesh.AllAreas, path));
         Assert.True(split.CalculatePath(new Vector3(7f, 1f, -1f), new Vector3(9f, 1f, 1f), NavMesh.AllAreas, path));
         Assert.Equal(1f, path.corners[1].Y);
+
+        // A ramp 4 m long rising 1 m joins the room to a platform beyond it; the path climbs it.
+        var ramped = Room().AddFloorRect(new Vector3(12f, 1f, 0f), new Vector2(6f, 6f)).AddFloorPolygon(
+            [new(4.9f, -0.025f, -1f), new(4.9f, -0.025f, 1f), new(9.1f, 1.025f, 1f), new(9.1f, 1.025f, -1f)]);
+        var joined = NavMeshData.Build(ramped)!;
+        Assert.True(joined.CalculatePath(new Vector3(0f, 0f, 3f), new Vector3(12f, 1f, 2f), NavMesh.AllAreas, path));
+        Assert.Equal(1f, path.corners[^1].Y);
+        Assert.True(path.corners.Length > 2);
+        Assert.True(joined.TryGetHeight(new Vector3(7f, 5f, 0f), out float midRamp));
+        Assert.Equal(0.5f, midRamp, 0.03f);
     }
 
     [Fact]
