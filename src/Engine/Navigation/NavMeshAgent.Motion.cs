@@ -12,6 +12,7 @@ public sealed partial class NavMeshAgent
 
     float stalledFor;
     bool settled;
+    int carveSeen;
 
     protected internal override void Update()
     {
@@ -25,6 +26,12 @@ public sealed partial class NavMeshAgent
         {
             pending = false;
             Repath(mesh);
+        }
+        else if (carveSeen != mesh.CarveVersion)
+        {
+            // A moving obstacle changed the floor: keep the path while it is open, find a new one when it is not.
+            carveSeen = mesh.CarveVersion;
+            if (hasPath && !mesh.PolylineClear(path.corners, cornerIndex, simPosition, areaMask)) Repath(mesh);
         }
 
         desired = Steer(dt);

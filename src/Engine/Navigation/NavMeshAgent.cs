@@ -159,6 +159,7 @@ public sealed partial class NavMeshAgent : Component
     {
         settled = false;
         pathSerial = mesh.Serial;
+        carveSeen = mesh.CarveVersion;
         cornerIndex = 1;
         bool ok = mesh.Calculate(simPosition, target, areaMask, path, allowPartial: true);
         partialGoal = target;

@@ -47,9 +47,14 @@ public sealed partial class NavMeshData
         foreach (var f in input.Floors)
             if (UsableFloor(f)) mesh.RasterFloor(f);
         mesh.ErodeEdges(input.AgentRadius);
-        var hull = new Vector2[8];
-        foreach (var o in input.Obstacles) mesh.RasterObstacle(o, input, hull);
         mesh.BlockBorder();
+        Array.Copy(mesh.areas, mesh.floorAreas, mesh.areas.Length);
+        foreach (var o in input.Obstacles)
+        {
+            if (!UsableObstacle(o)) { mesh.obstacles.Add(default); continue; }
+            mesh.obstacles.Add(o);
+            mesh.RasterObstacle(o, 0, 0, mesh.Width - 1, mesh.Depth - 1);
+        }
         mesh.CacheMoves();
         mesh.LabelRegions();
         return mesh;
@@ -136,32 +141,24 @@ public sealed partial class NavMeshData
         for (int c = 0; c < areas.Length; c++) if (blocked[c]) areas[c] = Blocked;
     }
 
-    /// <summary>Blocks cells whose centre lies within the agent radius of the box's footprint, where the box stands in the agent's way.</summary>
-    void RasterObstacle(NavMeshObstacleShape o, NavMeshBuildInput input, Vector2[] hull)
+    static bool UsableObstacle(NavMeshObstacleShape o)
     {
-        if (!float.IsFinite(o.Center.X) || !float.IsFinite(o.Center.Y) || !float.IsFinite(o.Center.Z) ||
-            !float.IsFinite(o.Size.X) || !float.IsFinite(o.Size.Y) || !float.IsFinite(o.Size.Z))
-        {
-            Log.Warning("Navigation obstacle skipped: its centre or size is not a finite number.");
-            return;
-        }
-        Vector3 half = Vector3.Abs(o.Size) * 0.5f;
-        var rot = float.IsFinite(o.Rotation.W) && o.Rotation.LengthSquared() > 1e-8f ? Quaternion.Normalize(o.Rotation) : Quaternion.Identity;
-        float bottom = float.MaxValue, top = float.MinValue;
-        Span<Vector2> corners = stackalloc Vector2[8];
-        for (int i = 0; i < 8; i++)
-        {
-            var local = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
-            var w = o.Center + Vector3.Transform(local, rot);
-            bottom = MathF.Min(bottom, w.Y);
-            top = MathF.Max(top, w.Y);
-            corners[i] = new Vector2(w.X, w.Z);
-        }
-        int hullCount = ConvexHull(corners, hull);
-        float r = input.AgentRadius;
-        float x0 = float.MaxValue, x1 = float.MinValue, z0 = float.MaxValue, z1 = float.MinValue;
-        for (int i = 0; i < 8; i++) { x0 = MathF.Min(x0, corners[i].X); x1 = MathF.Max(x1, corners[i].X); z0 = MathF.Min(z0, corners[i].Y); z1 = MathF.Max(z1, corners[i].Y); }
-        GridRange(x0 - r, z0 - r, x1 + r, z1 + r, out int cx0, out int cz0, out int cx1, out int cz1);
+        if (float.IsFinite(o.Center.X) && float.IsFinite(o.Center.Y) && float.IsFinite(o.Center.Z) &&
+            float.IsFinite(o.Size.X) && float.IsFinite(o.Size.Y) && float.IsFinite(o.Size.Z)) return true;
+        Log.Warning("Navigation obstacle skipped: its centre or size is not a finite number.");
+        return false;
+    }
+
+    /// <summary>
+    /// Blocks the cells, within the given cell range, whose centre lies within the agent radius of the box's
+    /// footprint, where the box stands in the agent's way.
+    /// </summary>
+    void RasterObstacle(NavMeshObstacleShape o, int clipX0, int clipZ0, int clipX1, int clipZ1)
+    {
+        int hullCount = Footprint(o, out float bottom, out float top, out int cx0, out int cz0, out int cx1, out int cz1);
+        if (hullCount == 0) return;
+        cx0 = System.Math.Max(cx0, clipX0); cz0 = System.Math.Max(cz0, clipZ0);
+        cx1 = System.Math.Min(cx1, clipX1); cz1 = System.Math.Min(cz1, clipZ1);
         var poly = new ReadOnlySpan<Vector2>(hull, 0, hullCount);
         for (int cz = cz0; cz <= cz1; cz++)
             for (int cx = cx0; cx <= cx1; cx++)
@@ -170,10 +167,36 @@ public sealed partial class NavMeshData
                 if (areas[c] == Blocked) continue;
                 float h = heights[c];
                 // Boxes under the step height are walked over; boxes above head height are walked under.
-                if (top <= h + MaxStepHeight || bottom >= h + input.AgentHeight) continue;
+                if (top <= h + MaxStepHeight || bottom >= h + agentHeight) continue;
                 var p = new Vector2(originX + (cx + 0.5f) * CellSize, originZ + (cz + 0.5f) * CellSize);
-                if (DistanceToConvex(poly, p) <= r) areas[c] = Blocked;
+                if (DistanceToConvex(poly, p) <= AgentRadius) areas[c] = Blocked;
             }
+    }
+
+    /// <summary>The box's footprint on the plane into <see cref="hull"/> (its size returned; 0 for an empty slot), its height span, and the cells it may block.</summary>
+    int Footprint(NavMeshObstacleShape o, out float bottom, out float top, out int cx0, out int cz0, out int cx1, out int cz1)
+    {
+        bottom = float.MaxValue;
+        top = float.MinValue;
+        cx0 = cz0 = 0;
+        cx1 = cz1 = -1;
+        if (o.Size == Vector3.Zero) return 0;
+        Vector3 half = Vector3.Abs(o.Size) * 0.5f;
+        var rot = float.IsFinite(o.Rotation.W) && o.Rotation.LengthSquared() > 1e-8f ? Quaternion.Normalize(o.Rotation) : Quaternion.Identity;
+        Span<Vector2> corners = stackalloc Vector2[8];
+        float x0 = float.MaxValue, x1 = float.MinValue, z0 = float.MaxValue, z1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            var w = o.Center + Vector3.Transform(local, rot);
+            bottom = MathF.Min(bottom, w.Y);
+            top = MathF.Max(top, w.Y);
+            corners[i] = new Vector2(w.X, w.Z);
+            x0 = MathF.Min(x0, w.X); x1 = MathF.Max(x1, w.X); z0 = MathF.Min(z0, w.Z); z1 = MathF.Max(z1, w.Z);
+        }
+        float r = AgentRadius;
+        GridRange(x0 - r, z0 - r, x1 + r, z1 + r, out cx0, out cz0, out cx1, out cz1);
+        return ConvexHull(corners, hull);
     }
 
     /// <summary>The outermost ring of cells never holds floor, so a step from any walkable cell stays inside the grid.</summary>
@@ -187,21 +210,23 @@ public sealed partial class NavMeshData
     void LabelRegions()
     {
         Array.Fill(regions, -1);
-        var stack = new Stack<int>();
+        // The search heap doubles as the flood stack: every cell is pushed at most once.
+        var stack = heap;
         int next = 0, walkable = 0;
         for (int start = 0; start < areas.Length; start++)
         {
             if (areas[start] == Blocked || regions[start] >= 0) continue;
             regions[start] = next;
-            stack.Push(start);
-            while (stack.Count > 0)
+            int top = 0;
+            stack[top++] = start;
+            while (top > 0)
             {
-                int c = stack.Pop();
+                int c = stack[--top];
                 walkable++;
                 for (int dir = 0; dir < 8; dir++)
                 {
                     int nc = Step(c, dir, -1);
-                    if (nc >= 0 && regions[nc] < 0) { regions[nc] = next; stack.Push(nc); }
+                    if (nc >= 0 && regions[nc] < 0) { regions[nc] = next; stack[top++] = nc; }
                 }
             }
             next++;

@@ -55,18 +55,23 @@ public sealed partial class NavMeshData
     }
 
     /// <summary>Caches, per walkable cell, which of the eight steps out of it are open over all areas.</summary>
-    void CacheMoves()
+    void CacheMoves() => CacheMoves(0, 0, Width - 1, Depth - 1);
+
+    void CacheMoves(int cx0, int cz0, int cx1, int cz1)
     {
         for (int dir = 0; dir < 8; dir++) stepOffset[dir] = stepX[dir] + stepZ[dir] * Width;
-        for (int c = 0; c < areas.Length; c++)
-        {
-            if (areas[c] == Blocked) continue;
-            usedAreas |= 1 << areas[c];
-            int bits = 0;
-            for (int dir = 0; dir < 8; dir++)
-                if (StepChecked(c, dir, -1) >= 0) bits |= 1 << dir;
-            moves[c] = (byte)bits;
-        }
+        for (int cz = System.Math.Max(0, cz0); cz <= System.Math.Min(Depth - 1, cz1); cz++)
+            for (int cx = System.Math.Max(0, cx0); cx <= System.Math.Min(Width - 1, cx1); cx++)
+            {
+                int c = cz * Width + cx;
+                moves[c] = 0;
+                if (areas[c] == Blocked) continue;
+                usedAreas |= 1 << areas[c];
+                int bits = 0;
+                for (int dir = 0; dir < 8; dir++)
+                    if (StepChecked(c, dir, -1) >= 0) bits |= 1 << dir;
+                moves[c] = (byte)bits;
+            }
     }
 
     /// <summary>

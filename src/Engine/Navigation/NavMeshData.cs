@@ -17,6 +17,10 @@ public sealed partial class NavMeshData
     readonly float[] heights;
     readonly byte[] areas;
     readonly int[] regions;
+    readonly byte[] floorAreas;
+    readonly List<NavMeshObstacleShape> obstacles = new();
+    readonly Vector2[] hull = new Vector2[16];
+    readonly float agentHeight;
 
     NavMeshData(NavMeshBuildInput input, float minX, float minZ, int width, int depth)
     {
@@ -32,6 +36,8 @@ public sealed partial class NavMeshData
         heights = new float[n];
         areas = new byte[n];
         regions = new int[n];
+        floorAreas = new byte[n];
+        agentHeight = input.AgentHeight;
         Array.Fill(areas, Blocked);
         AllocateSearch(n);
     }

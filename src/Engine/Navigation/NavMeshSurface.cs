@@ -37,12 +37,17 @@ public sealed class NavMeshObstacle : Component
 {
     public Vector3 size = Vector3.One;
     public Vector3 center;
+    /// <summary>The box moves or turns while the level runs: the surface re-carves the mesh around it as it goes.</summary>
+    public bool carving;
 
     /// <summary>Adds this box, in world space, to a build input.</summary>
-    public void AddTo(NavMeshBuildInput input)
+    public void AddTo(NavMeshBuildInput input) => input.Obstacles.Add(Shape());
+
+    /// <summary>The box as it stands now, in world space.</summary>
+    public NavMeshObstacleShape Shape()
     {
         var t = Transform;
-        input.AddBox(t.TransformPoint(center), size * Vector3.Abs(t.LossyScale), t.Rotation);
+        return new NavMeshObstacleShape(t.TransformPoint(center), size * Vector3.Abs(t.LossyScale), t.Rotation);
     }
 }
 
@@ -60,11 +65,36 @@ public sealed class NavMeshSurface : Component
     /// <summary>Grid cell side in metres.</summary>
     public float cellSize = 0.15f;
 
+    /// <summary>Seconds between checks of the moving (carving) obstacles.</summary>
+    public float carveInterval = 0.1f;
+
     public NavMeshData? navMeshData { get; private set; }
+
+    readonly List<(NavMeshObstacle obstacle, int index, int version)> moving = new();
+    float sinceCarve;
 
     protected internal override void Start()
     {
         if (buildOnStart) BuildNavMesh();
+    }
+
+    /// <summary>Re-carves the mesh around moving obstacles that moved, turned, or went away since the last check.</summary>
+    protected internal override void LateUpdate()
+    {
+        var mesh = navMeshData;
+        if (mesh == null || moving.Count == 0) return;
+        sinceCarve += SceneObject.Engine.Clock.DeltaTime;
+        if (sinceCarve < carveInterval) return;
+        sinceCarve = 0f;
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var (obstacle, index, version) = moving[i];
+            bool present = obstacle.Alive() && obstacle.IsActiveAndEnabled;
+            int now = present ? obstacle.Transform.Version : -1;
+            if (now == version) continue;
+            mesh.MoveObstacle(index, present ? obstacle.Shape() : default);
+            moving[i] = (obstacle, index, now);
+        }
     }
 
     /// <summary>The level's mesh goes with its surface, so the next level's agents never path over the old floor.</summary>
@@ -85,9 +115,18 @@ public sealed class NavMeshSurface : Component
         };
         var scenes = SceneObject.Engine.Scenes;
         foreach (var f in scenes.FindObjectsOfType<NavMeshFloor>()) f.AddTo(input);
-        foreach (var o in scenes.FindObjectsOfType<NavMeshObstacle>()) o.AddTo(input);
+        moving.Clear();
+        foreach (var o in scenes.FindObjectsOfType<NavMeshObstacle>())
+        {
+            if (o.carving) moving.Add((o, input.Obstacles.Count, o.Transform.Version));
+            o.AddTo(input);
+        }
         var mesh = NavMesh.Build(input);
-        if (mesh == null) return false;
+        if (mesh == null)
+        {
+            moving.Clear();
+            return false;
+        }
         navMeshData = mesh;
         Log.Info("Navigation mesh built: " + mesh.WalkableCellCount + " walkable cells from " + input.Floors.Count +
                  " floors and " + input.Obstacles.Count + " obstacles.");

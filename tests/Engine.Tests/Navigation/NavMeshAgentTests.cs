@@ -201,6 +201,43 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.True(lowest < -1.5f, "never went round: lowest z " + lowest);
     }
 
+    [Fact]
+    public void TurningCarvingObstacleReopensTheFloorItLeaves()
+    {
+        SceneObject bar = null!;
+        host.Engine.Scenes.Register(1, "Turnstile", _ =>
+        {
+            new SceneObject("Floor").AddComponent<NavMeshFloor>().size = new Vector2(10f, 10f);
+            bar = new SceneObject("Bar");
+            bar.Transform.Position = new Vector3(0f, 1f, 0f);
+            var o = bar.AddComponent<NavMeshObstacle>();
+            o.size = new Vector3(0.3f, 2f, 10.4f);
+            o.carving = true;
+            new SceneObject("Navigation").AddComponent<NavMeshSurface>();
+        });
+        host.LoadScene(1);
+        host.StepFrame();
+        var path = new NavMeshPath();
+        Vector3 west = new(-3f, 0f, 2f), east = new(3f, 0f, 2f), southEast = new(3f, 0f, -2f);
+        Assert.False(NavMesh.CalculatePath(west, east, NavMesh.AllAreas, path));
+
+        bar.Transform.Rotate(new Vector3(0f, 90f, 0f));
+        host.StepSeconds(0.2);
+        Assert.True(NavMesh.CalculatePath(west, east, NavMesh.AllAreas, path));
+        Assert.Equal(2, path.corners.Length);
+        Assert.False(NavMesh.CalculatePath(west, southEast, NavMesh.AllAreas, path));
+
+        // The carved mesh answers as a mesh built from scratch with the bar where it now is.
+        var fresh = NavMeshData.Build(new NavMeshBuildInput().AddFloorRect(Vector3.Zero, new Vector2(10f, 10f))
+            .AddBox(new Vector3(0f, 1f, 0f), new Vector3(0.3f, 2f, 10.4f), 90f))!;
+        var freshPath = new NavMeshPath();
+        foreach (var (a, b) in new[] { (west, east), (new Vector3(-4f, 0f, 4f), new Vector3(4f, 0f, 0.5f)), (new Vector3(0f, 0f, 1f), new Vector3(-4.5f, 0f, 4.5f)) })
+        {
+            Assert.Equal(fresh.CalculatePath(a, b, NavMesh.AllAreas, freshPath), NavMesh.CalculatePath(a, b, NavMesh.AllAreas, path));
+            Assert.Equal(freshPath.corners.ToArray(), path.corners.ToArray());
+        }
+    }
+
     /// <summary>Follows a player and reports its agent's speed, as a companion character does.</summary>
     sealed class Follower : Component
     {
