@@ -6,7 +6,8 @@ namespace ShopDays.Benchmarks.Navigation;
 
 /// <summary>
 /// A full shop: a 30 by 20 m floor with outer walls, six rows of shelves with aisles between them and three
-/// counters (43 obstacles). Measures building its mesh and the ten path queries of one guidance redraw.
+/// counters (43 obstacles). Measures building its mesh, the ten path queries of one second of guidance redraws,
+/// and re-carving the mesh around one moving shelf.
 /// </summary>
 [MemoryDiagnoser]
 public class NavigationBenchmarks
@@ -56,6 +57,18 @@ public class NavigationBenchmarks
         }
         return corners;
     }
+
+    /// <summary>One shelf turning (as a moving obstacle does): the mesh is re-carved around it.</summary>
+    [Benchmark]
+    public bool CarveOneTurningShelf()
+    {
+        turned = !turned;
+        var shelf = input.Obstacles[10];
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turned ? 0.6f : 0f);
+        return mesh.MoveObstacle(10, new NavMeshObstacleShape(shelf.Center, shelf.Size, yaw * shelf.Rotation));
+    }
+
+    bool turned;
 
     internal static NavMeshBuildInput ShopLevel(float cellSize)
     {
