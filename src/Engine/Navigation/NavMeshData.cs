@@ -158,11 +158,18 @@ public sealed partial class NavMeshData
     {
         bestCell = -1;
         bestPoint = p;
-        if (maxDistance < 0f || !float.IsFinite(maxDistance)) maxDistance = SnapDistance;
-        int pcx = (int)MathF.Floor((p.X - originX) / CellSize), pcz = (int)MathF.Floor((p.Z - originZ) / CellSize);
-        int rings = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
+        if (!(maxDistance >= 0f)) return false;
+        // Far points and huge limits only search the rings that overlap the grid.
+        float span = (Width + Depth) * CellSize + MathF.Abs(p.X - originX) + MathF.Abs(p.Z - originZ);
+        maxDistance = MathF.Min(maxDistance, span);
+        float fx = MathF.Floor((p.X - originX) / CellSize), fz = MathF.Floor((p.Z - originZ) / CellSize);
+        if (MathF.Abs(fx) > 1e6f || MathF.Abs(fz) > 1e6f) return false;
+        int pcx = (int)fx, pcz = (int)fz;
+        int rMin = System.Math.Max(0, System.Math.Max(System.Math.Max(-pcx, pcx - (Width - 1)), System.Math.Max(-pcz, pcz - (Depth - 1))));
+        int rMax = System.Math.Min((int)MathF.Ceiling(maxDistance / CellSize) + 1,
+            System.Math.Max(System.Math.Max(pcx, Width - 1 - pcx), System.Math.Max(pcz, Depth - 1 - pcz)));
         float best = maxDistance * maxDistance;
-        for (int r = 0; r <= rings; r++)
+        for (int r = rMin; r <= rMax; r++)
         {
             // Every cell of ring r is at least (r - 1) cells away on the plane.
             float ringMin = (r - 1) * CellSize;

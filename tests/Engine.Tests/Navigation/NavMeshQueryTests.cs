@@ -95,6 +95,9 @@ public sealed class NavMeshQueryTests : IDisposable
 
         Assert.False(mesh.SamplePosition(new Vector3(6f, 0f, 1f), out var none, 0.5f, NavMesh.AllAreas));
         Assert.False(none.hit);
+        Assert.True(mesh.SamplePosition(new Vector3(-30f, 0f, -2f), out var far, float.PositiveInfinity, NavMesh.AllAreas));
+        Assert.InRange(far.position.X, -5f + Radius, -5f + Radius + 0.15f);
+        Assert.False(mesh.SamplePosition(new Vector3(float.NaN, 0f, 0f), out _, 2f, NavMesh.AllAreas));
 
         // A path that starts inside the shelf starts from the nearest free point beside it.
         var path = new NavMeshPath();
