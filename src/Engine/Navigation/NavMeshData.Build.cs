@@ -15,15 +15,18 @@ public sealed partial class NavMeshData
     /// </summary>
     public static NavMeshData? Build(NavMeshBuildInput input)
     {
-        if (!(input.CellSize > 0.01f) || !float.IsFinite(input.CellSize) || !(input.AgentRadius >= 0f) || !float.IsFinite(input.AgentRadius))
+        if (!(input.CellSize > 0.01f) || !float.IsFinite(input.CellSize) || !(input.AgentRadius >= 0f) || !float.IsFinite(input.AgentRadius) ||
+            !(input.MaxStepHeight >= 0f) || !float.IsFinite(input.MaxStepHeight) || !(input.AgentHeight > 0f))
         {
-            Log.Error("Navigation mesh not built: cell size must be above 0.01 m and the agent radius not negative.");
+            Log.Error("Navigation mesh not built: cell size must be above 0.01 m, agent height above 0, agent radius and step height not negative.");
             return null;
         }
-        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        var floors = new List<NavMeshFloorShape>(input.Floors.Count);
         foreach (var f in input.Floors)
+            if (UsableFloor(f)) floors.Add(f);
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        foreach (var f in floors)
         {
-            if (!UsableFloor(f)) continue;
             foreach (var p in f.Points)
             {
                 minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
@@ -37,15 +40,14 @@ public sealed partial class NavMeshData
         }
         float cs = input.CellSize;
         minX -= cs; minZ -= cs;
-        int width = (int)MathF.Ceiling((maxX - minX) / cs) + 1, depth = (int)MathF.Ceiling((maxZ - minZ) / cs) + 1;
-        if ((long)width * depth > MaxCells)
+        double widthCells = System.Math.Ceiling((maxX - minX) / (double)cs) + 1, depthCells = System.Math.Ceiling((maxZ - minZ) / (double)cs) + 1;
+        if (widthCells * depthCells > MaxCells)
         {
-            Log.Error("Navigation mesh not built: " + width + " x " + depth + " cells is too many; use a larger cell size.");
+            Log.Error("Navigation mesh not built: " + widthCells + " x " + depthCells + " cells is too many; use a larger cell size.");
             return null;
         }
-        var mesh = new NavMeshData(input, minX, minZ, width, depth);
-        foreach (var f in input.Floors)
-            if (UsableFloor(f)) mesh.RasterFloor(f);
+        var mesh = new NavMeshData(input, minX, minZ, (int)widthCells, (int)depthCells);
+        foreach (var f in floors) mesh.RasterFloor(f);
         mesh.ErodeEdges(input.AgentRadius);
         mesh.BlockBorder();
         Array.Copy(mesh.areas, mesh.floorAreas, mesh.areas.Length);

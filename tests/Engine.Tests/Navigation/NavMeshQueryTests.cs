@@ -155,6 +155,10 @@ public sealed class NavMeshQueryTests : IDisposable
     {
         Assert.Null(NavMeshData.Build(new NavMeshBuildInput()));
         Assert.True(Logged("no usable walkable floor"));
+        Assert.Null(NavMeshData.Build(new NavMeshBuildInput().AddFloorRect(Vector3.Zero, new Vector2(1e30f, 1e30f))));
+        Assert.True(Logged("cells is too many"));
+        Assert.Null(NavMeshData.Build(new NavMeshBuildInput { MaxStepHeight = float.NaN }.AddFloorRect(Vector3.Zero, Vector2.One)));
+        Assert.Null(NavMeshData.Build(new NavMeshBuildInput { CellSize = 0f }.AddFloorRect(Vector3.Zero, Vector2.One)));
 
         var input = Room().AddBox(new Vector3(float.NaN, 0f, 0f), Vector3.One).AddFloorPolygon([Vector3.Zero]);
         var mesh = NavMeshData.Build(input);
