@@ -59,14 +59,14 @@ public class ShelvingTests
         Assert.Equal(start, good.StartingPosition);
         Assert.False(s.F.HintPanel.ActiveSelf);
 
-        s.F.Touch(TouchPhase.Began, s.ScreenOf(new Vector3(3f, 0f, -9.5f)));
-        s.F.Touch(TouchPhase.Moved, new Vector2(900f, 200f));
+        s.F.Touch(TaskTouchPhase.Began, s.ScreenOf(new Vector3(3f, 0f, -9.5f)));
+        s.F.Touch(TaskTouchPhase.Moved, new Vector2(900f, 200f));
         Assert.False(good.isDrag);
         Assert.Equal(start, good.Transform.Position);
         Assert.False(Log.Contains("Mouse entered the collider!"));
 
         Vector2 press = s.ScreenOf(start) + new Vector2(12f, 0f);
-        s.F.Touch(TouchPhase.Began, press);
+        s.F.Touch(TaskTouchPhase.Began, press);
         Assert.True(good.isDrag);
         Assert.True(Log.Contains("Mouse entered the collider!"));
         Assert.Equal(10.5f, good.zCoordinate, 3);
@@ -74,13 +74,13 @@ public class ShelvingTests
         Assert.Equal(start - grabbedAt, good.offset);
 
         var to = new Vector2(900f, 200f);
-        s.F.Touch(TouchPhase.Moved, to);
+        s.F.Touch(TaskTouchPhase.Moved, to);
         Vector3 w = TaskPlatform.ScreenToWorldPoint(s.Camera, new Vector3(to, 10.5f));
         var goal = new Vector3(w.X + good.offset.X, w.Y + good.offset.Y, -10f);
         Vector3 expected = start + (goal - start) * (s.F.Host.FrameTime * 8f);
         Assert.True(Vector3.Distance(expected, good.Transform.Position) < 1e-4f, good.Transform.Position.ToString());
 
-        s.F.Touch(TouchPhase.Ended, new Vector2(10f, 10f));
+        s.F.Touch(TaskTouchPhase.Ended, new Vector2(10f, 10f));
         Assert.False(good.isDrag);
         Assert.Equal(start, good.Transform.Position);
     }
@@ -92,8 +92,8 @@ public class ShelvingTests
         var start = new Vector3(0f, 0f, -9.5f);
         var good = s.Good<DragObject>("Milk", start);
         s.F.Host.StepFrame();
-        s.F.Touch(TouchPhase.Began, s.ScreenOf(start));
-        s.F.Touch(TouchPhase.Moved, new Vector2(700f, 300f));
+        s.F.Touch(TaskTouchPhase.Began, s.ScreenOf(start));
+        s.F.Touch(TaskTouchPhase.Moved, new Vector2(700f, 300f));
         Component c = good;
 
         c.OnTriggerEnter(s.F.Visitor("Counter"));
@@ -103,7 +103,7 @@ public class ShelvingTests
         c.OnTriggerEnter(s.F.Visitor(DragObject.ShelfName));
         c.OnTriggerEnter(s.F.Visitor(DragObject.ShelfName));
         Assert.True(good.isDone);
-        s.F.Touch(TouchPhase.Ended, Vector2.Zero);
+        s.F.Touch(TaskTouchPhase.Ended, Vector2.Zero);
         Assert.False(good.isDrag);
         Assert.NotEqual(start, good.Transform.Position);
 

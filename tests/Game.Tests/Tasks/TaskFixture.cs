@@ -44,7 +44,7 @@ public sealed class TaskFixture : IDisposable
     public const float HitRadius = 0.5f;
     public readonly RoadFixture Road;
     public readonly List<Collider> Solids = new();
-    public TouchPhase? Phase;
+    public TaskTouchPhase? Phase;
     public Vector2 Pointer;
     public bool MouseDown, MouseUp, MouseHeld;
 
@@ -52,7 +52,7 @@ public sealed class TaskFixture : IDisposable
     {
         Road = new RoadFixture(currentLevel);
         TaskPlatform.TouchCount = () => Phase == null ? 0 : 1;
-        TaskPlatform.TouchPhaseAt = _ => Phase ?? TouchPhase.Canceled;
+        TaskPlatform.TouchPhaseAt = _ => Phase ?? TaskTouchPhase.Canceled;
         TaskPlatform.PointerPosition = () => Pointer;
         TaskPlatform.MouseButtonDown = b => b == 0 && MouseDown;
         TaskPlatform.MouseButtonUp = b => b == 0 && MouseUp;
@@ -129,7 +129,7 @@ public sealed class TaskFixture : IDisposable
     }
 
     /// <summary>One frame with the touch in <paramref name="phase"/> at <paramref name="at"/>; none afterwards.</summary>
-    public void Touch(TouchPhase phase, Vector2 at)
+    public void Touch(TaskTouchPhase phase, Vector2 at)
     {
         Phase = phase;
         Pointer = at;

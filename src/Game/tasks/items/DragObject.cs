@@ -43,9 +43,9 @@ public class DragObject : Component
     protected override void Update()
     {
         if (camera == null) return;
-        if (TaskPlatform.AnyTouch(TouchPhase.Began)) Press();
-        if (TaskPlatform.AnyTouch(TouchPhase.Ended)) Release();
-        if (TaskPlatform.AnyTouch(TouchPhase.Moved)) Follow();
+        if (TaskPlatform.AnyTouch(TaskTouchPhase.Began)) Press();
+        if (TaskPlatform.AnyTouch(TaskTouchPhase.Ended)) Release();
+        if (TaskPlatform.AnyTouch(TaskTouchPhase.Moved)) Follow();
     }
 
     /// <summary>The pointer went down: grabs the good if the ray through the pointer hits its named collider.</summary>

@@ -6,7 +6,7 @@ using ShopDays.Engine.Rendering;
 namespace ShopDays.Game.Tasks;
 
 /// <summary>Phase of a touch in the current frame, in the order the input layer numbers them.</summary>
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+public enum TaskTouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 /// <summary>
 /// Where the task objects meet the platform layers (input, camera conversions, casts, animators, agents, bodies
@@ -24,7 +24,7 @@ public static partial class TaskPlatform
     /// <summary>Touches down or ended this frame (the pointer counts as the first touch).</summary>
     public static Func<int> TouchCount = NoTouches;
     /// <summary>Phase of the touch at an index, this frame.</summary>
-    public static Func<int, TouchPhase> TouchPhaseAt = NoPhase;
+    public static Func<int, TaskTouchPhase> TouchPhaseAt = NoPhase;
     /// <summary>The engine's single pointer position, in screen pixels from the top-left corner.</summary>
     public static Func<Vector2> PointerPosition = Origin2;
     /// <summary>Mouse button pressed this frame, released this frame, and held, by button index (0 is the left).</summary>
@@ -66,7 +66,7 @@ public static partial class TaskPlatform
     }
 
     /// <summary>True when some touch is in <paramref name="phase"/> this frame.</summary>
-    public static bool AnyTouch(TouchPhase phase)
+    public static bool AnyTouch(TaskTouchPhase phase)
     {
         int n = TouchCount();
         for (int i = 0; i < n; i++)
@@ -81,7 +81,7 @@ public static partial class TaskPlatform
     }
 
     static int NoTouches() => 0;
-    static TouchPhase NoPhase(int index) => TouchPhase.Canceled;
+    static TaskTouchPhase NoPhase(int index) => TaskTouchPhase.Canceled;
     static Vector2 Origin2() => Vector2.Zero;
     static bool NoButton(int button) => false;
     static Component? NoComponent(SceneObject o) => null;
