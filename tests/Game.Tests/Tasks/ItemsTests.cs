@@ -73,6 +73,34 @@ public class ItemsTests
     }
 
     [Fact]
+    public void Customer_actions_through_their_zones_tick_the_list_and_the_last_one_ends_the_day_once()
+    {
+        using var f = new TaskFixture(4);
+        var images = new[] { TaskFixture.Hidden("Tick0"), TaskFixture.Hidden("Tick1") };
+        var list = new SceneObject("Customer").AddComponent(new CustomersItem { itemimage = images });
+        var player = f.Visitor("Hero", "Player");
+        for (int i = 0; i < images.Length; i++)
+        {
+            var zone = new SceneObject("Counter" + i).AddComponent(new ShopDays.Game.Tasks.EventsManager
+            {
+                status = ShopDays.Game.Tasks.EventsManager.Status.Customers,
+                customersItem = list,
+            });
+            Component c = zone;
+            c.OnTriggerEnter(player);
+            Assert.True(f.Manager.buttonCustomerItem!.ActiveSelf);
+            f.Manager.PickCustomersItems();
+            Assert.False(zone.SceneObject.ActiveSelf);
+            Assert.True(images[i].ActiveSelf);
+            Assert.Equal(i == images.Length - 1, f.Manager.isGameOver);
+            f.Host.StepSeconds(0.2);
+        }
+        f.Host.StepSeconds(1);
+        Assert.True(f.LevelCompletePanelShown);
+        Assert.Equal(500, GameManager.totalReword);
+    }
+
+    [Fact]
     public void Scene_helpers_detach_when_shown_and_hide_a_full_delay_after_each_showing()
     {
         using var f = new TaskFixture();
