@@ -11,6 +11,7 @@ namespace ShopDays.Game.Tasks.Activities;
 public class CenterObjectDetection : Component
 {
     public const string NothingLine = "not in arrang ";
+    public const string MainCameraTag = "MainCamera";
 
     /// <summary>Name of the object to detect (compared with the scene object's name).</summary>
     public string DetectableObjectTag = "";
@@ -22,10 +23,13 @@ public class CenterObjectDetection : Component
     // The log reports changes only: the same line every frame would flood the log and allocate each frame.
     SceneObject? lastHit;
     bool lastDetected, reported, cameraMissingReported;
+    Camera? mainCamera;
 
     protected override void Update()
     {
-        var cam = Camera.Main;
+        // The lookup walks the scene; the camera found is kept while it stays the enabled main camera.
+        if (!mainCamera.Alive() || !mainCamera!.IsActiveAndEnabled || !mainCamera.CompareTag(MainCameraTag)) mainCamera = Camera.Main;
+        var cam = mainCamera;
         if (cam == null)
         {
             if (!cameraMissingReported) Log.Warning("Centre detection " + Name + " found no main camera.");
