@@ -105,6 +105,21 @@ public class BreakableTests
     }
 
     [Fact]
+    public void On_the_headless_defaults_a_prop_still_breaks_and_shows_its_chunks_unpushed()
+    {
+        using var f = new TaskFixture();
+        ShopDays.Game.Tasks.TaskPlatform.UseDefaults();
+        var p = new Prop(f, d => d.AutoDestTime = 0.5f);
+        f.Host.StepSeconds(0.6);
+        Assert.True(p.Broken);
+        Assert.False(p.Body.IsKinematic);
+        Assert.All(p.Chunks, c => Assert.True(c.ActiveSelf));
+        Assert.Empty(p.ChunkBody(0).RelativeForces);
+        Assert.Equal(0, p.Audio!.Plays);
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Message == "Chunk Shard0 of Vase has no rigid body; it is shown but not pushed.");
+    }
+
+    [Fact]
     public void The_ball_completes_the_level_once_even_when_its_prop_has_already_broken()
     {
         using var f = new TaskFixture(1);

@@ -48,6 +48,10 @@ public sealed class TaskFixture : IDisposable
     public Vector2 Pointer;
     public bool MouseDown, MouseUp, MouseHeld;
 
+    // Whatever the bridge pointed at before (the headless defaults or the game's own wiring) comes back on dispose.
+    static readonly System.Reflection.FieldInfo[] bridge = typeof(TaskPlatform).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+    readonly object?[] saved = bridge.Select(b => b.GetValue(null)).ToArray();
+
     public TaskFixture(int currentLevel = 0)
     {
         Road = new RoadFixture(currentLevel);
@@ -141,7 +145,7 @@ public sealed class TaskFixture : IDisposable
 
     public void Dispose()
     {
-        TaskPlatform.UseDefaults();
+        for (int i = 0; i < bridge.Length; i++) bridge[i].SetValue(null, saved[i]);
         Road.Dispose();
     }
 }
