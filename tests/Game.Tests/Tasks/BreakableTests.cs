@@ -16,7 +16,7 @@ public class BreakableTests
         public readonly FakeBody Body;
         public readonly FakeAudio? Audio;
         public readonly MeshRenderer Renderer;
-        public readonly RoadFixture.PlainCollider Collider;
+        public readonly ShopDays.Engine.Physics.BoxCollider Collider;
         public readonly destruction Destruction;
 
         public Prop(TaskFixture f, Action<destruction> configure, bool withAudio = true, bool withFx = true)
@@ -24,7 +24,7 @@ public class BreakableTests
             using var build = f.Host.Engine.Lifecycle.BeginBuild();
             Root = new SceneObject("Vase");
             Renderer = Root.AddComponent<MeshRenderer>();
-            Collider = Root.AddComponent<RoadFixture.PlainCollider>();
+            Collider = Root.AddComponent<ShopDays.Engine.Physics.BoxCollider>();
             Body = Root.AddComponent<FakeBody>();
             if (withAudio) Audio = Root.AddComponent<FakeAudio>();
             Whole = TaskFixture.Hidden("Flowers", Root.Transform);
