@@ -51,6 +51,13 @@ public static class PictureBank
         return name;
     }
 
+    /// <summary>Holds a picture under a fixed name (art the game paints in code, such as "ui/coin").</summary>
+    public static void RegisterAs(string name, Picture picture)
+    {
+        picture.Name = name;
+        pictures[name] = picture;
+    }
+
     /// <summary>Drops a picture that is no longer shown (its owner was destroyed).</summary>
     public static void Unregister(string? name)
     {

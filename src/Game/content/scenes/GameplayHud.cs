@@ -62,6 +62,7 @@ public static class GameplayHud
         }
         gm.textEffect = effects;
 
+        Economy.HudCash.Build(canvas.Transform, hud);
         Briefing(t, gm, gp);
         LevelCompletePanel(canvas.Transform, gm, hud);
         LevelFailedPanel(canvas.Transform, gm, hud);

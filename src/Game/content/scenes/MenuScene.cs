@@ -39,7 +39,11 @@ public static class MenuScene
         Ads.AdsSceneBuilder.CreatePromoStrip(menuPanel.Transform);
         var adTests = Ads.AdsSceneBuilder.CreateAdTestPanel(canvas.Transform);
         Wire(settings, "AdTests", () => adTests.SetActive(true));
-        var unlock = UnlockPanel(canvas.Transform, menu);
+        var economy = Economy.MenuEconomy.Build(canvas.Transform, menu, menuPanel, new Vector3(0f, 0.2f, -2.2f), new Vector3(-2.6f, 0f, -0.4f));
+        menu.offlinePanel = economy.OfflinePanel;
+        Wire(menuPanel, "Characters", () => economy.Characters.Open());
+        Wire(menuPanel, "Toys", () => economy.Tools.Open());
+        Wire(menuPanel, "Upgrades", economy.OpenUpgrades);
         var loading = LoadingPanel(canvas.Transform, out var bar, out var percent);
         menu.menuPanel = menuPanel;
         menu.loadingPanel = loading;
@@ -48,7 +52,6 @@ public static class MenuScene
         selection.loadingPanel = loading;
         selection.sliderImage = bar;
         selection.textLevelPrograss = percent;
-        menu.unlockItems = unlock;
         menuPanel.SetActive(false);
     }
 
@@ -64,6 +67,9 @@ public static class MenuScene
         UiBuilder.Text(t, "Subtitle", UiPlace.Top(230, 1200, 70), "Five days at the shop, with a little helper", 46f, Palette.Cream).Shadow = true;
         UiBuilder.Button(t, "Play", UiPlace.Bottom(-150, 520, 150), "Play", null, Palette.Sun, 72f);
         UiBuilder.Button(t, "Settings", UiPlace.TopLeft(40, 40, 260, 100), "Settings", null, Palette.Cream, 40f);
+        UiBuilder.Button(t, "Characters", UiPlace.BottomLeft(40, -40, 300, 110), "Characters", null, Palette.Mint, 40f);
+        UiBuilder.Button(t, "Toys", UiPlace.BottomLeft(360, -40, 260, 110), "Toys", null, Palette.Sky, 40f);
+        UiBuilder.Button(t, "Upgrades", UiPlace.BottomRight(-40, -40, 300, 110), "Upgrades", null, Palette.Coral, 40f);
         return panel;
     }
 
@@ -125,17 +131,6 @@ public static class MenuScene
         UiBuilder.Button(card, "Close", UiPlace.Bottom(-40, 320, 90), "Close", null, Palette.Coral, 40f);
         panel.SetActive(false);
         return panel;
-    }
-
-    static UnlockItems UnlockPanel(Transform canvas, Menu menu)
-    {
-        var panel = UiBuilder.Panel(canvas, "UnlockPanel", UiPlace.Fill(), Palette.Shade).SceneObject;
-        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(800, 700), Palette.Card, 40f).Transform;
-        var image = UiBuilder.Image(card, "ImageItem", UiPlace.Center(320, 320, 0, -60), null, Palette.Sun);
-        var name = UiBuilder.Text(card, "ItemName", UiPlace.Center(700, 80, 0, 160), "", 52f, Palette.Ink, bold: true);
-        UiBuilder.Button(card, "Claim", UiPlace.Bottom(-40, 360, 100), "Claim", menu.CloseRewardedPanel, Palette.Mint);
-        panel.SetActive(false);
-        return new UnlockItems { panel = panel, ImageItem = image, textItemName = name };
     }
 
     /// <summary>The full-screen loading panel with its bar and percentage, hidden.</summary>
