@@ -101,7 +101,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
                 var m = r.Material;
                 bool transparent = m.Color.A < 0.999f;
                 if (transparent != (pass == 1)) continue;
-                if (!TryUpload(r.Mesh, out var mesh)) continue;
+                if (!TryUpload(DetailFor(r), out var mesh)) continue;
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRl(m.Color);
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.Texture) ?? textures.White;
                 float gloss = m.Glossiness, emission = m.Emission;
@@ -111,6 +111,20 @@ internal sealed unsafe partial class Renderer3D : IDisposable
                 drawn++;
             }
         DrawnObjects = drawn;
+    }
+
+    /// <summary>Objects smaller than this (largest side, metres) are drawn with the coarse version of round primitives.</summary>
+    public const float SmallObjectSize = 1.2f;
+
+    /// <summary>The mesh to draw: small round objects use the coarse version, which software renderers draw much faster.</summary>
+    static EMesh DetailFor(MeshRenderer r)
+    {
+        var m = r.Mesh;
+        if (m.LowDetail == null) return m;
+        var s = r.Transform.LossyScale;
+        var (lo, hi) = m.Bounds;
+        var size = (hi - lo) * Vector3.Abs(s);
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < SmallObjectSize ? m.LowDetail : m;
     }
 
     bool TryUpload(EMesh m, out RMesh mesh)
