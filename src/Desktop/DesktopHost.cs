@@ -62,6 +62,9 @@ public sealed partial class DesktopHost : IDisposable
     public int Run(EngineContext engine)
     {
         Open();
+        input.FreeCursor = options.FreeCursor;
+        // A scripted screenshot must not depend on where the real mouse happens to be.
+        input.Muted = options.ScreenshotPath != null;
         engine.Input.Device = input;
         double played = 0;
         int frames = 0;

@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     public int MaxFrames { get; init; }
     /// <summary>Steps the engine by exactly 1/60 s a frame whatever the wall clock, so screenshots repeat.</summary>
     public bool FixedStep { get; init; }
+    /// <summary>Keeps the system cursor free and shown whatever the game asks ("--free-cursor"); mouse look still follows a lock.</summary>
+    public bool FreeCursor { get; init; }
     /// <summary>Anti-aliased edges ("--msaa"); off by default as it halves the frame rate on software renderers.</summary>
     public bool Msaa { get; init; }
 
@@ -40,6 +42,7 @@ public sealed record DesktopOptions
                 case "--at" when next != null && double.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= 0:
                     o = o with { ScreenshotAt = s }; i++; break;
                 case "--msaa": o = o with { Msaa = true }; break;
+                case "--free-cursor": o = o with { FreeCursor = true }; break;
                 case "--width" or "--height" or "--fps" or "--frames" or "--screenshot" or "--at":
                     Log.Warning("Option " + a + " needs a valid value; ignored");
                     break;

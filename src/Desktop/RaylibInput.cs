@@ -40,6 +40,8 @@ internal sealed class RaylibInput : IInputDevice
 
     /// <summary>When set, the device reports nothing (scripted screenshots and benchmarks).</summary>
     public bool Muted { get; set; }
+    /// <summary>When set, cursor hide and lock requests leave the system cursor alone.</summary>
+    public bool FreeCursor { get; set; }
 
     public void Poll(InputSnapshot s)
     {
@@ -68,7 +70,7 @@ internal sealed class RaylibInput : IInputDevice
 
     public void ApplyCursor(bool visible, CursorLockMode lockMode)
     {
-        if (Muted) return;
+        if (Muted || FreeCursor) return;
         if (lockMode == CursorLockMode.Locked) Raylib.DisableCursor();
         else
         {

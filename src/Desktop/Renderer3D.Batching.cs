@@ -32,20 +32,24 @@ internal sealed unsafe partial class Renderer3D
         {
             var r = list[i];
             int v = r.Transform.Version;
-            if (v != r.HostVersion) { r.HostVersion = v; r.HostStableFrames = 0; }
+            int look = LookHash(r);
+            // A pose or a look that keeps changing (an animated colour) stays out of the batches until it settles.
+            if (v != r.HostVersion || look != r.HostLookHash) { r.HostVersion = v; r.HostLookHash = look; r.HostStableFrames = 0; }
             else if (r.HostStableFrames < SettleFrames) r.HostStableFrames++;
             if (!Batchable(r)) continue;
-            var m = r.Material;
             sig = sig * 31 + RuntimeHelpers.GetHashCode(r);
             sig = sig * 31 + v;
-            sig = sig * 31 + m.Color.GetHashCode();
-            sig = sig * 31 + (m.Texture?.GetHashCode() ?? 0);
-            sig = sig * 31 + r.Mesh.Id;
-            sig = sig * 31 + BitConverter.SingleToInt32Bits(m.Glossiness) + 7 * BitConverter.SingleToInt32Bits(m.Emission);
+            sig = sig * 31 + look;
         }
         if (sig == signature) return;
         signature = sig;
         Rebuild(list);
+    }
+
+    static int LookHash(MeshRenderer r)
+    {
+        var m = r.Material;
+        return HashCode.Combine(m.Color, m.Texture, r.Mesh.Id, m.Glossiness, m.Emission, RuntimeHelpers.GetHashCode(m));
     }
 
     static bool Batchable(MeshRenderer r)
@@ -69,10 +73,11 @@ internal sealed unsafe partial class Renderer3D
             while (start < members.Count)
             {
                 int end = start, verts = 0, tris = 0;
-                while (end < members.Count && verts + members[end].Mesh.Vertices.Length <= MaxBatchVertices)
+                while (end < members.Count && verts + DetailFor(members[end]).Vertices.Length <= MaxBatchVertices)
                 {
-                    verts += members[end].Mesh.Vertices.Length;
-                    tris += members[end].Mesh.Triangles.Length / 3;
+                    var dm = DetailFor(members[end]);
+                    verts += dm.Vertices.Length;
+                    tris += dm.Triangles.Length / 3;
                     end++;
                 }
                 batches.Add(new Batch(Merge(members, start, end, verts, tris), key));
@@ -99,7 +104,7 @@ internal sealed unsafe partial class Renderer3D
         for (int k = start; k < end; k++)
         {
             var r = members[k];
-            var m = r.Mesh;
+            var m = DetailFor(r);
             var world = r.Transform.LocalToWorldMatrix;
             Matrix4x4.Invert(world, out var inv);
             var normalMatrix = Matrix4x4.Transpose(inv);

@@ -64,7 +64,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         SetLighting(world, cam);
         UpdateBatches(world.Renderers);
         DrawBatches();
-        DrawMeshes(world);
+        DrawMeshes(world, cam.Transform.Position);
         DrawShadows(world);
         DrawLines(world);
         Raylib.EndMode3D();
@@ -88,29 +88,56 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec3);
 
-    void DrawMeshes(RenderWorld world)
+    readonly List<MeshRenderer> seeThrough = new();
+    Vector3 eye;
+    Comparison<MeshRenderer>? farFirst;
+
+    void DrawMeshes(RenderWorld world, Vector3 cameraPosition)
     {
         var list = world.Renderers;
         int drawn = 0;
-        // Opaque first, then the see-through ones so they blend over what is behind them.
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < list.Count; i++)
-            {
-                var r = list[i];
-                if (r.HostBatched) { drawn++; continue; }
-                var m = r.Material;
-                bool transparent = m.Color.A < 0.999f;
-                if (transparent != (pass == 1)) continue;
-                if (!TryUpload(r.Mesh, out var mesh)) continue;
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRl(m.Color);
-                material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.Texture) ?? textures.White;
-                float gloss = m.Glossiness, emission = m.Emission;
-                Raylib.SetShaderValue(shader, locGloss, &gloss, ShaderUniformDataType.Float);
-                Raylib.SetShaderValue(shader, locEmission, &emission, ShaderUniformDataType.Float);
-                Raylib.DrawMesh(mesh, material, Convert.ModelToGl(r.Transform.LocalToWorldMatrix));
-                drawn++;
-            }
+        seeThrough.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.HostBatched) { drawn++; continue; }
+            if (r.Material.Color.A < 0.999f) { seeThrough.Add(r); continue; }
+            if (DrawOne(r)) drawn++;
+        }
+        // See-through objects last, farthest first, so each blends over what is behind it.
+        eye = cameraPosition;
+        farFirst ??= (a, b) => Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye));
+        seeThrough.Sort(farFirst);
+        for (int i = 0; i < seeThrough.Count; i++)
+            if (DrawOne(seeThrough[i])) drawn++;
         DrawnObjects = drawn;
+    }
+
+    bool DrawOne(MeshRenderer r)
+    {
+        if (!TryUpload(DetailFor(r), out var mesh)) return false;
+        var m = r.Material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRl(m.Color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.Texture) ?? textures.White;
+        float gloss = m.Glossiness, emission = m.Emission;
+        Raylib.SetShaderValue(shader, locGloss, &gloss, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locEmission, &emission, ShaderUniformDataType.Float);
+        Raylib.DrawMesh(mesh, material, Convert.ModelToGl(r.Transform.LocalToWorldMatrix));
+        return true;
+    }
+
+    /// <summary>Objects smaller than this (largest side, metres) are drawn with the coarse version of round primitives.</summary>
+    public const float SmallObjectSize = 1.2f;
+
+    /// <summary>The mesh to draw: small round objects use the coarse version, which software renderers draw much faster.</summary>
+    static EMesh DetailFor(MeshRenderer r)
+    {
+        var m = r.Mesh;
+        if (m.LowDetail == null) return m;
+        var s = r.Transform.LossyScale;
+        var (lo, hi) = m.Bounds;
+        var size = (hi - lo) * Vector3.Abs(s);
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < SmallObjectSize ? m.LowDetail : m;
     }
 
     bool TryUpload(EMesh m, out RMesh mesh)

@@ -38,6 +38,7 @@ internal sealed class TextureLibrary : IDisposable
 
     static Texture2D? Load(string name)
     {
+        if (ShopDays.Engine.Net.PictureBank.TryGet(name, out var picture)) return FromPicture(picture);
         foreach (var root in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
             foreach (var folder in new[] { "assets/sprites", "assets/textures" })
             {
@@ -51,6 +52,19 @@ internal sealed class TextureLibrary : IDisposable
             }
         Log.Warning("No texture named " + name);
         return null;
+    }
+
+    /// <summary>Uploads a picture made at run time (a downloaded icon, art painted in code).</summary>
+    static unsafe Texture2D FromPicture(ShopDays.Engine.Net.Picture picture)
+    {
+        fixed (byte* p = picture.Pixels)
+        {
+            var img = new Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            return tex;
+        }
     }
 
     static unsafe Texture2D Make(int w, int h, Func<int, int, Color> pixel)

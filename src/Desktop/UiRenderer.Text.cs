@@ -16,12 +16,14 @@ internal sealed partial class UiRenderer
         public float Size, Width;
         public bool Bold, Wrap;
         public readonly List<string> Lines = new();
+        /// <summary>Each line as zero-terminated UTF-8, made once so drawing does not convert strings every frame.</summary>
+        public readonly List<byte[]> Utf8 = new();
         public readonly List<float> Widths = new();
     }
 
     readonly ConditionalWeakTable<EText, Wrapped> wraps = new();
 
-    void DrawText(ERect rect, EText text, float scale)
+    unsafe void DrawText(ERect rect, EText text, float scale)
     {
         float size = MathF.Max(4f, text.FontSize * scale);
         var font = text.Bold ? fonts.Bold : fonts.Regular;
@@ -41,8 +43,11 @@ internal sealed partial class UiRenderer
             float lw = w.Widths[i];
             float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - lw) / 2f, _ => rect.XMax - lw };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (text.Shadow) Raylib.DrawTextEx(font, w.Lines[i], pos + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, spacing, shadow);
-            Raylib.DrawTextEx(font, w.Lines[i], pos, size, spacing, color);
+            fixed (byte* p = w.Utf8[i])
+            {
+                if (text.Shadow) Raylib.DrawTextEx(font, (sbyte*)p, pos + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, spacing, shadow);
+                Raylib.DrawTextEx(font, (sbyte*)p, pos, size, spacing, color);
+            }
             y += lineHeight;
         }
     }
@@ -52,6 +57,7 @@ internal sealed partial class UiRenderer
         w.Value = text.Value; w.Size = size; w.Width = width; w.Bold = text.Bold; w.Wrap = text.WordWrap;
         w.Lines.Clear();
         w.Widths.Clear();
+        w.Utf8.Clear();
         float spacing = size / 40f;
         foreach (var paragraph in text.Value.Split('\n'))
         {
@@ -79,6 +85,9 @@ internal sealed partial class UiRenderer
     static void Add(Wrapped w, Font font, string line, float size, float spacing)
     {
         w.Lines.Add(line);
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(line) + 1];
+        System.Text.Encoding.UTF8.GetBytes(line, 0, line.Length, bytes, 0);
+        w.Utf8.Add(bytes);
         w.Widths.Add(Raylib.MeasureTextEx(font, line, size, spacing).X);
     }
 }

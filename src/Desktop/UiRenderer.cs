@@ -18,8 +18,7 @@ internal sealed unsafe partial class UiRenderer(TextureLibrary textures, Fonts f
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            var canvas = r.GetComponentInParent<Canvas>();
-            float scale = canvas?.ScaleFactor ?? 1f;
+            float scale = r.CanvasScale;
             if (r.CachedImage is { } img && img.IsActiveAndEnabled) DrawImage(r, img, scale);
             if (r.CachedText is { } txt && txt.IsActiveAndEnabled && txt.Value.Length > 0) DrawText(r.ScreenRect, txt, scale);
         }

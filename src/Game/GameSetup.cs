@@ -13,6 +13,7 @@ public static class GameSetup
     {
         var engine = new EngineContext(options);
         SceneIndex.RegisterAll(engine);
+        Content.Sprites.SpriteArt.RegisterAll();
         return engine;
     }
 
@@ -34,6 +35,8 @@ public static class GameSetup
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAt = options.ScreenshotAt,
             FixedStep = options.ScreenshotPath != null,
+            // The game is played with the mouse on its buttons; the camera turns while the right button is held.
+            FreeCursor = true,
         });
         host.Open();
         engine.Audio.UseOutput(RaylibAudioOutput.TryOpen());

@@ -37,7 +37,7 @@ public static partial class SampleScene
         timer.FillAmount = 0.68f;
         UiBuilder.Image(timerBack.Transform, "Timer Face", UiPlace.Fill(22), "circle", new Color(0.1f, 0.12f, 0.18f, 0.9f));
         UiBuilder.Text(timerBack.Transform, "Time", UiPlace.Fill(0), "0:42", 28, Color.White, TextAnchor.MiddleCenter, true);
-        UiBuilder.Toggle(root, "Music Toggle", UiPlace.TopRight(-200, 178, 220, 56), "Music", true);
+        UiBuilder.Toggle(root, "Music Toggle", UiPlace.TopRight(-40, 290, 200, 56), "Music", true);
 
         // Joystick, bottom left, over a large touch area.
         UiBuilder.Joystick(root, "Joystick", UiPlace.BottomLeft(60, -50, 560, 480), 280f);

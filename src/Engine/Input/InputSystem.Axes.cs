@@ -19,7 +19,7 @@ public sealed partial class InputSystem
         public Key[] Positive = [], Negative = [];
         public GamepadAxis? Pad;
         public bool MouseX, MouseY, Wheel, LookX, LookY;
-        public float Smoothed, Virtual, Raw, Value;
+        public float Smoothed, Virtual, Raw, Value, DeviceRaw, DeviceValue;
     }
 
     sealed class Button(string name)
@@ -76,8 +76,10 @@ public sealed partial class InputSystem
             if (a.LookY) analog += DeadZone(GetGamepadAxis(GamepadAxis.RightY)) * StickLook;
             if (a.Wheel) analog += now.Wheel * WheelStep;
 
-            a.Raw = Strongest(Strongest(keys, analog), a.Virtual);
-            a.Value = Strongest(Strongest(a.Smoothed, analog), a.Virtual);
+            a.DeviceRaw = Strongest(keys, analog);
+            a.DeviceValue = Strongest(a.Smoothed, analog);
+            a.Raw = Strongest(a.DeviceRaw, a.Virtual);
+            a.Value = Strongest(a.DeviceValue, a.Virtual);
         }
     }
 
@@ -121,8 +123,8 @@ public sealed partial class InputSystem
         if (FindAxis(name) is not { } a) return;
         a.Virtual = Mathf.Clamp(value, -1f, 1f);
         // The value is read in the same frame the control moved.
-        a.Raw = Strongest(a.Raw, a.Virtual);
-        a.Value = Strongest(a.Smoothed, a.Virtual);
+        a.Raw = Strongest(a.DeviceRaw, a.Virtual);
+        a.Value = Strongest(a.DeviceValue, a.Virtual);
     }
 
     /// <summary>Holds or releases a button from an on-screen control; down and up are seen as for keys.</summary>

@@ -20,6 +20,8 @@ public sealed partial class Mesh
     public Vector3[] Normals { get; init; } = [];
     public Vector2[] Uv { get; init; } = [];
     public int[] Triangles { get; init; } = [];
+    /// <summary>A coarser version of a round primitive, which hosts may draw for small objects.</summary>
+    public Mesh? LowDetail { get; init; }
     /// <summary>Unique per mesh; hosts key their uploaded copies by it.</summary>
     public int Id { get; } = Interlocked.Increment(ref nextId);
 
@@ -46,9 +48,9 @@ public sealed partial class Mesh
             m = kind switch
             {
                 PrimitiveKind.Box => CreateBox(Vector3.One),
-                PrimitiveKind.Sphere => CreateSphere(0.5f, 16, 10),
-                PrimitiveKind.Capsule => CreateCapsule(0.5f, 2f, 16, 4),
-                PrimitiveKind.Cylinder => CreateCylinder(0.5f, 0.5f, 2f, 16),
+                PrimitiveKind.Sphere => WithLow(CreateSphere(0.5f, 18, 12), CreateSphere(0.5f, 10, 7)),
+                PrimitiveKind.Capsule => WithLow(CreateCapsule(0.5f, 2f, 18, 5), CreateCapsule(0.5f, 2f, 10, 3)),
+                PrimitiveKind.Cylinder => WithLow(CreateCylinder(0.5f, 0.5f, 2f, 18), CreateCylinder(0.5f, 0.5f, 2f, 10)),
                 PrimitiveKind.Plane => CreatePlane(10f, 10f),
                 _ => new Mesh { Kind = PrimitiveKind.Custom },
             };
@@ -56,6 +58,11 @@ public sealed partial class Mesh
             return m;
         }
     }
+
+    static Mesh WithLow(Mesh high, Mesh low) => new()
+    {
+        Kind = high.Kind, Name = high.Name, Vertices = high.Vertices, Normals = high.Normals, Uv = high.Uv, Triangles = high.Triangles, LowDetail = low,
+    };
 
     /// <summary>A mesh from triangles; normals are computed (flat per face when <paramref name="flat"/>).</summary>
     public static Mesh FromTriangles(Vector3[] vertices, int[] triangles, bool flat = true, string name = "custom")

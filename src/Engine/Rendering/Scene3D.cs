@@ -33,7 +33,7 @@ public class MeshRenderer : Component
     public bool IsVisible => IsActiveAndEnabled;
 
     // Bookkeeping of the drawing host: how long the pose has stayed put, and whether a merged batch draws it.
-    internal int HostVersion = -1, HostStableFrames;
+    internal int HostVersion = -1, HostStableFrames, HostLookHash;
     internal bool HostBatched;
 
     /// <summary>World-space axis-aligned bounds of the mesh at the transform's current pose.</summary>

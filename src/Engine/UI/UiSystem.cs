@@ -144,7 +144,7 @@ public sealed partial class UiSystem
             var screen = c.ScreenRect;
             float scale = c.ScaleFactor;
             var own = c.GetComponent<UiRect>();
-            if (own != null) { own.ScreenRect = screen; Cache(own); drawList.Add(own); }
+            if (own != null) { own.ScreenRect = screen; own.CanvasScale = scale; Cache(own); drawList.Add(own); }
             var t = c.Transform;
             for (int k = 0; k < t.ChildCount; k++) Walk(t.GetChild(k), screen, scale);
         }
@@ -161,6 +161,7 @@ public sealed partial class UiSystem
         {
             mine = rect.Place(parent, scale);
             rect.ScreenRect = mine;
+            rect.CanvasScale = scale;
             Cache(rect);
             drawList.Add(rect);
         }

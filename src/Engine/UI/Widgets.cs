@@ -23,6 +23,8 @@ public class UiRect : Component
     internal Image? CachedImage;
     internal Text? CachedText;
     internal Selectable? CachedSelectable;
+    /// <summary>Window pixels per reference pixel of this rectangle's canvas, as of the last layout.</summary>
+    public float CanvasScale { get; internal set; } = 1f;
 
     /// <summary>The rectangle in window pixels now, worked out through the parents.</summary>
     public Rect GetWorldRect()

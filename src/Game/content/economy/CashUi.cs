@@ -46,6 +46,8 @@ public static class CashUi
         var image = Rect(parent, name, position, size).AddComponent<Image>();
         image.Color = color;
         image.Sprite = sprite;
+        // Plain boxes are the screens' cards and buttons: round them like the rest of the interface.
+        if (sprite == null) image.CornerRadius = MathF.Min(32f, MathF.Min(size.X, size.Y) * 0.25f);
         return image;
     }
 
@@ -63,8 +65,9 @@ public static class CashUi
     {
         var image = Box(parent, name, position, size, color);
         var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
-        Label(image.Transform, "Caption", caption, MathF.Min(44f, size.Y * 0.5f), Vector2.Zero, size, Ink);
+        Label(image.Transform, "Caption", caption, MathF.Min(44f, size.Y * 0.5f), Vector2.Zero, size, Ink).Bold = true;
         return button;
     }
 
