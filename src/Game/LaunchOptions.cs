@@ -6,6 +6,9 @@ namespace ShopDays.Game;
 public sealed class LaunchOptions
 {
     public int Scene { get; private set; }
+    /// <summary>The raylib sample scene instead of the game ("--scene sample").</summary>
+    public bool Sample { get; private set; }
+    public string? ExportSoundsTo { get; private set; }
     public bool Headless { get; private set; }
     public double? Seconds { get; private set; }
     public string? StorePath { get; private set; }
@@ -24,7 +27,9 @@ public sealed class LaunchOptions
         Shop Days — a day at the shop, together.
 
         Usage: ShopDays [options]
-          --scene N            start at scene N (0 boot, 1 menu, 2 gameplay; default 0)
+          --scene N            start at scene N (0 boot, 1 menu, 2 gameplay; default 0);
+                               "anim" shows every character playing every clip, "sample" the renderer's sample
+          --export-sounds DIR  write every synthesized sound as a WAV file into DIR and exit
           --headless           run without a window, at a fixed frame time, log on standard output
           --seconds S          stop after S seconds of game time (with --headless; default 10)
           --store PATH         use the store at PATH instead of the one in the user's data folder
@@ -52,7 +57,13 @@ public sealed class LaunchOptions
             {
                 case "--help" or "-h": o.Help = true; break;
                 case "--headless": o.Headless = true; break;
-                case "--scene": o.Scene = o.Int(a, Next()); break;
+                case "--scene":
+                    string? scene = Next();
+                    if (scene == "sample") o.Sample = true;
+                    else if (scene == "anim") o.Scene = Content.Scenes.SceneIndex.AnimationViewer;
+                    else o.Scene = o.Int(a, scene);
+                    break;
+                case "--export-sounds": o.ExportSoundsTo = Next(); break;
                 case "--seconds": o.Seconds = o.Double(a, Next()); break;
                 case "--store": o.StorePath = Next(); break;
                 case "--screenshot": o.ScreenshotPath = Next(); break;

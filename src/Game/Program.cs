@@ -26,6 +26,13 @@ public static class Program
         Log.OpenFile(Path.Combine(options.StorePath != null ? Path.GetDirectoryName(Path.GetFullPath(storePath))! : data, "shop-days.log"));
 
         if (options.StoreStress > 0) return StoreStress(storePath, options.StoreStress);
+        if (options.ExportSoundsTo != null)
+        {
+            int written = Content.Sounds.SoundExport.ExportAll(options.ExportSoundsTo);
+            Console.WriteLine("Wrote " + written + " sounds to " + options.ExportSoundsTo);
+            return 0;
+        }
+        if (options.Sample) return ShopDays.Desktop.DesktopSamples.RunSample(args);
 
         using var engine = GameSetup.CreateEngine(new EngineOptions
         {

@@ -8,6 +8,8 @@ public static class SceneIndex
     public const int Boot = 0;
     public const int Menu = 1;
     public const int Gameplay = 2;
+    /// <summary>Not part of the game's road: every character playing every clip, for looking at the animation.</summary>
+    public const int AnimationViewer = 10;
 
     /// <summary>Registers every scene builder with the engine.</summary>
     public static void RegisterAll(EngineContext engine)
@@ -15,5 +17,6 @@ public static class SceneIndex
         engine.Scenes.Register(Boot, "Boot", BootScene.Build);
         engine.Scenes.Register(Menu, "Menu", MenuScene.Build);
         engine.Scenes.Register(Gameplay, "Gameplay", GameplayScene.Build);
+        engine.Scenes.Register(AnimationViewer, "AnimationViewer", AnimationViewerScene.Build);
     }
 }
