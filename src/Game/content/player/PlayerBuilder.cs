@@ -20,7 +20,10 @@ public static class PlayerBuilder
     public const float Mass = 70f;
 
     /// <summary>Creates the player at <paramref name="position"/> (its feet) facing <paramref name="yaw"/> degrees; returns its controller.</summary>
-    public static TPController Build(Vector3 position, float yaw)
+    public static TPController Build(Vector3 position, float yaw) => Build<TPController>(position, yaw);
+
+    /// <summary>As <see cref="Build(Vector3, float)"/> with a controller of a derived type.</summary>
+    public static T Build<T>(Vector3 position, float yaw) where T : TPController, new()
     {
         var engine = EngineContext.Current;
         if (engine != null) TouchControls.Current = new EngineTouchControls(engine.Input);
@@ -38,7 +41,7 @@ public static class PlayerBuilder
         {
             Mass = Mass, Constraints = RigidbodyConstraints.FreezeRotation, Interpolation = RigidbodyInterpolation.Interpolate,
         });
-        var controller = root.AddComponent(new TPController { locomotionType = LocomotionType.Free });
+        var controller = root.AddComponent(new T { locomotionType = LocomotionType.Free });
 
         if (InputControllerInScene() == null) new SceneObject("InputController").AddComponent<StandaloneController>();
 
