@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld
         if (disposed) return;
         BeginQuery(mask, triggers);
         candidates.Clear();
-        world.DynamicTree.Query(candidates, ref box);
+        world.DynamicTree.Query(candidates, in box);
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not RigidBodyShape s) continue;
@@ -123,7 +123,7 @@ public sealed partial class PhysicsWorld
             var bo = b.Orientation;
             var bp = b.Position;
             var shape = s;
-            if (!NarrowPhase.Overlap(ref support, ref shape, ref ori, ref bo, ref pos, ref bp)) continue;
+            if (!NarrowPhase.Overlap(in support, in shape, in ori, in bo, in pos, in bp)) continue;
             overlapScratch.Add(c!);
             if (firstOnly) return;
         }
@@ -145,7 +145,7 @@ public sealed partial class PhysicsWorld
             var bo = b.Orientation;
             var bp = b.Position;
             var shape = s;
-            if (!NarrowPhase.Distance(ref point, ref shape, ref ident, ref bo, ref pos, ref bp, out _, out var pb, out _, out float d)) return position;
+            if (!NarrowPhase.Distance(in point, in shape, in ident, in bo, in pos, in bp, out _, out var pb, out _, out float d)) return position;
             if (d < bestDist) { bestDist = d; best = J.V(pb); }
         }
         return best;

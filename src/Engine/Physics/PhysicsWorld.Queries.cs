@@ -81,13 +81,13 @@ public sealed partial class PhysicsWorld
         float max = J.ClampDistance(maxDistance);
         var o = J.V(origin);
         candidates.Clear();
-        world.DynamicTree.Query(candidates, ref o, ref dir);
+        world.DynamicTree.Query(candidates, in o, in dir);
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not RigidBodyShape s) continue;
             var c = ColliderOf(s);
             if (!Accept(c)) continue;
-            if (!s.RayCast(ref o, ref dir, out var n, out float lambda) || lambda <= InsideEpsilon || lambda > max) continue;
+            if (!s.RayCast(in o, in dir, out var n, out float lambda) || lambda <= InsideEpsilon || lambda > max) continue;
             var h = default(RaycastHit);
             Fill(ref h, s, origin + J.V(dir) * lambda, J.V(n), lambda, J.V(dir));
             AddNearestPerCollider(h);
@@ -121,7 +121,7 @@ public sealed partial class PhysicsWorld
         if (!Direction(direction, out var dir) || !(radius > 0f) || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, triggers);
         var pos = J.V(origin);
-        if (!world.DynamicTree.SweepCastSphere(radius, ref pos, ref dir, J.ClampDistance(maxDistance), sweepPre, sweepPost,
+        if (!world.DynamicTree.SweepCastSphere(radius, in pos, in dir, J.ClampDistance(maxDistance), sweepPre, sweepPost,
                 out var proxy, out _, out var pointB, out var normal, out float lambda)) return false;
         return proxy != null && Fill(ref hit, proxy, J.V(pointB), J.V(normal), lambda, J.V(dir));
     }
@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld
         if (!Direction(direction, out var dir) || !(radius > 0f) || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, triggers);
         CapsulePose(point1, point2, out var ori, out var pos, out float half);
-        if (!world.DynamicTree.SweepCastCapsule(radius, half, ref ori, ref pos, ref dir, J.ClampDistance(maxDistance), sweepPre, sweepPost,
+        if (!world.DynamicTree.SweepCastCapsule(radius, half, in ori, in pos, in dir, J.ClampDistance(maxDistance), sweepPre, sweepPost,
                 out var proxy, out _, out var pointB, out var normal, out float lambda)) return false;
         return proxy != null && Fill(ref hit, proxy, J.V(pointB), J.V(normal), lambda, J.V(dir));
     }
@@ -175,13 +175,13 @@ public sealed partial class PhysicsWorld
         var end = pos + dir * max;
         var box = new JBoundingBox(JVector.Min(pos, end) - extents, JVector.Max(pos, end) + extents);
         candidates.Clear();
-        world.DynamicTree.Query(candidates, ref box);
+        world.DynamicTree.Query(candidates, in box);
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not RigidBodyShape s) continue;
             var c = ColliderOf(s);
             if (!Accept(c)) continue;
-            if (!s.Sweep(ref support, ref ori, ref pos, ref dir, out _, out var pointB, out var normal, out float lambda) || lambda > max) continue;
+            if (!s.Sweep(in support, in ori, in pos, in dir, out _, out var pointB, out var normal, out float lambda) || lambda > max) continue;
             var h = default(RaycastHit);
             if (lambda <= InsideEpsilon) { h.Collider = c!; h.Point = J.V(pos); h.Normal = -J.V(dir); h.Distance = 0f; }
             else Fill(ref h, s, J.V(pointB), J.V(normal), lambda, J.V(dir));

@@ -51,7 +51,14 @@ public sealed partial class PhysicsWorld
         foreach (var kv in pairs)
         {
             var p = kv.Value;
-            if (p.Stamp != stamp) { reports.Add((p, ReportKind.Exit)); pairs.Remove(kv.Key); }
+            if (p.Stamp != stamp)
+            {
+                // An ended contact has no points left to report.
+                p.ForA.ContactList.Clear();
+                p.ForB.ContactList.Clear();
+                reports.Add((p, ReportKind.Exit));
+                pairs.Remove(kv.Key);
+            }
             else { reports.Add((p, p.Fresh ? ReportKind.Enter : ReportKind.Stay)); p.Fresh = false; }
         }
         for (int i = 0; i < reports.Count; i++)
@@ -81,7 +88,7 @@ public sealed partial class PhysicsWorld
             var box = t.Shapes[0].WorldBoundingBox;
             for (int k = 1; k < t.Shapes.Count; k++) { var bk = t.Shapes[k].WorldBoundingBox; box = JBoundingBox.CreateMerged(box, bk); }
             candidates.Clear();
-            world.DynamicTree.Query(candidates, ref box);
+            world.DynamicTree.Query(candidates, in box);
             for (int k = 0; k < candidates.Count; k++)
             {
                 if (candidates[k] is not RigidBodyShape s) continue;
@@ -113,7 +120,7 @@ public sealed partial class PhysicsWorld
             if (JBoundingBox.Disjoint(s.WorldBoundingBox, other.WorldBoundingBox)) continue;
             var sa = s;
             var sb = other;
-            if (NarrowPhase.Overlap(ref sa, ref sb, ref ori, ref oOri, ref pos, ref oPos)) return true;
+            if (NarrowPhase.Overlap(in sa, in sb, in ori, in oOri, in pos, in oPos)) return true;
         }
         return false;
     }

@@ -147,6 +147,10 @@ public sealed partial class Rigidbody : Component
         rotation = Quaternion.Slerp(PreviousRotation, CurrentRotation, alpha);
     }
 
+    /// <summary>Pose for drawing this frame, interpolated by the engine clock's <see cref="Clock.FixedAlpha"/>.</summary>
+    public void GetDrawPose(out Vector3 position, out Quaternion rotation)
+        => GetDrawPose(SceneObject.Engine.Clock.FixedAlpha, out position, out rotation);
+
     /// <summary>Moves the body to <paramref name="position"/> during the next step; a kinematic body pushes others on its way.</summary>
     public void MovePosition(Vector3 position) { MoveTarget = position; HasMoveTarget = true; }
     public void MoveRotation(Quaternion rotation) { RotateTarget = Quaternion.Normalize(rotation); HasRotateTarget = true; }

@@ -120,4 +120,59 @@ public sealed class JointTests : PhysicsFixture
         Steps(30);
         Assert.True(bottom.Transform.Position.Y < 3.5f);
     }
+
+    [Fact]
+    public void NestedRagdollLimbsFallAndRestTogether()
+    {
+        Floor();
+        var hips = Box(new Vector3(0, 2, 0), new Vector3(0.4f, 0.3f, 0.25f), name: "Hips");
+        var hipsRb = Body(hips.SceneObject, 10f);
+        var parent = hips.Transform;
+        var parentRb = hipsRb;
+        var anchors = new List<(Rigidbody body, Vector3 local, Rigidbody other, Vector3 otherLocal)>();
+        for (int i = 0; i < 2; i++)
+        {
+            var limb = new SceneObject(Engine, i == 0 ? "Thigh" : "Shin", parent);
+            limb.Transform.LocalPosition = new Vector3(0, i == 0 ? -0.4f : -0.45f, 0);
+            var cap = limb.AddComponent<CapsuleCollider>();
+            cap.Radius = 0.08f;
+            cap.Height = 0.4f;
+            var rb = Body(limb, 2f);
+            rb.AngularDrag = 0.2f;
+            Joint j;
+            if (i == 0)
+            {
+                var cj = limb.AddComponent<CharacterJoint>();
+                cj.Axis = Vector3.UnitY;
+                cj.LowTwistLimit = new SoftJointLimit(-20f);
+                cj.HighTwistLimit = new SoftJointLimit(20f);
+                j = cj;
+            }
+            else
+            {
+                var hj = limb.AddComponent<HingeJoint>();
+                hj.Axis = Vector3.UnitX;
+                hj.UseLimits = true;
+                hj.Limits = new JointLimits(-120f, 0f);
+                j = hj;
+            }
+            j.Anchor = new Vector3(0, 0.22f, 0);
+            j.ConnectedBody = parentRb;
+            var world = limb.Transform.TransformPoint(j.Anchor);
+            anchors.Add((rb, j.Anchor, parentRb, parentRb.Transform.InverseTransformPoint(world)));
+            parent = limb.Transform;
+            parentRb = rb;
+        }
+        hipsRb.AngularVelocity = new Vector3(0, 0, 2f);
+        Steps(250);
+        foreach (var (body, local, other, otherLocal) in anchors)
+        {
+            var a = body.Transform.TransformPoint(local);
+            var b = other.Transform.TransformPoint(otherLocal);
+            Assert.True(Vector3.Distance(a, b) < 0.05f, body.Name + " separated from " + other.Name + " by " + Vector3.Distance(a, b));
+            Assert.True(body.Transform.Position.Y > 0f, body.Name + " sank into the floor");
+            Assert.True(body.Velocity.Length() < 0.2f, body.Name + " still moves");
+        }
+        Assert.InRange(hips.Transform.Position.Y, 0.05f, 0.6f);
+    }
 }

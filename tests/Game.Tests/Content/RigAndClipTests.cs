@@ -30,7 +30,7 @@ public class RigAndClipTests
         Assert.InRange(adult.GetBoneTransform(B.LeftFoot)!.Position.Y, 0.05f, 0.09f);
         Assert.True(adult.GetBoneTransform(B.Head)!.Position.Y > 1.5f);
         Assert.True(adult.GetBoneTransform(B.LeftHand)!.Position.X < 0f, "left is -X");
-        Assert.NotNull(HumanoidRig.RightHand(child.SceneObject));
+        Assert.Equal(HumanoidRig.RightHand(child.SceneObject), HumanoidRig.RightGrip(child.SceneObject)!.Parent);
     }
 
     [Fact]

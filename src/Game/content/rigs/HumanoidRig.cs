@@ -61,6 +61,9 @@ public static class HumanoidRig
             Part(la, "Forearm", Box, skin.Skin, new(0f, -0.13f * h, 0f), new(0.075f * w, 0.27f * h, 0.075f * w));
             var hand = Bone(la, left ? B.LeftHand : B.RightHand, 0f, -LowerArm * h, 0f);
             Part(hand, "Palm", Box, skin.Skin, new(0f, -0.05f * h, 0.005f), new(0.05f * w, 0.1f * h, 0.085f * w));
+            // Where a held item sits: in the palm, a little in front of it.
+            var grip = new SceneObject(left ? LeftGripName : RightGripName, hand);
+            grip.Transform.LocalPosition = new Vector3(0f, -0.08f * h, 0.04f * h);
 
             var ul = Bone(hips, left ? B.LeftUpperLeg : B.RightUpperLeg, side * HipOut * w, -HipDown * h, 0f);
             Part(ul, "Thigh", Box, skin.Trousers, new(0f, -0.2f * h, 0f), new(0.145f * w, 0.44f * h, 0.15f * w));
@@ -89,8 +92,13 @@ public static class HumanoidRig
         o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
     }
 
-    /// <summary>The right hand bone, where held items are attached.</summary>
+    public const string LeftGripName = "LeftHandGrip", RightGripName = "RightHandGrip";
+
+    /// <summary>The right hand bone.</summary>
     public static Transform? RightHand(SceneObject rig) => rig.Transform.FindDeep(nameof(B.RightHand));
+
+    /// <summary>The point in the right palm where held items are attached (a child of the hand bone).</summary>
+    public static Transform? RightGrip(SceneObject rig) => rig.Transform.FindDeep(RightGripName);
 }
 
 /// <summary>The game's characters: the player, the child companion, and three customers.</summary>
