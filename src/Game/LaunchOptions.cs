@@ -28,7 +28,8 @@ public sealed class LaunchOptions
 
         Usage: ShopDays [options]
           --scene N            start at scene N (0 boot, 1 menu, 2 gameplay; default 0);
-                               "anim" shows every character playing every clip, "sample" the renderer's sample
+                               "anim" shows every character playing every clip, "yard" a yard to try the
+                               character in, "sample" the renderer's sample
           --export-sounds DIR  write every synthesized sound as a WAV file into DIR and exit
           --headless           run without a window, at a fixed frame time, log on standard output
           --seconds S          stop after S seconds of game time (with --headless; default 10)
@@ -61,6 +62,7 @@ public sealed class LaunchOptions
                     string? scene = Next();
                     if (scene == "sample") o.Sample = true;
                     else if (scene == "anim") o.Scene = Content.Scenes.SceneIndex.AnimationViewer;
+                    else if (scene == "yard") o.Scene = Content.Scenes.SceneIndex.PlayerYard;
                     else o.Scene = o.Int(a, scene);
                     break;
                 case "--export-sounds": o.ExportSoundsTo = Next(); break;

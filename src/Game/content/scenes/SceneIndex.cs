@@ -10,6 +10,8 @@ public static class SceneIndex
     public const int Gameplay = 2;
     /// <summary>Not part of the game's road: every character playing every clip, for looking at the animation.</summary>
     public const int AnimationViewer = 10;
+    /// <summary>Not part of the game's road: a yard of steps, slopes and walls to try the character in.</summary>
+    public const int PlayerYard = 11;
 
     /// <summary>Registers every scene builder with the engine.</summary>
     public static void RegisterAll(EngineContext engine)
@@ -18,5 +20,6 @@ public static class SceneIndex
         engine.Scenes.Register(Menu, "Menu", MenuScene.Build);
         engine.Scenes.Register(Gameplay, "Gameplay", GameplayScene.Build);
         engine.Scenes.Register(AnimationViewer, "AnimationViewer", AnimationViewerScene.Build);
+        engine.Scenes.Register(PlayerYard, "PlayerYard", Player.PlayerYardScene.Build);
     }
 }
