@@ -84,10 +84,16 @@ public sealed class InputBindings
         return false;
     }
 
+    /// <summary>Every action back to its factory key.</summary>
+    public void ResetKeys()
+    {
+        foreach (var a in ordered) { a.Primary = a.DefaultKey; Apply(a); }
+    }
+
     /// <summary>Every action back to its factory key, the dead zone and both devices' look settings to their defaults.</summary>
     public void ResetToDefaults()
     {
-        foreach (var a in ordered) { a.Primary = a.DefaultKey; Apply(a); }
+        ResetKeys();
         DeadZone = InputSystem.StickDeadZone;
         Mouse.Sensitivity = 1f; Mouse.InvertY = false;
         Gamepad.Sensitivity = 1f; Gamepad.InvertY = false;
