@@ -23,6 +23,8 @@ public sealed class PauseMenu : Component
     public GameManager? gameManager;
 
     float resumeScale = 1f;
+    bool cursorWasVisible = true, restoreCursor;
+    CursorLockMode cursorWasLocked;
 
     public bool IsOpen { get; private set; }
 
@@ -77,6 +79,26 @@ public sealed class PauseMenu : Component
         return input.GetGamepadButton(b) && !before;
     }
 
+    /// <summary>
+    /// The menu is clicked, so the pointer is free while it is open; on resume the game gets back the cursor it had.
+    /// Done after the frame's routines, which may toggle the cursor on the same Escape.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        var input = SceneObject.Engine.Input;
+        if (IsOpen)
+        {
+            input.CursorVisible = true;
+            input.CursorLockState = CursorLockMode.None;
+        }
+        else if (restoreCursor)
+        {
+            restoreCursor = false;
+            input.CursorVisible = cursorWasVisible;
+            input.CursorLockState = cursorWasLocked;
+        }
+    }
+
     /// <summary>Shows the menu and stops scaled time; does nothing when already open or when the level cannot pause.</summary>
     public void Open()
     {
@@ -84,6 +106,10 @@ public sealed class PauseMenu : Component
         IsOpen = true;
         resumeScale = Time.TimeScale;
         Time.TimeScale = 0f;
+        var input = SceneObject.Engine.Input;
+        cursorWasVisible = input.CursorVisible;
+        cursorWasLocked = input.CursorLockState;
+        restoreCursor = false;
         panel?.SetActive(true);
     }
 
@@ -95,6 +121,7 @@ public sealed class PauseMenu : Component
         if (settings != null && settings.IsOpen) settings.Close();
         panel?.SetActive(false);
         Time.TimeScale = resumeScale;
+        restoreCursor = true;
     }
 
     public void OpenSettings() => settings?.Open();

@@ -115,4 +115,20 @@ public class PauseMenuTests
         Assert.True(PauseMenu.Instance.IsOpen);
         Assert.Equal(0f, Time.TimeScale);
     }
+
+    [Fact]
+    public void The_pointer_is_free_while_paused_and_the_games_cursor_comes_back_on_resume()
+    {
+        using var g = new SettingsGame();
+        var input = g.Engine.Input;
+        input.CursorVisible = false;
+        input.CursorLockState = CursorLockMode.Locked;
+        g.Tap(Key.Escape);
+        Assert.True(input.CursorVisible);
+        Assert.Equal(CursorLockMode.None, input.CursorLockState);
+        PauseMenu.Instance!.Resume();
+        g.Host.StepFrame();
+        Assert.False(input.CursorVisible);
+        Assert.Equal(CursorLockMode.Locked, input.CursorLockState);
+    }
 }
