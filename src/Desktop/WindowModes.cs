@@ -17,6 +17,9 @@ public static class WindowModes
 
     static bool Ready => Raylib.IsWindowReady();
 
+    /// <summary>The window's size when it last left windowed mode, in pixels; windowed mode comes back to it.</summary>
+    public static (int Width, int Height)? LastWindowedSize { get; private set; }
+
     /// <summary>Whether the window has the keyboard focus; true while no window is open.</summary>
     public static bool Focused => !Ready || Raylib.IsWindowFocused();
 
@@ -38,6 +41,8 @@ public static class WindowModes
         if (!Ready) { Current = mode; return; }
         try
         {
+            if (Current == WindowMode.Windowed && mode != WindowMode.Windowed && !Raylib.IsWindowFullscreen())
+                LastWindowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
             if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
             var (mw, mh) = MonitorSize();

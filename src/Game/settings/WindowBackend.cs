@@ -19,7 +19,7 @@ public sealed class DesktopWindowBackend : IWindowBackend
     public void Apply(WindowMode mode, (int Width, int Height)? windowedSize)
     {
         if (mode == WindowMode.Windowed && windowedSize == null && WindowModes.Current == WindowMode.Windowed) return;
-        var size = windowedSize ?? (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        var size = windowedSize ?? WindowModes.LastWindowedSize ?? (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         WindowModes.Apply(mode, size.Item1, size.Item2);
     }
 }
