@@ -53,6 +53,7 @@ public sealed partial class SettingsRuntime : Component
         }
         Instance = this;
         SceneObject.DontDestroyOnLoad();
+        SceneObject.AddComponent<PadNavigator>();
         KeyBindings.Load(SceneObject.Engine.Input.Bindings);
         GameSettings.Changed += OnSettingChanged;
         SceneObject.Engine.Scenes.SceneLoaded += OnSceneLoaded;

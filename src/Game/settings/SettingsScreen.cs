@@ -25,6 +25,19 @@ public sealed partial class SettingsScreen : Component
     int page;
 
     public bool IsOpen => root.Alive() && root!.ActiveSelf;
+    /// <summary>Whether any settings screen is open (the pad's general navigation then stands aside).</summary>
+    public static bool AnyOpen => openCount > 0;
+    static int openCount;
+    bool counted;
+
+    static SettingsScreen() => EngineContext.RegisterStaticReset(() => openCount = 0);
+
+    void Count(bool open)
+    {
+        if (open == counted) return;
+        counted = open;
+        openCount += open ? 1 : -1;
+    }
     /// <summary>True in the frame the screen closed, so the Escape that closed it does not also act behind it.</summary>
     public bool ClosedThisFrame => closedFrame == SceneObject.Engine.Clock.FrameCount;
     /// <summary>The action waiting for a key, or null.</summary>
@@ -35,7 +48,11 @@ public sealed partial class SettingsScreen : Component
     public void AddRefresher(Action refresh) => refreshers.Add(refresh);
 
     protected override void Awake() => GameSettings.Changed += OnChanged;
-    protected override void OnDestroy() => GameSettings.Changed -= OnChanged;
+    protected override void OnDestroy()
+    {
+        GameSettings.Changed -= OnChanged;
+        Count(false);
+    }
 
     void OnChanged(string key)
     {
@@ -46,6 +63,7 @@ public sealed partial class SettingsScreen : Component
     public void Open()
     {
         root?.SetActive(true);
+        Count(true);
         ShowPage(page);
         Refresh();
     }
@@ -55,6 +73,7 @@ public sealed partial class SettingsScreen : Component
         CancelCapture();
         if (!IsOpen) return;
         root?.SetActive(false);
+        Count(false);
         closedFrame = SceneObject.Engine.Clock.FrameCount;
     }
 
