@@ -18,6 +18,8 @@ public sealed class DesktopWindowBackend : IWindowBackend
 
     public void Apply(WindowMode mode, (int Width, int Height)? windowedSize)
     {
+        // A full mode already on ignores size changes; they are for the window, and apply when it comes back.
+        if (mode != WindowMode.Windowed && mode == WindowModes.Current) return;
         if (mode == WindowMode.Windowed && windowedSize == null && WindowModes.Current == WindowMode.Windowed) return;
         var size = windowedSize ?? WindowModes.LastWindowedSize ?? (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         WindowModes.Apply(mode, size.Item1, size.Item2);
