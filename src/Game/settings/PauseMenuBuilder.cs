@@ -25,6 +25,8 @@ public static class PauseMenuBuilder
         hint.Shadow = true;
         hint.SceneObject.AddComponent<InputPrompt>().Set("Esc", "Start");
 
+        PadLabels(canvas);
+
         var panel = UiBuilder.Panel(canvas, "PauseMenu", UiPlace.Fill(), Palette.Shade).SceneObject;
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(820, 760), Palette.Card, 44f).Transform;
         UiBuilder.Text(card, "Title", UiPlace.Top(50, 700, 120), "Paused", 96f, Palette.DeepBlue, bold: true);
@@ -36,6 +38,18 @@ public static class PauseMenuBuilder
         panel.SetActive(false);
         menu.panel = panel;
         return menu;
+    }
+
+    /// <summary>The HUD's character buttons name their pad button while the pad is in use; with keys and mouse they read as built.</summary>
+    static void PadLabels(Transform canvas)
+    {
+        foreach (var button in canvas.SceneObject.GetComponentsInChildren<Engine.Input.TouchButton>(true))
+        {
+            var label = button.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+            string? pad = button.ButtonName switch { "Jump" => "A", "Sprint" => "RB", "Crouch" => "B", "Grab" => "X", _ => null };
+            if (label == null || pad == null) continue;
+            label.SceneObject.AddComponent<InputPrompt>().Set(label.Value, label.Value + " " + pad);
+        }
     }
 
     static void Entry(Transform card, string name, float y, Action onClick, Engine.Math.Color color, string label, string key, string pad)

@@ -123,6 +123,7 @@ public class SettingsScreenTests
     public void Prompts_follow_the_device_used_last()
     {
         using var g = new SettingsGame();
+        g.Engine.Scenes.AllObjects().First(o => o.Name == "Controls").SetActive(true);
         var resume = PauseMenu.Instance!.panel!.GetComponentsInChildren<InputPrompt>(true).First(p => p.keyboardText.StartsWith("Resume"));
         PauseMenu.Instance.Open();
         var text = resume.GetComponent<Text>()!;
@@ -132,7 +133,11 @@ public class SettingsScreenTests
         g.Host.StepFrame();
         Assert.Equal("Resume  (B)", text.Value);
         g.Device.SetAxis(GamepadAxis.LeftX, 0f);
+        var jump = g.Engine.Scenes.AllObjects().First(o => o.Name == "Jump" && o.GetComponent<ShopDays.Engine.Input.TouchButton>() != null)
+            .Transform.Find("Text")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal("Jump A", jump.Value);
         g.Tap(Key.Space);
         Assert.Equal("Resume  (Esc)", text.Value);
+        Assert.Equal("Jump", jump.Value);
     }
 }
