@@ -1,4 +1,3 @@
-using ShopDays.Engine.Core;
 using ShopDays.Engine.Input;
 using ShopDays.Engine.Storage;
 
@@ -33,7 +32,15 @@ public static class KeyLabels
             case KeyboardLayout.Azerty when key == Key.A: return "Q";
             case KeyboardLayout.Azerty when key == Key.W: return "Z";
             case KeyboardLayout.Azerty when key == Key.Z: return "W";
+            case KeyboardLayout.Azerty when key == Key.M: return ",";
+            case KeyboardLayout.Azerty when key == Key.Semicolon: return "M";
+            case KeyboardLayout.Azerty when key == Key.Comma: return ";";
+            case KeyboardLayout.Azerty when key == Key.Period: return ":";
+            case KeyboardLayout.Azerty when key == Key.Slash: return "!";
+            case KeyboardLayout.Azerty when key == Key.Minus: return ")";
             case KeyboardLayout.Qwertz when key == Key.Y: return "Z";
+            case KeyboardLayout.Qwertz when key == Key.Minus: return "ss";
+            case KeyboardLayout.Qwertz when key == Key.Slash: return "-";
             case KeyboardLayout.Qwertz when key == Key.Z: return "Y";
         }
         return key switch
@@ -45,6 +52,9 @@ public static class KeyLabels
             Key.LeftControl => "Left Ctrl", Key.RightControl => "Right Ctrl",
             Key.LeftAlt => "Left Alt", Key.RightAlt => "Right Alt",
             Key.UpArrow => "Up", Key.DownArrow => "Down", Key.LeftArrow => "Left", Key.RightArrow => "Right",
+            Key.Minus => "-", Key.Equals => "=", Key.LeftBracket => "[", Key.RightBracket => "]", Key.Semicolon => ";",
+            Key.Apostrophe => "'", Key.Comma => ",", Key.Period => ".", Key.Slash => "/", Key.Backslash => "\\", Key.Grave => "`",
+            Key.PageUp => "Page Up", Key.PageDown => "Page Down",
             Key.None => "-",
             _ => key.ToString(),
         };

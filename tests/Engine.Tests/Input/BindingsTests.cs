@@ -40,11 +40,12 @@ public class BindingsTests : IDisposable
     [Fact]
     public void A_rebound_button_answers_to_its_new_key_only()
     {
-        B.Rebind("Jump", Key.J);
+        // The key right of L on a US board: M on AZERTY, Ö on QWERTZ.
+        B.Rebind("Jump", Key.Semicolon);
         dev.Press(Key.Space);
         host.StepFrame();
         Assert.False(In.GetButton("Jump"));
-        dev.Press(Key.J);
+        dev.Press(Key.Semicolon);
         host.StepFrame();
         Assert.True(In.GetButtonDown("Jump"));
     }

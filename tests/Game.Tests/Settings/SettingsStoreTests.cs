@@ -163,6 +163,8 @@ public class SettingsStoreTests
     [InlineData(KeyboardLayout.Qwertz, Key.Y, "Z")]
     [InlineData(KeyboardLayout.Azerty, Key.LeftShift, "Left Shift")]
     [InlineData(KeyboardLayout.Qwerty, Key.Alpha4, "4")]
+    [InlineData(KeyboardLayout.Azerty, Key.Semicolon, "M")]
+    [InlineData(KeyboardLayout.Qwerty, Key.Semicolon, ";")]
     public void Key_labels_name_the_printed_letter_of_the_physical_key(KeyboardLayout layout, Key key, string label)
         => Assert.Equal(label, KeyLabels.Name(key, layout));
 }
