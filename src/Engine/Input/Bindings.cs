@@ -35,7 +35,9 @@ public sealed class InputBindings
 
     /// <summary>Stick deflections below this read as 0 (0..0.9); the fraction above it keeps its value.</summary>
     public float DeadZone { get => deadZone; set => deadZone = float.IsFinite(value) ? System.Math.Clamp(value, 0f, 0.9f) : InputSystem.StickDeadZone; }
+    /// <summary>How the mouse turns the camera; read every frame by the look axes.</summary>
     public LookSettings Mouse { get; } = new();
+    /// <summary>How the right stick turns the camera; read every frame by the look axes.</summary>
     public LookSettings Gamepad { get; } = new();
     /// <summary>The device that gave the latest deliberate input (a key, a click, mouse motion, a pad button or a stick past the dead zone).</summary>
     public InputDeviceKind LastDevice { get; internal set; } = InputDeviceKind.KeyboardMouse;
@@ -45,6 +47,7 @@ public sealed class InputBindings
     /// <summary>The actions a player can rebind, in the order a settings screen lists them.</summary>
     public IReadOnlyList<BindableAction> Actions => ordered;
 
+    /// <summary>The action of that name, or null.</summary>
     public BindableAction? Find(string action) => action != null && actions.TryGetValue(action, out var a) ? a : null;
 
     /// <summary>The key that does <paramref name="action"/> (its first key), or <see cref="Key.None"/>.</summary>

@@ -22,11 +22,15 @@ public sealed class BindableAction
     public string Target { get; }
     /// <summary>+1 or -1 for an axis direction, 0 for a button.</summary>
     public int Direction { get; }
+    /// <summary>The factory key, given back by a reset.</summary>
     public Key DefaultKey { get; }
+    /// <summary>The key the player chose (the factory key until then).</summary>
     public Key Primary { get; internal set; }
+    /// <summary>Keys that always do the action too.</summary>
     public IReadOnlyList<Key> Spares { get; }
     public bool IsAxis => Direction != 0;
 
+    /// <summary>Whether <paramref name="key"/> does this action, as its chosen key or a spare.</summary>
     public bool Uses(Key key)
     {
         if (key == Key.None) return false;
