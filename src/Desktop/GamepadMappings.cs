@@ -87,7 +87,7 @@ public static class GamepadMappings
         try
         {
             int added = Raylib.SetGamepadMappings(string.Join("\n", lines));
-            Log.Info("Gamepad mappings loaded: " + lines.Count + (added < 0 ? " (refused by the backend)" : ""));
+            Log.Info("Gamepad mappings loaded: " + lines.Count + (added <= 0 ? " (the backend reported a problem)" : ""));
         }
         catch (Exception e) { Log.Error("Gamepad mappings could not be given to the window: " + e.Message); return 0; }
         return lines.Count;
