@@ -34,6 +34,12 @@ internal sealed class RaylibInput : IInputDevice
         m[(int)Key.LeftShift] = RKey.LeftShift; m[(int)Key.RightShift] = RKey.RightShift;
         m[(int)Key.LeftControl] = RKey.LeftControl; m[(int)Key.RightControl] = RKey.RightControl;
         m[(int)Key.LeftAlt] = RKey.LeftAlt; m[(int)Key.RightAlt] = RKey.RightAlt;
+        m[(int)Key.Minus] = RKey.Minus; m[(int)Key.Equals] = RKey.Equal; m[(int)Key.LeftBracket] = RKey.LeftBracket;
+        m[(int)Key.RightBracket] = RKey.RightBracket; m[(int)Key.Semicolon] = RKey.Semicolon; m[(int)Key.Apostrophe] = RKey.Apostrophe;
+        m[(int)Key.Comma] = RKey.Comma; m[(int)Key.Period] = RKey.Period; m[(int)Key.Slash] = RKey.Slash;
+        m[(int)Key.Backslash] = RKey.Backslash; m[(int)Key.Grave] = RKey.Grave;
+        m[(int)Key.Insert] = RKey.Insert; m[(int)Key.Home] = RKey.Home; m[(int)Key.End] = RKey.End;
+        m[(int)Key.PageUp] = RKey.PageUp; m[(int)Key.PageDown] = RKey.PageDown;
         m[(int)Key.UpArrow] = RKey.Up; m[(int)Key.DownArrow] = RKey.Down; m[(int)Key.LeftArrow] = RKey.Left; m[(int)Key.RightArrow] = RKey.Right;
         return m;
     }

@@ -39,6 +39,8 @@ public static class GameSetup
             FreeCursor = true,
         });
         host.Open();
+        GamepadMappings.LoadShipped();
+        Settings.SettingsRuntime.AttachWindow(new Settings.DesktopWindowBackend());
         engine.Audio.UseOutput(RaylibAudioOutput.TryOpen());
         return host.Run(engine);
     }

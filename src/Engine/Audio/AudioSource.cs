@@ -59,6 +59,9 @@ public class AudioSource : Component
     public bool Loop { get; set; }
     /// <summary>A muted source keeps playing (its time advances) but is not heard.</summary>
     public bool Mute { get; set; }
+    /// <summary>The mixer bus the source is heard through (0..<see cref="AudioSystem.BusCount"/> − 1); 0 unless set.</summary>
+    public int Bus { get => bus; set => bus = System.Math.Clamp(value, 0, AudioSystem.BusCount - 1); }
+    int bus;
     /// <summary>Starts the clip each time the source becomes enabled. Off unless set.</summary>
     public bool PlayOnAwake { get; set; }
     /// <summary>Advance on real time, so the sound goes on while the game's time scale is 0.</summary>

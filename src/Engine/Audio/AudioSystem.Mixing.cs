@@ -25,7 +25,7 @@ public sealed partial class AudioSystem
         {
             var s = sources[i];
             if (!s.IsPlaying || (Paused && !s.IgnoreListenerPause)) continue;
-            float gain = s.Mute ? 0f : s.Volume * masterVolume;
+            float gain = s.Mute ? 0f : s.Volume * masterVolume * busVolumes[s.Bus];
             float pan = 0f;
             if (s.SpatialBlend > 0f && hasListener)
             {

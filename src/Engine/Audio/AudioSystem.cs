@@ -22,6 +22,16 @@ public sealed partial class AudioSystem : IDisposable
     public IAudioOutput Output => output;
     /// <summary>Volume of all sound, 0 to 1.</summary>
     public float MasterVolume { get => masterVolume; set => masterVolume = Mathf.Clamp01(value); }
+    /// <summary>Number of mixer buses a source can be sent to.</summary>
+    public const int BusCount = 4;
+    readonly float[] busVolumes = [1f, 1f, 1f, 1f];
+    /// <summary>Volume of one bus, 0 to 1 (every bus starts at 1); an unknown bus reads 1.</summary>
+    public float GetBusVolume(int bus) => (uint)bus < BusCount ? busVolumes[bus] : 1f;
+    /// <summary>Sets the volume (0 to 1) of every source sent to <paramref name="bus"/>, from the next mix on.</summary>
+    public void SetBusVolume(int bus, float volume)
+    {
+        if ((uint)bus < BusCount) busVolumes[bus] = float.IsFinite(volume) ? Mathf.Clamp01(volume) : 1f;
+    }
     /// <summary>While set, sources hold their place unless they ignore the listener pause.</summary>
     public bool Paused { get; set; }
     /// <summary>Enabled sources, playing or not.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace ShopDays.Engine.Input;
 
-/// <summary>Keyboard keys the game can ask about.</summary>
+/// <summary>Keyboard keys the game can ask about, by position: each is named after what a US keyboard prints there.</summary>
 public enum Key
 {
     None,
@@ -12,6 +12,8 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     UpArrow, DownArrow, LeftArrow, RightArrow,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Minus, Equals, LeftBracket, RightBracket, Semicolon, Apostrophe, Comma, Period, Slash, Backslash, Grave,
+    Insert, Home, End, PageUp, PageDown,
     Count,
 }
 

@@ -59,6 +59,7 @@ public sealed partial class InputSystem
 
     void UpdateAxes(float dt)
     {
+        TrackLastDevice();
         foreach (var a in axes.Values)
         {
             float keys = 0f;
@@ -69,11 +70,12 @@ public sealed partial class InputSystem
             a.Smoothed = keys != 0f ? Mathf.MoveTowards(a.Smoothed, keys, KeySensitivity * dt) : Mathf.MoveTowards(a.Smoothed, 0f, KeyGravity * dt);
 
             float analog = 0f;
-            if (a.Pad is GamepadAxis pad) analog = DeadZone(GetGamepadAxis(pad));
-            if (a.MouseX && MouseLook) analog += now.MouseDelta.X * MouseSensitivity;
-            if (a.MouseY && MouseLook) analog -= now.MouseDelta.Y * MouseSensitivity;
-            if (a.LookX) analog += DeadZone(GetGamepadAxis(GamepadAxis.RightX)) * StickLook;
-            if (a.LookY) analog += DeadZone(GetGamepadAxis(GamepadAxis.RightY)) * StickLook;
+            if (a.Pad is GamepadAxis pad) analog = ApplyDeadZone(GetGamepadAxis(pad));
+            // Look axes scale each device's share by its own sensitivity and invert (1 and none by default).
+            if (a.MouseX && MouseLook) analog += now.MouseDelta.X * MouseSensitivity * MouseLookScale;
+            if (a.MouseY && MouseLook) analog -= now.MouseDelta.Y * MouseSensitivity * MouseLookScale * MouseLookYSign;
+            if (a.LookX) analog += ApplyDeadZone(GetGamepadAxis(GamepadAxis.RightX)) * StickLook * PadLookScale;
+            if (a.LookY) analog += ApplyDeadZone(GetGamepadAxis(GamepadAxis.RightY)) * StickLook * PadLookScale * PadLookYSign;
             if (a.Wheel) analog += now.Wheel * WheelStep;
 
             a.DeviceRaw = Strongest(keys, analog);
@@ -83,7 +85,6 @@ public sealed partial class InputSystem
         }
     }
 
-    static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
     static float Strongest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 
     bool AnyHeld(Key[] keys)

@@ -74,6 +74,7 @@ public static class GameplayHud
         hud.loading.panel = MenuScene.LoadingPanel(canvas.Transform, out var bar, out var percent);
         hud.loading.sliderImage = bar;
         hud.loading.textLevelPrograss = percent;
+        Settings.PauseMenuBuilder.Build(canvas.Transform, gm);
     }
 
     static SceneObject Action(Transform parent, string name, string label, Action onClick)

@@ -21,6 +21,7 @@ public static class MenuScene
         Props.Sun();
         var backdrop = ShopBackdrop.Build();
         new SceneObject("LevelDetail").AddComponent<LevelDetail>();
+        Settings.SettingsRuntime.Ensure();
 
         var canvas = UiBuilder.Canvas();
         var menuObject = new SceneObject("Menu");
@@ -127,7 +128,9 @@ public static class MenuScene
 
         UiBuilder.Button(card, "RateUs", UiPlace.TopLeft(140, 540, 300, 90), "Rate us", menu.RateUs, Palette.Sun, 40f);
         UiBuilder.Button(card, "Privacy", UiPlace.TopLeft(460, 540, 300, 90), "Privacy", () => menu.OpenUrl(PrivacyAddress), Palette.Cream, 40f);
-        UiBuilder.Button(card, "AdTests", UiPlace.TopLeft(140, 660, 620, 80), "Ad test panel", null, Palette.Sky, 36f);
+        UiBuilder.Button(card, "AdTests", UiPlace.TopLeft(460, 660, 300, 80), "Ad test panel", null, Palette.Sky, 32f);
+        var more = Settings.SettingsScreenBuilder.Build();
+        UiBuilder.Button(card, "AllSettings", UiPlace.TopLeft(140, 660, 300, 80), "All settings", more.Open, Palette.Mint, 36f);
         UiBuilder.Button(card, "Close", UiPlace.Bottom(-40, 320, 90), "Close", null, Palette.Coral, 40f);
         panel.SetActive(false);
         return panel;

@@ -19,6 +19,13 @@ public partial class ShakeCamera : Singleton<ShakeCamera>
     Vector3 restPosition;
     Quaternion restRotation = Quaternion.Identity;
 
+    static float strength = 1f;
+
+    static ShakeCamera() => EngineContext.RegisterStaticReset(() => strength = 1f);
+
+    /// <summary>Player's shake strength, 0 (off: no offset at all) to 1 (as designed); scales every event's offset.</summary>
+    public static float Strength { get => strength; set => strength = float.IsFinite(value) ? Mathf.Clamp01(value) : 1f; }
+
     protected override void Start() => SetRestPose(Transform.LocalPosition, Transform.LocalRotation);
 
     /// <summary>Each frame: starts from the rest pose (when held), plays the live events, drops the spent ones, newest first.</summary>
@@ -36,11 +43,18 @@ public partial class ShakeCamera : Singleton<ShakeCamera>
     /// <summary>Advances one event and adds its offset to the object's local pose.</summary>
     protected virtual void PlayShake(ShakeEvent shakeEvent)
     {
+        float strength = Strength;
+        if (strength <= 0f)
+        {
+            // Turned off: the event still runs out its time, but the pose is never touched.
+            shakeEvent.Update();
+            return;
+        }
         var t = Transform;
         Vector3 p = t.LocalPosition;
         Vector3 e = t.LocalEulerAngles;
         shakeEvent.Update();
-        Vector3 noise = shakeEvent.GetNoise();
+        Vector3 noise = strength == 1f ? shakeEvent.GetNoise() : shakeEvent.GetNoise() * strength;
         switch (shakeEvent.GetTarget())
         {
             case ShakeEvent.Target.Position: p += noise; break;

@@ -1,0 +1,48 @@
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Input;
+using ShopDays.Engine.UI;
+
+namespace ShopDays.Game.Settings;
+
+/// <summary>
+/// A hint or button label that follows the device played last: one text for keys and mouse, one for the
+/// gamepad. Sits on the object of the <see cref="Text"/> it drives; the text changes in the frame the device does.
+/// </summary>
+public sealed class InputPrompt : Component
+{
+    public string keyboardText = "";
+    public string gamepadText = "";
+    Text? text;
+    InputBindings? bindings;
+
+    /// <summary>Sets both texts and shows the one for the current device.</summary>
+    public InputPrompt Set(string keyboard, string gamepad)
+    {
+        keyboardText = keyboard;
+        gamepadText = gamepad;
+        Show();
+        return this;
+    }
+
+    protected override void OnEnable()
+    {
+        bindings = SceneObject.Engine.Input.Bindings;
+        bindings.LastDeviceChanged += OnDevice;
+        Show();
+    }
+
+    protected override void OnDisable()
+    {
+        if (bindings != null) bindings.LastDeviceChanged -= OnDevice;
+    }
+
+    void OnDevice(InputDeviceKind kind) => Show();
+
+    void Show()
+    {
+        text ??= GetComponent<Text>();
+        if (text == null) return;
+        var kind = (bindings ?? SceneObject.Engine.Input.Bindings).LastDevice;
+        text.Value = kind == InputDeviceKind.Gamepad ? gamepadText : keyboardText;
+    }
+}

@@ -1,0 +1,61 @@
+using ShopDays.Engine.Core;
+using ShopDays.Engine.UI;
+using ShopDays.Game.Content.Scenes;
+using ShopDays.Game.Flow;
+
+namespace ShopDays.Game.Settings;
+
+/// <summary>
+/// Builds the gameplay pause menu on the HUD canvas (a pause button beside the day label, the hint of the key
+/// that pauses, the hidden menu panel) and the scene's settings screen. Called once by the HUD builder, last,
+/// so the panel draws over the rest of the HUD.
+/// </summary>
+public static class PauseMenuBuilder
+{
+    public static PauseMenu Build(Transform canvas, GameManager gm)
+    {
+        SettingsRuntime.Ensure();
+        var settings = SettingsScreenBuilder.Build();
+        var menu = gm.SceneObject.AddComponent<PauseMenu>();
+        menu.gameManager = gm;
+        menu.settings = settings;
+
+        var pause = UiBuilder.Button(canvas, "PauseButton", UiPlace.TopLeft(316, 32, 96, 96), "II", menu.Open, Palette.Cream, 44f);
+        var hint = UiBuilder.Text(pause.Transform, "Hint", UiPlace.At(0.5f, 1f, 0, 44, 220, 40), "", 26f, Palette.Cream);
+        hint.Shadow = true;
+        hint.SceneObject.AddComponent<InputPrompt>().Set("Esc", "Start");
+
+        PadLabels(canvas);
+
+        var panel = UiBuilder.Panel(canvas, "PauseMenu", UiPlace.Fill(), Palette.Shade).SceneObject;
+        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(820, 760), Palette.Card, 44f).Transform;
+        UiBuilder.Text(card, "Title", UiPlace.Top(50, 700, 120), "Paused", 96f, Palette.DeepBlue, bold: true);
+        Entry(card, "Resume", 210, menu.Resume, Palette.Sun, "Resume", "  (Esc)", "  (B)");
+        Entry(card, "Settings", 350, menu.OpenSettings, Palette.Mint, "Settings", "", "  (X)");
+        Entry(card, "Home", 490, menu.Home, Palette.Cream, "Home", "", "  (Y)");
+        var day = UiBuilder.Text(card, "Day", UiPlace.Bottom(-40, 700, 60), "", 36f, Palette.Ink);
+        day.Value = "The day waits where you left it.";
+        panel.SetActive(false);
+        menu.panel = panel;
+        return menu;
+    }
+
+    /// <summary>The HUD's character buttons name their pad button while the pad is in use; with keys and mouse they read as built.</summary>
+    static void PadLabels(Transform canvas)
+    {
+        foreach (var button in canvas.SceneObject.GetComponentsInChildren<Engine.Input.TouchButton>(true))
+        {
+            var label = button.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+            string? pad = button.ButtonName switch { "Jump" => "A", "Sprint" => "RB", "Crouch" => "B", "Grab" => "X", _ => null };
+            if (label == null || pad == null) continue;
+            label.SceneObject.AddComponent<InputPrompt>().Set(label.Value, label.Value + " " + pad);
+        }
+    }
+
+    static void Entry(Transform card, string name, float y, Action onClick, Engine.Math.Color color, string label, string key, string pad)
+    {
+        var b = UiBuilder.Button(card, name, UiPlace.Top(y, 520, 110), "", onClick, color, 50f);
+        var text = UiBuilder.Text(b.Transform, "Text", UiPlace.Fill(8), label, 50f, UiBuilder.TextDark, TextAnchor.MiddleCenter, true);
+        text.SceneObject.AddComponent<InputPrompt>().Set(label + key, label + pad);
+    }
+}
