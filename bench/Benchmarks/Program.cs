@@ -2,8 +2,8 @@ using BenchmarkDotNet.Running;
 
 namespace ShopDays.Benchmarks;
 
+/// <summary>Runs the benchmarks picked on the command line (for example --filter *Physics* --job short).</summary>
 public static class Program
 {
-    /// <summary>dotnet run -c Release --project bench/Benchmarks -- --filter '*Frame*'</summary>
     public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 }
