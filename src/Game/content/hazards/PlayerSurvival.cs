@@ -1,0 +1,86 @@
+using System.Numerics;
+using Morvath;
+using Morvath.Runtime;
+using ShopDays.Engine.Audio;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Effects;
+using ShopDays.Engine.Rendering;
+using ShopDays.Game.Content.Sounds;
+
+namespace ShopDays.Game.Content.Hazards;
+
+/// <summary>
+/// Gives a built player the health, ragdoll and respawn chain: an audio source, the ragdoll on the adult rig, the
+/// health with its impact bands and sounds, the low-health effect profile on the camera, a shake pivot under the
+/// camera rig, and the level's respawn point. Called by the scene builder right after the player is built.
+/// </summary>
+public static class PlayerSurvival
+{
+    /// <summary>Impact bands: a bump hurts a little, a hard landing or a dropped crate a lot (metres per second).</summary>
+    public static List<CharacterHealth.VelocityDamageProperties> DefaultBands() =>
+    [
+        new(10, 8f, 12f),
+        new(35, 12f, 18f),
+        new(100, 18f, 1000f),
+    ];
+
+    /// <summary>Equips <paramref name="controller"/>'s root; the respawn point stands at <paramref name="respawnPoint"/>.</summary>
+    public static CharacterHealth Equip(TPController controller, Vector3 respawnPoint)
+    {
+        var root = controller.SceneObject;
+        if (root.GetComponent<AudioSource>() == null) root.AddComponent<AudioSource>();
+        var ragdoll = RagdollBuilder.Build(root, LNC.PLAYER_LAYER);
+
+        var health = root.GetComponent<CharacterHealth>() ?? root.AddComponent<CharacterHealth>();
+        health.SetHealthSoundEffects(new CharacterHealth.HealthSoundEffects(
+            SoundLibrary.Get("Damage"), SoundLibrary.Get("Impact"), SoundLibrary.Get("Heartbeat"), 1f, 30, SoundLibrary.Get("Death")));
+        health.SetFallDamagePropertiesRange(DefaultBands());
+        health.RegenirationActive(true);
+        health.GetRegenerationSystem().SetRegenerationProperties(new HealthRegenirationProperties(1f, 5, 4f));
+
+        var cameraObject = SceneObject.FindWithTag(TNC.CAMERA);
+        if (cameraObject != null)
+        {
+            var lens = ShakeRig(cameraObject);
+            var volume = lens.GetComponent<PostProcessVolume>() ?? lens.AddComponent<PostProcessVolume>();
+            volume.profile ??= new PostProcessProfile();
+            health.GetHealthCameraEffects().SetProfile(volume.profile);
+            foreach (var c in cameraObject.GetComponents<Component>())
+                if (c is ICameraRetarget r) { ragdoll.SetCameraSystem(r); break; }
+        }
+
+        var spawn = new SceneObject("RespawnPoint");
+        spawn.Transform.Position = respawnPoint;
+        spawn.AddComponent<AudioSource>();
+        var manager = spawn.AddComponent<RespawnManager>();
+        manager.SetCharacter(root.Transform);
+        manager.SetRespawnSound(SoundLibrary.Get("Respawn"));
+        return health;
+    }
+
+    /// <summary>
+    /// Splits the camera into rig and lens: the follow camera keeps moving the rig; a "Shake Pivot" under it carries
+    /// the shake, and the rendering camera (now the main camera) sits under the pivot, so the shake shows on top.
+    /// Returns the lens object.
+    /// </summary>
+    static SceneObject ShakeRig(SceneObject rig)
+    {
+        var existing = rig.Transform.FindDeep("Shake Pivot");
+        if (existing != null && existing.ChildCount > 0) return existing.GetChild(0).SceneObject;
+        var rigCamera = rig.GetComponent<Camera>();
+        var lens = new SceneObject("Player Camera") { Tag = TNC.CAMERA };
+        lens.Transform.SetPositionAndRotation(rig.Transform.Position, rig.Transform.Rotation);
+        var cam = lens.AddComponent<Camera>();
+        if (rigCamera != null)
+        {
+            cam.FieldOfView = rigCamera.FieldOfView;
+            cam.NearClipPlane = rigCamera.NearClipPlane;
+            cam.FarClipPlane = rigCamera.FarClipPlane;
+            cam.BackgroundColor = rigCamera.BackgroundColor;
+            rigCamera.Enabled = false;
+        }
+        rig.Tag = "Untagged";
+        ShakeCamera.AttachPivot(rig.Transform, lens.Transform);
+        return lens;
+    }
+}
