@@ -50,7 +50,13 @@ public partial class RespawnManager : Singleton<RespawnManager>, IRespawnManager
     /// <summary>Each frame: notes the death, then after the delay respawns (at once, or on the key).</summary>
     protected override void Update()
     {
-        if (healthInterface == null || healthInterface.IsAlive()) return;
+        if (healthInterface == null) return;
+        if (healthInterface.IsAlive())
+        {
+            // A death noticed while the respawn was already under way must not shorten the next death's wait.
+            storedTime = 0f;
+            return;
+        }
         float now = Time.GameTime;
         if (storedTime == 0f)
         {
