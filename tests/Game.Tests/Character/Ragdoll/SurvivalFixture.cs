@@ -13,10 +13,11 @@ public sealed class SurvivalFixture : IDisposable
     public AdaptiveRagdollSystem Ragdoll = null!;
     public RespawnManager Respawn = null!;
 
-    public SurvivalFixture(Vector3? spawn = null, Action? world = null, Vector3? at = null)
+    public SurvivalFixture(Vector3? spawn = null, Action? world = null, Vector3? at = null, Action<TPController>? before = null)
     {
         Player = new PlayerFixture(world, at, setup: c =>
         {
+            before?.Invoke(c);
             Health = PlayerSurvival.Equip(c, spawn ?? new Vector3(5f, 0f, 5f));
             Ragdoll = c.GetComponent<AdaptiveRagdollSystem>()!;
         });
