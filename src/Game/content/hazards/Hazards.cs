@@ -50,7 +50,7 @@ public static class Hazards
     /// A crate hanging at <paramref name="dropHeight"/> metres over <paramref name="position"/> (floor level) that
     /// falls when the player walks into the marked square under it and hangs up again after a while.
     /// </summary>
-    public static FallingCrate Crate(Transform? parent, Vector3 position, float dropHeight = 7f, float size = 0.6f)
+    public static FallingCrate Crate(Transform? parent, Vector3 position, float dropHeight = 9f, float size = 0.6f)
     {
         var root = Props.Group(parent, "FallingCrateHazard", position);
         var zone = new SceneObject("CrateDropZone", root.Transform);

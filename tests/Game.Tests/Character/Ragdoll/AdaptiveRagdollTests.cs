@@ -162,3 +162,18 @@ public class AdaptiveRagdollTests
         Assert.True(f.StepUntil(() => f.Player.Controller.Enabled(), 5));
     }
 }
+
+public class FallingCrateTests
+{
+    [Fact]
+    public void A_crate_dropped_on_the_player_knocks_it_down_and_hangs_up_again_later()
+    {
+        FallingCrate crate = null!;
+        using var f = new SurvivalFixture(world: () => crate = Hazards.Crate(null, new Vector3(0f, 0f, 0f)));
+        Assert.True(f.StepUntil(() => crate.Dropped, 2));
+        Assert.True(f.StepUntil(() => f.Ragdoll.IsRagdolled(), 3));
+        Assert.True(f.Health.GetHealth() < 100);
+        Assert.True(f.StepUntil(() => !crate.Dropped, 10));
+        Assert.Equal(9f, crate.crate!.Transform.Position.Y, 3);
+    }
+}
