@@ -1,0 +1,64 @@
+using System.Numerics;
+using Morvath;
+using Morvath.Runtime;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+using ShopDays.Engine.Physics;
+using ShopDays.Engine.Rendering;
+
+namespace ShopDays.Game.Content.Player;
+
+/// <summary>
+/// Builds the player in the scene being built: the adult rig on a capsule with a rigid body (layer "Player",
+/// tag "Player"), the locomotion controller and its animation bridge, the scene's input source over the engine
+/// input, and a camera behind the player.
+/// </summary>
+public static class PlayerBuilder
+{
+    /// <summary>Standing capsule: bottom at the feet, top just over the head, metres.</summary>
+    public const float CapsuleHeight = 1.8f, CapsuleRadius = 0.3f;
+    public const float Mass = 70f;
+
+    /// <summary>Creates the player at <paramref name="position"/> (its feet) facing <paramref name="yaw"/> degrees; returns its controller.</summary>
+    public static TPController Build(Vector3 position, float yaw) => Build<TPController>(position, yaw);
+
+    /// <summary>As <see cref="Build(Vector3, float)"/> with a controller of a derived type.</summary>
+    public static T Build<T>(Vector3 position, float yaw) where T : TPController, new()
+    {
+        var engine = EngineContext.Current;
+        if (engine != null) TouchControls.Current = new EngineTouchControls(engine.Input);
+
+        var root = Rigs.Adult("Player", position, controller: Controllers.Player());
+        root.Tag = TNC.PLAYER;
+        root.Layer = LNC.PLAYER_LAYER;
+        root.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
+
+        root.AddComponent(new CapsuleCollider
+        {
+            Radius = CapsuleRadius, Height = CapsuleHeight, Center = new Vector3(0f, CapsuleHeight / 2f, 0f),
+        });
+        root.AddComponent(new Rigidbody
+        {
+            Mass = Mass, Constraints = RigidbodyConstraints.FreezeRotation, Interpolation = RigidbodyInterpolation.Interpolate,
+        });
+        var controller = root.AddComponent(new T { locomotionType = LocomotionType.Free });
+
+        if (InputControllerInScene() == null) new SceneObject("InputController").AddComponent<StandaloneController>();
+
+        var cameraObject = SceneObject.FindWithTag(TNC.CAMERA);
+        if (cameraObject == null)
+        {
+            cameraObject = new SceneObject("Main Camera") { Tag = TNC.CAMERA };
+            cameraObject.AddComponent<Camera>();
+        }
+        var follow = cameraObject.GetComponent<PlayerFollowCamera>() ?? cameraObject.AddComponent<PlayerFollowCamera>();
+        follow.target = controller;
+        return controller;
+    }
+
+    static StandaloneController? InputControllerInScene()
+    {
+        var found = EngineContext.Current?.Scenes.FindObjectsOfType<StandaloneController>();
+        return found is { Length: > 0 } ? found[0] : null;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Morvath.Runtime;
+
+namespace ShopDays.Game.Tests.Character;
+
+public class WallStopTests
+{
+    /// <summary>A wall whose face is 0.4 ahead of the player's feet (the player faces +Z).</summary>
+    static void Wall() => PlayerFixture.Box("Wall", new Vector3(0f, 1.5f, 0.4f + 0.25f), new Vector3(4f, 3f, 0.5f));
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wall_ahead_stops_strafing_forward_but_not_sideways(bool checks)
+    {
+        using var f = new PlayerFixture(Wall, setup: c =>
+        {
+            c.locomotionType = LocomotionType.Strafe;
+            c.onWallStopProperties.CheckConditions(checks);
+        }).Settle();
+        Assert.Equal(checks, f.Controller.OnWallStopConditions());
+        f.Stick(1f, 0.5f);
+        f.Frames(1);
+        Assert.Equal(checks ? 0f : 1f, f.Controller.GetSpeed());
+        Assert.Equal(0.5f, f.Controller.GetDirection());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wall_ahead_stops_free_locomotion_and_its_turning(bool checks)
+    {
+        using var f = new PlayerFixture(Wall, setup: c =>
+        {
+            c.locomotionType = LocomotionType.Free;
+            c.keepDirection = true;
+            c.onWallStopProperties.CheckConditions(checks);
+        }).Settle();
+        f.Controller.targetDirection = new Vector3(1f, 0f, 0f);
+        var before = f.Controller.Transform.Rotation;
+        f.Stick(1f, 0f);
+        f.Frames(1);
+        Assert.Equal(checks ? 0f : 1f, f.Controller.GetSpeed());
+        Assert.Equal(checks, f.Controller.Transform.Rotation == before);
+    }
+
+    [Theory]
+    [InlineData(30f, 0.7f, true)]    // reflected ray 120° from the incoming one: wall angle 60
+    [InlineData(45f, 0.82f, false)]  // 90° between them: wall angle 90
+    public void A_wall_met_at_an_angle_stops_only_within_the_limit(float yaw, float z, bool stops)
+    {
+        using var f = new PlayerFixture(() => PlayerFixture.Box("Wall", new Vector3(0f, 1.5f, z), new Vector3(6f, 3f, 0.5f),
+            ShopDays.Engine.Math.Quat.Euler(0f, yaw, 0f)), setup: c => c.locomotionType = LocomotionType.Strafe).Settle();
+        Assert.True(ShopDays.Engine.Physics.Physics.Raycast(f.Position + new Vector3(0f, 0.9f, 0f), Vector3.UnitZ, 0.5f));
+        Assert.Equal(stops, f.Controller.OnWallStopConditions());
+    }
+}
