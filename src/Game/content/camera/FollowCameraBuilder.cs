@@ -22,7 +22,10 @@ public static class FollowCameraBuilder
     const float StartDistance = 2.5f, StartHeight = 1.4f;
 
     /// <summary>Builds the rig behind <paramref name="player"/> and returns its follow camera.</summary>
-    public static TPCamera Build(TPController player)
+    public static TPCamera Build(TPController player) => Build<TPCamera>(player);
+
+    /// <summary>As <see cref="Build(TPController)"/> with a follow camera of a derived type.</summary>
+    public static T Build<T>(TPController player) where T : TPCamera, new()
     {
         var cameraObject = SceneObject.FindWithTag(TNC.CAMERA);
         if (cameraObject == null)
@@ -47,7 +50,7 @@ public static class FollowCameraBuilder
         cameraObject.Transform.SetPositionAndRotation(rig.Transform.Position, rig.Transform.Rotation);
         ShakeCamera.AttachPivot(rig.Transform, cameraObject.Transform);
 
-        var follow = rig.AddComponent(new TPCamera
+        var follow = rig.AddComponent(new T
         {
             targetController = player,
             cullingLayer = CullingLayers,
