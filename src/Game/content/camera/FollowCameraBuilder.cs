@@ -6,7 +6,7 @@ using ShopDays.Engine.Physics;
 using ShopDays.Engine.Rendering;
 using ShopDays.Game.Content.Player;
 
-namespace ShopDays.Game.Content.Cameras;
+namespace ShopDays.Game.Content.CharacterKit;
 
 /// <summary>
 /// Gives the player the real follow camera: a "Camera Rig" object carrying <see cref="TPCamera"/>, a shake

@@ -2,7 +2,7 @@ using System.Numerics;
 using Morvath;
 using Morvath.Runtime;
 using ShopDays.Engine.Core;
-using ShopDays.Game.Content.Cameras;
+using ShopDays.Game.Content.CharacterKit;
 
 namespace ShopDays.Game.Tests.Character;
 
