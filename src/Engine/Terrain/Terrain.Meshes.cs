@@ -25,9 +25,9 @@ public sealed partial class Terrain
             for (int c = 0; c < n - 1; c++)
             {
                 int a = r * n + c, right = a + 1, up = a + n, diagonal = up + 1;
-                // Clockwise seen from above, so the front faces up.
-                triangles[t++] = a; triangles[t++] = right; triangles[t++] = up;
-                triangles[t++] = right; triangles[t++] = diagonal; triangles[t++] = up;
+                // The collider's front is where (b − a) × (c − a) points: up.
+                triangles[t++] = a; triangles[t++] = up; triangles[t++] = right;
+                triangles[t++] = right; triangles[t++] = up; triangles[t++] = diagonal;
             }
         var collider = GetComponent<MeshCollider>() ?? SceneObject.AddComponent<MeshCollider>();
         collider.SetMesh(vertices, triangles);
@@ -84,6 +84,7 @@ public sealed partial class Terrain
                 AddCorner(data, r, c + 1, tile, v, normals, uv);
                 AddCorner(data, r + 1, c, tile, v, normals, uv);
                 AddCorner(data, r + 1, c + 1, tile, v, normals, uv);
+                // A drawn triangle's front is where (c − a) × (b − a) points: up.
                 tris.Add(start); tris.Add(start + 1); tris.Add(start + 2);
                 tris.Add(start + 1); tris.Add(start + 3); tris.Add(start + 2);
             }
