@@ -12,7 +12,8 @@ namespace ShopDays.Game.Content.Hazards;
 /// <summary>
 /// Gives a built player the health, ragdoll and respawn chain: an audio source, the ragdoll on the adult rig, the
 /// health with its impact bands and sounds, the low-health effect profile on the camera, a shake pivot under the
-/// camera rig, and the level's respawn point. Called by the scene builder right after the player is built.
+/// camera rig, and the level's respawn point. Called by the scene builder after the player and its follow camera
+/// (<c>FollowCameraBuilder</c>) are built.
 /// </summary>
 public static class PlayerSurvival
 {
@@ -45,8 +46,8 @@ public static class PlayerSurvival
             var volume = lens.GetComponent<PostProcessVolume>() ?? lens.AddComponent<PostProcessVolume>();
             volume.profile ??= new PostProcessProfile();
             health.GetHealthCameraEffects().SetProfile(volume.profile);
-            foreach (var c in cameraObject.GetComponents<Component>())
-                if (c is ICameraRetarget r) { ragdoll.SetCameraSystem(r); break; }
+            var follow = lens.Transform.Parent?.Parent?.SceneObject.GetComponent<TPCamera>();
+            if (follow != null) ragdoll.SetCameraSystem(follow);
         }
 
         var spawn = new SceneObject("RespawnPoint");
@@ -59,14 +60,14 @@ public static class PlayerSurvival
     }
 
     /// <summary>
-    /// Splits the camera into rig and lens: the follow camera keeps moving the rig; a "Shake Pivot" under it carries
+    /// Without the follow camera's rig, splits the camera into rig and lens: the follow camera keeps moving the rig; a "Shake Pivot" under it carries
     /// the shake, and the rendering camera (now the main camera) sits under the pivot, so the shake shows on top.
     /// Returns the lens object.
     /// </summary>
     static SceneObject ShakeRig(SceneObject rig)
     {
-        var existing = rig.Transform.FindDeep("Shake Pivot");
-        if (existing != null && existing.ChildCount > 0) return existing.GetChild(0).SceneObject;
+        // The follow camera's rig already puts the main camera under a shake pivot.
+        if (rig.Transform.Parent?.SceneObject.GetComponent<ShakeCamera>() != null) return rig;
         var rigCamera = rig.GetComponent<Camera>();
         var lens = new SceneObject("Player Camera") { Tag = TNC.CAMERA };
         lens.Transform.SetPositionAndRotation(rig.Transform.Position, rig.Transform.Rotation);

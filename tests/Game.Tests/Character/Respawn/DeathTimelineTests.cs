@@ -2,16 +2,17 @@ using System.Numerics;
 using Morvath.Runtime;
 using ShopDays.Engine.Audio;
 using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
 using ShopDays.Engine.Rendering;
+using ShopDays.Game.Content.CharacterKit;
 using State = Morvath.Runtime.AdaptiveRagdollSystem.RagdollState;
 
 namespace ShopDays.Game.Tests.Character;
 
-/// <summary>A follow camera that only remembers what it was told to follow.</summary>
-public sealed class RecordingCamera : Component, ICameraRetarget
+/// <summary>The real follow camera with what it follows opened for tests.</summary>
+public sealed class FollowProbe : TPCamera
 {
-    public readonly List<Transform?> Targets = new();
-    public void UpdateTarget(Transform? newTarget) => Targets.Add(newTarget);
+    public Transform? Following => controllerTransform;
 }
 
 public class DeathTimelineTests
@@ -22,11 +23,11 @@ public class DeathTimelineTests
     public void From_the_killing_hit_to_control_handed_back_every_step_comes_in_order_and_on_time()
     {
         var spawn = new Vector3(6f, 0f, 6f);
-        RecordingCamera camera = null!;
+        FollowProbe camera = null!;
         using var f = new SurvivalFixture(spawn: spawn, before: c =>
         {
             c.SceneObject.AddComponent<ProbeHealth>();
-            camera = SceneObject.FindWithTag("MainCamera")!.AddComponent<RecordingCamera>();
+            camera = FollowCameraBuilder.Build<FollowProbe>(c);
         });
         var health = (ProbeHealth)f.Health;
         var fade = ScreenFade.Instance!;
@@ -42,6 +43,8 @@ public class DeathTimelineTests
         }
         for (int i = 0; i < 60; i++) Step();
         var start = f.Root.Position;
+        Assert.Same(f.Root, camera.Following);
+        Assert.Same(camera, f.Ragdoll.GetCameraSystem());
 
         // The hit: health falls to 0 and the camera shakes.
         health.TakeDamage(150);
@@ -57,8 +60,14 @@ public class DeathTimelineTests
         Assert.False(f.Ragdoll.GetCharacterCollider()!.Enabled);
         Assert.False(f.Ragdoll.GetAnimator()!.Enabled);
         Assert.All(f.Ragdoll.GetRigidbodyComponents(), p => Assert.False(p.GetRigidBody().IsKinematic));
-        Assert.Same(f.Hips, camera.Targets[^1]);
+        Assert.Same(f.Hips, camera.Following);
         Assert.Equal(1, health.DeathSounds);
+        // The shake shows on the pivot between the follow camera's rig and the lens.
+        var pivot = ShakeCamera.Instance!.Transform;
+        Assert.Same(camera.Transform, pivot.Parent);
+        Assert.Same(Camera.Main!.Transform.Parent, pivot);
+        Step();
+        Assert.True(Quat.Angle(pivot.LocalRotation, Quaternion.Identity) > 1e-3f);
 
         // Same frame or the next: the manager notes the death.
         if (f.Respawn.GetStoredTime() == 0f) Step();
@@ -101,7 +110,7 @@ public class DeathTimelineTests
         Assert.Equal(0f, f.Root.Position.Y, 2);
         var hips = f.Ragdoll.GetStoredHipsPosition();
         Assert.True(Vector2.Distance(new Vector2(hips.X, hips.Z), new Vector2(f.Root.Position.X, f.Root.Position.Z)) < 0.05f);
-        Assert.Same(f.Root, camera.Targets[^1]);
+        Assert.Same(f.Root, camera.Following);
 
         // The overlay turns back after 90 passes at 1/60 s and fades out.
         while (!turned && Time.GameTime < fadeAt + 5f) { Step(); Watch(); }

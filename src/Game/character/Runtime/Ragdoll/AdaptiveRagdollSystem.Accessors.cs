@@ -39,8 +39,8 @@ public partial class AdaptiveRagdollSystem
     public void SetStoredHipsPositionPrivBlend(Vector3 value) => storedHipsPositionPrivBlend = value;
     public Animator? GetAnimator() => animator;
     public IController? GetControllerInterface() => controller;
-    public ICameraRetarget? GetCameraSystem() => cameraSystem;
-    public void SetCameraSystem(ICameraRetarget? value) => cameraSystem = value;
+    public TPCamera? GetCameraSystem() => cameraSystem;
+    public void SetCameraSystem(TPCamera? value) => cameraSystem = value;
     public Transform? GetCameraTarget() => cameraTarget;
     public void SetCameraTarget(Transform? value) => cameraTarget = value;
     public Collider? GetCharacterCollider() => characterCollider;

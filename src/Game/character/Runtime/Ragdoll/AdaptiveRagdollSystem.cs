@@ -26,7 +26,7 @@ public partial class AdaptiveRagdollSystem : Component, IRagdoll
     string getUpFromBackStateName = "FromBack";
     float bellyStandTime = 2.2f;
     float backStandTime = 2.8f;
-    ICameraRetarget? cameraSystem;
+    TPCamera? cameraSystem;
     Transform? cameraTarget;
     List<Component> componentsToDisable = new();
 
@@ -150,9 +150,9 @@ public partial class AdaptiveRagdollSystem : Component, IRagdoll
     /// <summary>Points the camera for the state being left: the hips (or target) when going limp, the root when standing.</summary>
     public void AutoUpdateTarget()
     {
-        if (cameraSystem == null) return;
-        if (ragdollState is RagdollState.Animated or RagdollState.BlendToAnim) cameraSystem.UpdateTarget(cameraTarget ?? hipsTransform);
-        else cameraSystem.UpdateTarget(Transform);
+        if (!cameraSystem.Alive()) return;
+        if (ragdollState is RagdollState.Animated or RagdollState.BlendToAnim) cameraSystem!.UpdateTarget(cameraTarget ?? hipsTransform);
+        else cameraSystem!.UpdateTarget(Transform);
     }
 
     public void CharacterColliderEnabled(bool enabled)
