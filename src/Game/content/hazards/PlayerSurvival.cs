@@ -11,7 +11,7 @@ namespace ShopDays.Game.Content.Hazards;
 
 /// <summary>
 /// Gives a built player the health, ragdoll and respawn chain: an audio source, the ragdoll on the adult rig, the
-/// health with its impact bands and sounds, the low-health effect profile on the camera, a shake pivot under the
+/// health with its impact bands and sounds, the player kit's feet, footsteps and grab switched off while limp, the low-health effect profile on the camera, a shake pivot under the
 /// camera rig, and the level's respawn point. Called by the scene builder after the player and its follow camera
 /// (<c>FollowCameraBuilder</c>) are built.
 /// </summary>
@@ -31,6 +31,10 @@ public static class PlayerSurvival
         var root = controller.SceneObject;
         if (root.GetComponent<AudioSource>() == null) root.AddComponent<AudioSource>();
         var ragdoll = RagdollBuilder.Build(root, LNC.PLAYER_LAYER);
+        // Feet, hands, footsteps and grabbing have nothing to do while the body is limp.
+        foreach (var c in root.GetComponents<Component>())
+            if (c is CharacterIKSystem or SimpleFootstepSystem or CharacterGrabSystem && !ragdoll.GetComponentsToDisable().Contains(c))
+                ragdoll.GetComponentsToDisable().Add(c);
 
         var health = root.GetComponent<CharacterHealth>() ?? root.AddComponent<CharacterHealth>();
         health.SetHealthSoundEffects(new CharacterHealth.HealthSoundEffects(

@@ -120,6 +120,22 @@ public class AdaptiveRagdollTests
     }
 
     [Fact]
+    public void A_trigger_zone_under_the_hips_is_no_floor_to_stand_on()
+    {
+        using var f = new SurvivalFixture(world: () =>
+        {
+            var zone = PlayerFixture.Box("TaskZone", new Vector3(3f, 1f, 0f), new Vector3(3f, 2f, 3f));
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        });
+        f.Seconds(0.5);
+        LayDown(f, false, new Vector3(3f, 0.12f, 0f));
+        f.Seconds(0.5);
+        f.Health.SetHealth(100);
+        Assert.True(f.StepUntil(() => f.Ragdoll.GetRagdollState() == State.BlendToAnim, 10));
+        Assert.Equal(0f, f.Root.Position.Y, 2);
+    }
+
+    [Fact]
     public void During_the_blend_the_hips_travel_from_the_limp_pose_to_the_animated_one()
     {
         using var f = new SurvivalFixture();

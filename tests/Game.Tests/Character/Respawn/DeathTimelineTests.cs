@@ -28,6 +28,7 @@ public class DeathTimelineTests
         {
             c.SceneObject.AddComponent<ProbeHealth>();
             camera = FollowCameraBuilder.Build<FollowProbe>(c);
+            PlayerKit.Equip(c, camera);
         });
         var health = (ProbeHealth)f.Health;
         var fade = ScreenFade.Instance!;
@@ -61,6 +62,9 @@ public class DeathTimelineTests
         Assert.False(f.Ragdoll.GetAnimator()!.Enabled);
         Assert.All(f.Ragdoll.GetRigidbodyComponents(), p => Assert.False(p.GetRigidBody().IsKinematic));
         Assert.Same(f.Hips, camera.Following);
+        var kit = f.Ragdoll.GetComponentsToDisable();
+        Assert.Equal(3, kit.Count);
+        Assert.All(kit, c => Assert.False(c.Enabled));
         Assert.Equal(1, health.DeathSounds);
         // The shake shows on the pivot between the follow camera's rig and the lens.
         var pivot = ShakeCamera.Instance!.Transform;
@@ -111,6 +115,7 @@ public class DeathTimelineTests
         var hips = f.Ragdoll.GetStoredHipsPosition();
         Assert.True(Vector2.Distance(new Vector2(hips.X, hips.Z), new Vector2(f.Root.Position.X, f.Root.Position.Z)) < 0.05f);
         Assert.Same(f.Root, camera.Following);
+        Assert.All(kit, c => Assert.True(c.Enabled));
 
         // The overlay turns back after 90 passes at 1/60 s and fades out.
         while (!turned && Time.GameTime < fadeAt + 5f) { Step(); Watch(); }

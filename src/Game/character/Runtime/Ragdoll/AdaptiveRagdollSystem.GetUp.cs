@@ -60,7 +60,9 @@ public partial class AdaptiveRagdollSystem
     float GetDistanceToFloor(float currentY)
     {
         if (hipsTransform == null) return currentY;
-        var hits = ShopDays.Engine.Physics.Physics.RaycastAll(hipsTransform.Position, Vec3.Down);
+        // Trigger zones (task zones, drop zones) are no floor to stand on.
+        var hits = ShopDays.Engine.Physics.Physics.RaycastAll(hipsTransform.Position, Vec3.Down, float.PositiveInfinity,
+            ShopDays.Engine.Physics.Physics.DefaultRaycastLayers, ShopDays.Engine.Physics.QueryTriggerInteraction.Ignore);
         bool found = false;
         float top = float.NegativeInfinity;
         for (int i = 0; i < hits.Length; i++)
