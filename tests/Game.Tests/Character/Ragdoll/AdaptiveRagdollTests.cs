@@ -124,7 +124,7 @@ public class AdaptiveRagdollTests
     {
         using var f = new SurvivalFixture(world: () =>
         {
-            var zone = PlayerFixture.Box("TaskZone", new Vector3(3f, 1f, 0f), new Vector3(3f, 2f, 3f));
+            var zone = PlayerFixture.Box("TaskZone", new Vector3(3f, 0.02f, 0f), new Vector3(3f, 0.04f, 3f));
             zone.GetComponent<BoxCollider>()!.IsTrigger = true;
         });
         f.Seconds(0.5);
