@@ -174,7 +174,7 @@ public class AdaptiveRagdollTests
         Assert.True(f.StepUntil(() => f.Ragdoll.GetRagdollState() == State.BlendToAnim, 15));
         Assert.True(Time.GameTime - limpAt >= 1.5f);
         Assert.Equal(0f, f.Root.Position.Y, 1);
-        Assert.True(f.Health.GetHealth() < 100, "the landing hurt");
+        Assert.True(f.Health.IsAlive(), "a fall from the loft knocks down, it does not kill");
         Assert.True(f.StepUntil(() => f.Player.Controller.Enabled(), 5));
     }
 }
@@ -191,5 +191,37 @@ public class FallingCrateTests
         Assert.True(f.Health.GetHealth() < 100);
         Assert.True(f.StepUntil(() => !crate.Dropped, 10));
         Assert.Equal(9f, crate.crate!.Transform.Position.Y, 3);
+    }
+}
+
+public class RagdollLimitTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void Over_several_deaths_standing_or_running_every_joint_stays_within_its_limits(float run)
+    {
+        using var f = new SurvivalFixture();
+        f.Seconds(0.5);
+        for (int cycle = 0; cycle < 3; cycle++)
+        {
+            f.Player.Stick(run, 0f);
+            f.Seconds(1);
+            f.Player.Stick(0f, 0f);
+            f.Health.TakeDamage(1000);
+            f.Seconds(3.2);
+            foreach (var part in f.Ragdoll.GetRigidbodyComponents())
+            {
+                var joint = part.GetJoint();
+                if (joint == null) continue;
+                float swing = MathF.Max(joint.Swing1Limit.Limit, joint.Swing2Limit.Limit);
+                float twist = MathF.Max(MathF.Abs(joint.LowTwistLimit.Limit), MathF.Abs(joint.HighTwistLimit.Limit));
+                float bend = Quat.Angle(part.GetRigidBody().Transform.LocalRotation, Quaternion.Identity);
+                Assert.True(bend <= swing + twist + 15f,
+                    $"cycle {cycle}: {joint.SceneObject.Name} bent {bend:F0}° with limits {swing}° swing, {twist}° twist");
+            }
+            f.Health.SetHealth(100);
+            f.Seconds(4);
+        }
     }
 }

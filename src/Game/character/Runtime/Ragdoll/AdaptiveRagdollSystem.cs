@@ -58,6 +58,7 @@ public partial class AdaptiveRagdollSystem : Component, IRagdoll
 
         transformComponents.Clear();
         CollectTransforms(Transform);
+        CollectMassCentres();
 
         getUpFromBellyStateHash = Animator.StringToHash(getUpFromBellyStateName);
         getUpFromBackStateHash = Animator.StringToHash(getUpFromBackStateName);
@@ -80,6 +81,7 @@ public partial class AdaptiveRagdollSystem : Component, IRagdoll
             if (controller != null && MathF.Abs(controller.GetVelocity().Y) >= relativeVelocityLimit) KnockDown();
             return;
         }
+        if (IsRagdolled()) ApplyLimbWeight();
         if (ragdollState == RagdollState.WaitStablePosition && hipsRigidbody != null
             && hipsRigidbody.Velocity.Length() < StableSpeed && timeCache > 0f && Time.GameTime - timeCache >= standDelay)
             GetUp();

@@ -28,13 +28,13 @@ public static class RagdollBuilder
         new(B.Chest, B.Spine, 0.18f, Shape.Box, new(0.38f, 0.26f, 0.22f), 10f, 20f, 15f),
         new(B.Head, B.Chest, 0.08f, Shape.Sphere, new(0.13f, 0.26f, 0f), 40f, 40f, 30f),
         new(B.LeftUpperArm, B.Chest, 0.03f, Shape.Capsule, new(0.055f, 0.3f, 0f), 30f, 80f, 70f),
-        new(B.LeftLowerArm, B.LeftUpperArm, 0.025f, Shape.Capsule, new(0.045f, 0.36f, 0f), 10f, 70f, 10f),
+        new(B.LeftLowerArm, B.LeftUpperArm, 0.025f, Shape.Capsule, new(0.045f, 0.36f, 0f), 10f, 50f, 35f),
         new(B.RightUpperArm, B.Chest, 0.03f, Shape.Capsule, new(0.055f, 0.3f, 0f), 30f, 80f, 70f),
-        new(B.RightLowerArm, B.RightUpperArm, 0.025f, Shape.Capsule, new(0.045f, 0.36f, 0f), 10f, 70f, 10f),
+        new(B.RightLowerArm, B.RightUpperArm, 0.025f, Shape.Capsule, new(0.045f, 0.36f, 0f), 10f, 50f, 35f),
         new(B.LeftUpperLeg, B.Hips, 0.1f, Shape.Capsule, new(0.075f, 0.42f, 0f), 15f, 70f, 30f),
-        new(B.LeftLowerLeg, B.LeftUpperLeg, 0.05f, Shape.Capsule, new(0.06f, 0.47f, 0f), 5f, 70f, 5f),
+        new(B.LeftLowerLeg, B.LeftUpperLeg, 0.05f, Shape.Capsule, new(0.06f, 0.47f, 0f), 10f, 50f, 35f),
         new(B.RightUpperLeg, B.Hips, 0.1f, Shape.Capsule, new(0.075f, 0.42f, 0f), 15f, 70f, 30f),
-        new(B.RightLowerLeg, B.RightUpperLeg, 0.05f, Shape.Capsule, new(0.06f, 0.47f, 0f), 5f, 70f, 5f),
+        new(B.RightLowerLeg, B.RightUpperLeg, 0.05f, Shape.Capsule, new(0.06f, 0.47f, 0f), 10f, 50f, 35f),
     ];
 
     /// <summary>
