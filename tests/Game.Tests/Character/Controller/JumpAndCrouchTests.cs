@@ -149,5 +149,8 @@ public class FreeJumpTests
         Assert.Equal(4f, f.Body.Velocity.Y);
         f.Seconds(1);
         Assert.True(f.Controller.IsGrounded());
+        // The jump lands and the animator finds its way back to the ground blend.
+        f.Seconds(2);
+        Assert.True(f.Controller.GetAnimator().GetCurrentAnimatorStateInfo(0).IsName("Locomotion"));
     }
 }

@@ -55,4 +55,24 @@ public class PlayerBuilderTests
         controls.CursorVisible = false;
         Assert.False(host.Engine.Input.CursorVisible);
     }
+
+    [Fact]
+    public void The_yard_holds_the_player_on_its_floor_reading_the_engine_input()
+    {
+        using var host = new CharacterHost();
+        host.Engine.Scenes.Register(5, "Yard", PlayerYardScene.Build);
+        host.Host.LoadScene(5);
+        Assert.IsType<EngineTouchControls>(TouchControls.Current);
+        host.Host.StepSeconds(1);
+        var player = host.Engine.Scenes.FindWithTag(TNC.PLAYER)!.GetComponent<TPController>()!;
+        Assert.True(player.IsGrounded());
+        Assert.Equal(0f, player.Transform.Position.Y, 1);
+
+        // The ramp (20°) is walked up, not slid down.
+        player.GetRigidbody().Position = new Vector3(4f, 0f, 3f);
+        host.Engine.Input.SetVirtualAxis(INC.CHAR_VERTICAL, 1f);
+        host.Host.StepSeconds(1.5);
+        Assert.False(player.IsSliding());
+        Assert.True(player.Transform.Position.Y > 0.5f);
+    }
 }
