@@ -2,7 +2,6 @@ using System.Numerics;
 using Morvath.Runtime;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
-using ShopDays.Game.Content.Player;
 using ShopDays.Game.Content.World;
 
 namespace ShopDays.Game.Content.CharacterKit;
@@ -43,8 +42,6 @@ public static class CharacterPlayground
 
         GrassPatch.Build(new Vector3(-6f, 0f, 5f), new Vector3(12f, 0.8f, 10f));
 
-        var player = PlayerBuilder.Build(new Vector3(0f, 0.05f, 0f), 0f);
-        var camera = FollowCameraBuilder.Build(player);
-        PlayerKit.Equip(player, camera);
+        PlayerKit.BuildPlayer(new Vector3(0f, 0.05f, 0f), 0f);
     }
 }
