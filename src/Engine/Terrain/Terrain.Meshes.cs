@@ -31,6 +31,7 @@ public sealed partial class Terrain
             }
         var collider = GetComponent<MeshCollider>() ?? SceneObject.AddComponent<MeshCollider>();
         collider.SetMesh(vertices, triangles);
+        collider.SharedMaterial = ColliderMaterial;
         BuildPaint(data);
     }
 

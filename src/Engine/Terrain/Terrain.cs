@@ -19,6 +19,9 @@ public sealed partial class Terrain : Component
 
     public TerrainData? TerrainData { get; set; }
 
+    /// <summary>The physics material of the surface collider (given to it when it is built).</summary>
+    public PhysicMaterial? ColliderMaterial { get; set; }
+
     /// <summary>The first enabled terrain of the running engine, or null.</summary>
     public static Terrain? ActiveTerrain
     {

@@ -23,6 +23,21 @@ public static class PlayerKit
 
     public sealed record Parts(CharacterIKSystem IK, SimpleFootstepSystem Footsteps, CharacterGrabSystem Grab);
 
+    /// <summary>Everything the scene may want to reach of the fully built player.</summary>
+    public sealed record Player(TPController Controller, TPCamera Camera, CharacterIKSystem IK, SimpleFootstepSystem Footsteps, CharacterGrabSystem Grab);
+
+    /// <summary>
+    /// The whole player in one call, for a scene builder: the character (feet at <paramref name="position"/>,
+    /// facing <paramref name="yaw"/> degrees), its follow camera rig and its kit.
+    /// </summary>
+    public static Player BuildPlayer(System.Numerics.Vector3 position, float yaw)
+    {
+        var controller = ShopDays.Game.Content.Player.PlayerBuilder.Build(position, yaw);
+        var camera = FollowCameraBuilder.Build(controller);
+        var parts = Equip(controller, camera);
+        return new Player(controller, camera, parts.IK, parts.Footsteps, parts.Grab);
+    }
+
     /// <summary>Adds the three components to the player; <paramref name="camera"/> aims the grab (none: no grab aim until set).</summary>
     public static Parts Equip(TPController player, TPCamera? camera, float footOffset = AdultFootOffset)
     {

@@ -181,4 +181,28 @@ public class FollowCameraTests
         var ray = f.Camera.ScreenPointToRay(new Vector3(640f, 360f, 99f));
         Assert.True(Vector3.Dot(ray.Direction, f.Camera.GetCamera()!.Transform.Forward) > 0.999f);
     }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 2)]
+    public void Drawn_between_steps_the_rig_moves_every_frame_while_following(bool interpolate, int stillFrames)
+    {
+        using var f = new CameraFixture(setup: c => c.interpolate = interpolate);
+        f.Seconds(1);
+        var target = new SceneObject("Mover").Transform;
+        f.Camera.UpdateTarget(target);
+        int still = 0;
+        Vector3 last = f.Camera.Transform.Position;
+        // Twenty frames at 60 a second hold 16 or 17 physics steps: some frames have none.
+        for (int i = 0; i < 20; i++)
+        {
+            target.Position += new Vector3(0.05f, 0f, 0f);
+            f.Player.Frames(1);
+            Vector3 now = f.Camera.Transform.Position;
+            // The first two frames may hold no step yet: nothing new to draw toward.
+            if (i >= 2 && Vector3.Distance(now, last) < 1e-5f) still++;
+            last = now;
+        }
+        Assert.InRange(still, stillFrames, interpolate ? 0 : 4);
+    }
 }

@@ -42,6 +42,7 @@ public partial class TPCamera
 
         if (CullingRayCast(desiredPos, oldPoints, out RaycastHit hit, distance + Skin, cullingLayer, DesiredRayColor))
         {
+            occludedThisStep = true;
             distance = hit.Distance - Skin;
             if (distance < defaultDistance)
             {
@@ -56,7 +57,10 @@ public partial class TPCamera
         }
 
         if (CullingRayCast(currentPos, planePoints, out _, distance, cullingLayer, CurrentRayColor))
+        {
+            occludedThisStep = true;
             distance = Mathf.Clamp(cullingDistance, 0f, defaultDistance);
+        }
 
         Vector3 lookForward = pivot.Forward, lookRight = pivot.Right;
         pivot.Position = currentPos;

@@ -38,6 +38,11 @@ public partial class TPCamera : Component, ICoroutineCallbacks
     public bool useScroll = true;
     public float scrollSensitivity = 70f;
     public CameraFOVSystem cameraFOVSystem = new();
+    /// <summary>
+    /// Draw the rig between its last two physics-step poses, as bodies are drawn, so the character and the
+    /// view move together at any frame rate. Physics steps always start from, and compute, the stepped pose.
+    /// </summary>
+    public bool interpolate = true;
 
     protected Camera? _camera;
     protected bool lockCamera;
@@ -62,6 +67,11 @@ public partial class TPCamera : Component, ICoroutineCallbacks
     // Routines started for plain objects, with the enumerator each was started from, so Stop can find them.
     readonly List<Routine> hosted = new();
     readonly List<IEnumerator> hostedBodies = new();
+
+    // The rig's pose after the last two physics steps.
+    Vector3 stepPosition, lastStepPosition;
+    Quaternion stepRotation = Quaternion.Identity, lastStepRotation = Quaternion.Identity;
+    bool hasStepPose, occludedThisStep;
 
     /// <summary>Creation: finds the camera (on this object or under it) and hands the field-of-view system its collaborators.</summary>
     protected override void Awake()
@@ -96,10 +106,36 @@ public partial class TPCamera : Component, ICoroutineCallbacks
     protected override void FixedUpdate()
     {
         if (targetController == null || targetLookAt == null) return;
+        if (hasStepPose) Transform.SetPositionAndRotation(stepPosition, stepRotation);
+        float distanceBefore = distance;
+        occludedThisStep = false;
         CameraMovement();
         CameraHandle();
         ScrollingCameraDistance();
         cameraFOVSystem?.Update();
+        // Pulled in by an obstacle: drawing the way in between could show the far side of it for a frame.
+        KeepStepPose(pulledIn: occludedThisStep && distance < distanceBefore - 1e-4f);
+    }
+
+    /// <summary>After the frame's steps: the drawn pose, between the last two stepped ones by the step fraction.</summary>
+    protected override void LateUpdate()
+    {
+        if (!interpolate || !hasStepPose) return;
+        float alpha = Mathf.Clamp01(SceneObject.Engine.Clock.FixedAlpha);
+        Transform.SetPositionAndRotation(Vector3.Lerp(lastStepPosition, stepPosition, alpha),
+            Quaternion.Slerp(lastStepRotation, stepRotation, alpha));
+    }
+
+    void KeepStepPose(bool pulledIn)
+    {
+        Vector3 position = Transform.Position;
+        Quaternion rotation = Transform.Rotation;
+        bool blend = hasStepPose && !pulledIn;
+        lastStepPosition = blend ? stepPosition : position;
+        lastStepRotation = blend ? stepRotation : rotation;
+        stepPosition = position;
+        stepRotation = rotation;
+        hasStepPose = true;
     }
 
     /// <summary>Turns the orbit with the camera axes and hands the controller its reference transform.</summary>
