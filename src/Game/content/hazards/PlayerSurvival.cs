@@ -25,6 +25,10 @@ public static class PlayerSurvival
         new(100, 18f, 1000f),
     ];
 
+    /// <summary>Equips a player built by <c>PlayerKit.BuildPlayer</c>; the respawn point stands at <paramref name="respawnPoint"/>.</summary>
+    public static CharacterHealth Equip(ShopDays.Game.Content.CharacterKit.PlayerKit.Player player, Vector3 respawnPoint)
+        => Equip(player.Controller, respawnPoint);
+
     /// <summary>Equips <paramref name="controller"/>'s root; the respawn point stands at <paramref name="respawnPoint"/>.</summary>
     public static CharacterHealth Equip(TPController controller, Vector3 respawnPoint)
     {
