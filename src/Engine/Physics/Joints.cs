@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using ShopDays.Engine.Core;
 
 namespace ShopDays.Engine.Physics;
@@ -176,6 +177,9 @@ public sealed class CharacterJoint : Joint
     readonly List<Jitter2.Dynamics.Constraints.Constraint> parts = new(3);
     Vector3 swingAxis = Vector3.UnitY;
     SoftJointLimit lowTwist = new(-20f), highTwist = new(70f), swing1 = new(40f), swing2 = new(40f);
+    // This body's rotation relative to the connected body (or the world) when the joint was first built.
+    Quaternion restRelative = Quaternion.Identity;
+    bool hasRest;
 
     public Vector3 SwingAxis { get => swingAxis; set { swingAxis = value; Dirty = true; } }
     public SoftJointLimit LowTwistLimit { get => lowTwist; set { lowTwist = value; Dirty = true; } }
@@ -190,12 +194,36 @@ public sealed class CharacterJoint : Joint
         if (Vector3.DistanceSquared(worldAnchor, worldConnectedAnchor) > 1e-10f) ball.Anchor2 = J.V(worldConnectedAnchor);
         parts.Add(ball);
 
+        // The twist and swing limits measure from the pose the two bodies had when the joint was first made.
+        // Rebuilding later (new limits, bodies added to the world) must keep that rest pose, not take the pose the
+        // limb happens to be in, so the angle limits are built with this body briefly turned back to rest.
+        var b1 = Body1!;
+        var current = b1.Orientation;
+        var other = J.Q(Body2!.Orientation);
+        if (!hasRest)
+        {
+            restRelative = Quaternion.Inverse(other) * J.Q(current);
+            hasRest = true;
+        }
+        else
+        {
+            b1.Orientation = J.Q(Quaternion.Normalize(other * restRelative));
+            var rest = Quaternion.Normalize(other * restRelative);
+            var ax = Vector3.Transform(Axis, rest);
+            worldAxis = ax.LengthSquared() > 1e-12f ? Vector3.Normalize(ax) : Vector3.UnitX;
+        }
+        try { BuildLimits(w, worldAxis, b1.Orientation); }
+        finally { b1.Orientation = current; }
+    }
+
+    void BuildLimits(World w, Vector3 worldAxis, JQuaternion ownOrientation)
+    {
         float lo = MathF.Min(lowTwist.Limit, highTwist.Limit), hi = MathF.Max(lowTwist.Limit, highTwist.Limit);
         var twist = w.CreateConstraint<Jitter2.Dynamics.Constraints.TwistAngle>(Body1!, Body2!);
         twist.Initialize(J.V(worldAxis), J.V(worldAxis), Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(lo, System.Math.Max(hi, lo + 0.5f)));
         parts.Add(twist);
 
-        var swingW = Transform.TransformDirection(swingAxis);
+        var swingW = Vector3.Transform(swingAxis, J.Q(ownOrientation));
         var reference = Vector3.Cross(swingW, worldAxis);
         if (reference.LengthSquared() < 1e-8f) reference = Vector3.Cross(worldAxis, MathF.Abs(worldAxis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
         float s1 = System.Math.Clamp(MathF.Abs(swing1.Limit), 0.5f, 177f), s2 = System.Math.Clamp(MathF.Abs(swing2.Limit), 0.5f, 177f);

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Morvath.Utility;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+using ShopDays.Engine.Physics;
+
+namespace Morvath.Runtime;
+
+// One physics step of the follow: distances, orbit centre, occlusion, pivot and lens.
+public partial class TPCamera
+{
+    static readonly Color DesiredRayColor = new(0f, 0f, 1f);
+    static readonly Color CurrentRayColor = new(0f, 1f, 0f);
+
+    /// <summary>Moves the orbit centre, the pivot and the camera rig for one physics step.</summary>
+    void CameraMovement()
+    {
+        if (controllerTransform == null || targetLookAt == null) return;
+        float dt = Time.DeltaTime;
+        var pivot = targetLookAt;
+
+        distance = Mathf.Lerp(distance, defaultDistance, cullingSmooth * dt);
+        cullingDistance = Mathf.Lerp(cullingDistance, distance, dt);
+
+        Vector3 camDir = forward * pivot.Forward + rightOffset * pivot.Right;
+        float dirLength = camDir.Length();
+        camDir = dirLength > 1e-5f ? camDir / dirLength : Vector3.Zero;
+
+        Vector3 p = controllerTransform.Position;
+        desiredPos = p + new Vector3(0f, height, 0f);
+        currentTargetPos += (p - currentTargetPos) * Mathf.Clamp01(followSpeed * dt);
+        currentPos = currentTargetPos + new Vector3(0f, currentHeight, 0f);
+
+        ClipPlanePoints planePoints = default, oldPoints = default;
+        if (_camera != null)
+        {
+            planePoints = _camera.NearClipPlanePoints(currentPos + camDir * distance, clipPlaneMargin);
+            oldPoints = _camera.NearClipPlanePoints(desiredPos + camDir * distance, clipPlaneMargin);
+        }
+
+        CheckHeadRoom(p);
+
+        if (CullingRayCast(desiredPos, oldPoints, out RaycastHit hit, distance + Skin, cullingLayer, DesiredRayColor))
+        {
+            occludedThisStep = true;
+            distance = hit.Distance - Skin;
+            if (distance < defaultDistance)
+            {
+                float t = Mathf.Clamp01((hit.Distance - cullingMinDist) / cullingMinDist);
+                currentHeight = Mathf.Lerp(cullingHeight, height, t);
+                currentPos = currentTargetPos + new Vector3(0f, currentHeight, 0f);
+            }
+        }
+        else
+        {
+            currentHeight = height;
+        }
+
+        if (CullingRayCast(currentPos, planePoints, out _, distance, cullingLayer, CurrentRayColor))
+        {
+            occludedThisStep = true;
+            distance = Mathf.Clamp(cullingDistance, 0f, defaultDistance);
+        }
+
+        Vector3 lookForward = pivot.Forward, lookRight = pivot.Right;
+        pivot.Position = currentPos;
+        pivot.Rotation = Quat.Slerp(pivot.Rotation, Quat.Euler(mouseY, mouseX, 0f), smoothCameraRotation * dt);
+
+        Vector3 offset = camDir * distance;
+        Transform.Position = currentPos + offset;
+        Vector3 lookPoint = currentPos + lookForward * 2f + lookRight * Vector3.Dot(offset, lookRight);
+        Vector3 toLook = lookPoint - Transform.Position;
+        if (toLook.LengthSquared() > 1e-12f) Transform.Rotation = Quat.LookRotation(toLook, Vector3.UnitY);
+    }
+
+    /// <summary>Lowers the pressed-in orbit height when a ceiling is close above the character's feet.</summary>
+    void CheckHeadRoom(Vector3 feet)
+    {
+        if (!ShopDays.Engine.Physics.Physics.SphereCast(feet, checkHeightRadius, Vector3.UnitY, out RaycastHit hit, cullingHeight + Skin, cullingLayer))
+            return;
+        float span = cullingHeight - height;
+        float t = span != 0f ? Mathf.Clamp01((hit.Distance - Skin - height) / span) : 1f;
+        cullingHeight = Mathf.Lerp(height, cullingHeight, t);
+    }
+
+    /// <summary>
+    /// Casts four rays of length <paramref name="distance"/> from <paramref name="from"/> toward the near-plane
+    /// corners, lower left, lower right, upper left, upper right, against <paramref name="cullingLayer"/> with
+    /// trigger zones ignored. At the first blocked ray its hit distance goes to <c>cullingDistance</c> and the
+    /// result is true. <paramref name="color"/> is for debug drawing only.
+    /// </summary>
+    protected bool CullingRayCast(Vector3 from, ClipPlanePoints _to, out RaycastHit hitInfo, float distance, LayerMask cullingLayer, Color color)
+    {
+        if (Ray(from, _to.LowerLeft, out hitInfo, distance, cullingLayer)
+            || Ray(from, _to.LowerRight, out hitInfo, distance, cullingLayer)
+            || Ray(from, _to.UpperLeft, out hitInfo, distance, cullingLayer)
+            || Ray(from, _to.UpperRight, out hitInfo, distance, cullingLayer))
+        {
+            cullingDistance = hitInfo.Distance;
+            return true;
+        }
+        return false;
+    }
+
+    static bool Ray(Vector3 from, Vector3 corner, out RaycastHit hit, float distance, int mask)
+    {
+        Vector3 dir = corner - from;
+        if (dir.LengthSquared() < 1e-12f || !(distance > 0f))
+        {
+            hit = default;
+            return false;
+        }
+        return ShopDays.Engine.Physics.Physics.Raycast(from, dir, out hit, distance, mask, QueryTriggerInteraction.Ignore);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Morvath.Runtime;
+
+/// <summary>Brings the dead character back at the level's respawn point.</summary>
+public interface IRespawnManager
+{
+    void Respawn();
+}

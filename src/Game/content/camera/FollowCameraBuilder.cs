@@ -1,0 +1,62 @@
+using System.Numerics;
+using Morvath;
+using Morvath.Runtime;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Physics;
+using ShopDays.Engine.Rendering;
+using ShopDays.Game.Content.Player;
+
+namespace ShopDays.Game.Content.CharacterKit;
+
+/// <summary>
+/// Gives the player the real follow camera: a "Camera Rig" object carrying <see cref="TPCamera"/>, a shake
+/// pivot under it and the scene's main camera under the pivot. The simple <see cref="PlayerFollowCamera"/> the
+/// player builder put on the camera is removed. Call it in the scene builder right after the player is built.
+/// </summary>
+public static class FollowCameraBuilder
+{
+    /// <summary>The layers that block the lens: the default layer (walls, floors, props); never the player's.</summary>
+    public const int CullingLayers = 1 << Layers.Default;
+
+    // Where the rig stands before its first step: the settled place for the default distance and height.
+    const float StartDistance = 2.5f, StartHeight = 1.4f;
+
+    /// <summary>Builds the rig behind <paramref name="player"/> and returns its follow camera.</summary>
+    public static TPCamera Build(TPController player) => Build<TPCamera>(player);
+
+    /// <summary>As <see cref="Build(TPController)"/> with a follow camera of a derived type.</summary>
+    public static T Build<T>(TPController player) where T : TPCamera, new()
+    {
+        var cameraObject = SceneObject.FindWithTag(TNC.CAMERA);
+        if (cameraObject == null)
+        {
+            cameraObject = new SceneObject("Main Camera") { Tag = TNC.CAMERA };
+            cameraObject.AddComponent<Camera>();
+        }
+        var simple = cameraObject.GetComponent<PlayerFollowCamera>();
+        if (simple != null)
+        {
+            // Off at once so it never moves the camera again; it goes at the end of the frame.
+            simple.target = null;
+            simple.Enabled = false;
+            SceneObject.Destroy(simple);
+        }
+
+        var rig = new SceneObject("Camera Rig");
+        var body = player.Transform;
+        var start = body.Position + new Vector3(0f, StartHeight, 0f) - body.Forward * StartDistance;
+        rig.Transform.SetPositionAndRotation(start, body.Rotation);
+        cameraObject.Transform.SetParent(null, false);
+        cameraObject.Transform.SetPositionAndRotation(rig.Transform.Position, rig.Transform.Rotation);
+        ShakeCamera.AttachPivot(rig.Transform, cameraObject.Transform);
+
+        var follow = rig.AddComponent(new T
+        {
+            targetController = player,
+            cullingLayer = CullingLayers,
+            xMouseSensitivity = 3f,
+            yMouseSensitivity = 3f,
+        });
+        return follow;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+using ShopDays.Engine.Net;
+using ShopDays.Engine.Terrain;
+using TerrainComponent = ShopDays.Engine.Terrain.Terrain;
+
+namespace ShopDays.Game.Content.CharacterKit;
+
+/// <summary>
+/// A grassy terrain patch with a trodden path across it: two texture layers (grass, path) that the footsteps
+/// tell apart, gentle bumps that rise toward the far edge, tagged "Terrain". The textures are painted in code.
+/// </summary>
+public static class GrassPatch
+{
+    const int Resolution = 33, Cells = 32;
+
+    /// <summary>
+    /// Builds a patch <paramref name="size"/>.X by <paramref name="size"/>.Z metres with its near-left corner at
+    /// <paramref name="corner"/>, bumps up to <paramref name="size"/>.Y metres, and a path of
+    /// <paramref name="pathWidth"/> metres along Z through the middle.
+    /// </summary>
+    public static TerrainComponent Build(Vector3 corner, Vector3 size, float pathWidth = 1.4f)
+    {
+        PaintTextures();
+        TerrainLayer[] layers =
+        [
+            new("grass", Surfaces.GrassTexture, Color.White, 1.5f),
+            new("path", Surfaces.PathTexture, Color.White, 1.5f),
+        ];
+        var data = new TerrainData(size, Resolution, Cells, Cells, layers);
+        data.SetHeights(Bumps(size));
+        data.SetAlphamaps(0, 0, Paint(size, pathWidth));
+        var o = new SceneObject("Grass Patch") { Tag = Morvath.Runtime.SimpleFootstepSystem.TerrainTag };
+        o.Transform.Position = corner;
+        return o.AddComponent(new TerrainComponent { TerrainData = data });
+    }
+
+    static float[,] Bumps(Vector3 size)
+    {
+        var h = new float[Resolution, Resolution];
+        for (int r = 0; r < Resolution; r++)
+            for (int c = 0; c < Resolution; c++)
+            {
+                float u = (float)c / (Resolution - 1), v = (float)r / (Resolution - 1);
+                // Flat along the near edge so it meets the pavement; soft waves further out.
+                float rise = v * v;
+                float wave = 0.5f + 0.25f * MathF.Sin(u * 9f) + 0.25f * MathF.Sin(v * 7f + u * 3f);
+                h[r, c] = rise * wave;
+            }
+        return h;
+    }
+
+    static float[,,] Paint(Vector3 size, float pathWidth)
+    {
+        var map = new float[Cells, Cells, 2];
+        float half = pathWidth / 2f;
+        for (int r = 0; r < Cells; r++)
+            for (int c = 0; c < Cells; c++)
+            {
+                float x = (c + 0.5f) / Cells * size.X;
+                // The path wanders a little as it crosses the patch.
+                float centre = size.X / 2f + MathF.Sin((r + 0.5f) / Cells * 3f) * size.X * 0.08f;
+                float path = MathF.Abs(x - centre) < half ? 0.8f : 0f;
+                map[r, c, 0] = 1f - path;
+                map[r, c, 1] = path;
+            }
+        return map;
+    }
+
+    static void PaintTextures()
+    {
+        if (PictureBank.TryGet(Surfaces.GrassTexture, out _)) return;
+        PictureBank.RegisterAs(Surfaces.GrassTexture, Speckle(64, 0x7D, 0xBA, 0x5A, 28, 11));
+        PictureBank.RegisterAs(Surfaces.PathTexture, Speckle(64, 0xD8, 0xC4, 0x9C, 18, 29));
+    }
+
+    /// <summary>A tileable speckled texture around one colour: blades of grass or grains of gravel.</summary>
+    static Picture Speckle(int size, int r, int g, int b, int spread, int seed)
+    {
+        var px = new byte[size * size * 4];
+        uint state = (uint)seed * 2654435761u + 1u;
+        for (int i = 0; i < size * size; i++)
+        {
+            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
+            int d = (int)(state % (uint)(2 * spread + 1)) - spread;
+            px[i * 4] = (byte)Math.Clamp(r + d / 2, 0, 255);
+            px[i * 4 + 1] = (byte)Math.Clamp(g + d, 0, 255);
+            px[i * 4 + 2] = (byte)Math.Clamp(b + d / 2, 0, 255);
+            px[i * 4 + 3] = 255;
+        }
+        return new Picture(size, size, px);
+    }
+}
