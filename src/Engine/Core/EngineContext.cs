@@ -142,6 +142,7 @@ public sealed partial class EngineContext : IDisposable
     public void Dispose()
     {
         Audio.Dispose();
+        Physics.Dispose();
         Store.Dispose();
         if (Current == this) Current = null;
     }

@@ -1,16 +1,112 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
 using ShopDays.Engine.Core;
 
 namespace ShopDays.Engine.Physics;
 
-/// <summary>Base of every collider; a trigger zone reports overlaps instead of blocking.</summary>
+/// <summary>
+/// Base of every collider; a trigger zone reports overlaps instead of blocking. A collider on an object with no
+/// <see cref="Rigidbody"/> up its hierarchy is static; otherwise it is part of the nearest body above it.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    bool isTrigger;
+    PhysicMaterial? material;
+
+    internal int Id;
+    internal readonly List<RigidBodyShape> Shapes = new();
+    internal Jitter2.Dynamics.RigidBody? StaticBody;
+    internal PhysicsWorld? World;
+    internal bool Queued;
+    internal int SyncedVersion = -1;
+
+    /// <summary>A trigger zone: reports OnTriggerEnter/Stay/Exit and does not block bodies.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { if (isTrigger != value) { isTrigger = value; Changed(); } }
+    }
+
+    /// <summary>The shared surface material (null: the default material).</summary>
+    public PhysicMaterial? SharedMaterial
+    {
+        get => material;
+        set { material = value; Changed(); }
+    }
+
+    internal PhysicMaterial MaterialOrDefault => material ?? PhysicMaterial.Fallback;
+
+    /// <summary>The body this collider is part of, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get => Queued && IsActiveAndEnabled ? PhysicsWorld.FindBody(Transform) : Attached;
+    }
+
+    internal Rigidbody? Attached;
+
+    /// <summary>World-space axis-aligned box around the collider, in metres; empty at the object's position when inactive.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (Shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            var b = Shapes[0].WorldBoundingBox;
+            var min = J.V(b.Min);
+            var max = J.V(b.Max);
+            for (int i = 1; i < Shapes.Count; i++)
+            {
+                var bi = Shapes[i].WorldBoundingBox;
+                min = Vector3.Min(min, J.V(bi.Min));
+                max = Vector3.Max(max, J.V(bi.Max));
+            }
+            return new Bounds((min + max) * 0.5f, max - min);
+        }
+    }
+
+    /// <summary>
+    /// Appends this collider's shapes, placed by <paramref name="offset"/> and <paramref name="rotation"/> in the
+    /// host body's frame, with the object's world scale applied.
+    /// </summary>
+    internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale);
+
+    /// <summary>The point on (or in) the collider nearest to <paramref name="position"/>, in world space.</summary>
+    public Vector3 ClosestPoint(Vector3 position) => World?.ClosestPoint(this, position) ?? position;
+
+    protected internal override void OnEnable() => (World = SceneObject.Engine.Physics).AddCollider(this);
+    protected internal override void OnDisable() => SceneObject.Engine.Physics.RemoveCollider(this);
+
+    /// <summary>Rebuilds the shapes before the next step or query (size, centre, trigger or material changed).</summary>
+    protected void Changed()
+    {
+        if (IsActiveAndEnabled) SceneObject.Engine.Physics.MarkDirty(this);
+    }
+
+    internal ColliderShape Place(RigidBodyShape inner, Vector3 offset, Quaternion rotation)
+        => new(inner, J.V(offset), J.M(rotation), this);
 }
 
-/// <summary>A collision report: the other collider and the relative velocity of the two bodies.</summary>
-public sealed class Collision
+/// <summary>A placed Jitter2 shape that knows its collider, so contact filters need no look-up.</summary>
+internal sealed class ColliderShape(RigidBodyShape inner, Jitter2.LinearMath.JVector offset, Jitter2.LinearMath.JMatrix rotation, Collider owner)
+    : TransformedShape(inner, offset, rotation)
 {
-    public Collider Collider { get; internal set; } = null!;
-    public System.Numerics.Vector3 RelativeVelocity { get; internal set; }
+    public readonly Collider Owner = owner;
+}
+
+/// <summary>One triangle of a mesh collider.</summary>
+internal sealed class ColliderTriangle(TriangleMesh mesh, int index, Collider owner) : TriangleShape(mesh, index)
+{
+    public readonly Collider Owner = owner;
+}
+
+/// <summary>An axis-aligned box in world space (centre and full size, in metres).</summary>
+public readonly record struct Bounds(Vector3 Center, Vector3 Size)
+{
+    public Vector3 Extents => Size * 0.5f;
+    public Vector3 Min => Center - Extents;
+    public Vector3 Max => Center + Extents;
+
+    public bool Contains(Vector3 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+
+    public bool Intersects(Bounds o)
+        => Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
 }

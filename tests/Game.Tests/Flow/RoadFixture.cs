@@ -15,8 +15,6 @@ public sealed class RoadFixture : IDisposable
     public GameManager Manager = null!;
     public UiManager Hud = null!;
 
-    public sealed class PlainCollider : Collider { }
-
     public RoadFixture(int currentLevel = 0, int tasks = 3)
     {
         Util.currentLevel = currentLevel;
@@ -110,7 +108,7 @@ public sealed class RoadFixture : IDisposable
     public Collider ColliderTagged(string tag)
     {
         var o = new SceneObject("Visitor") { Tag = tag };
-        return o.AddComponent<PlainCollider>();
+        return o.AddComponent<BoxCollider>();
     }
 
     public void Dispose() => Game.Dispose();

@@ -158,7 +158,6 @@ public class ExtensionsTests
     }
 
     sealed class Body : Component { public bool Kinematic; }
-    sealed class Box : Collider { }
 
     [Fact]
     public void SetKinematic_skips_the_first_body_and_pairs_colliders_by_index()
@@ -166,13 +165,13 @@ public class ExtensionsTests
         using var host = new CharacterHost();
         var root = new SceneObject("root");
         var rootBody = root.AddComponent<Body>();
-        var rootBox = root.AddComponent<Box>();
+        var rootBox = root.AddComponent<BoxCollider>();
         var arm = new SceneObject("arm", root.Transform);
         var armBody = arm.AddComponent<Body>();
-        var armBox = arm.AddComponent<Box>();
+        var armBox = arm.AddComponent<BoxCollider>();
         var hand = new SceneObject("hand", arm.Transform);
         var handBody = hand.AddComponent<Body>();
-        var handBox = hand.AddComponent<Box>();
+        var handBox = hand.AddComponent<BoxCollider>();
 
         root.Transform.SetKinematic<Body>(true, (b, v) => b.Kinematic = v);
         Assert.False(rootBody.Kinematic);
