@@ -7,6 +7,8 @@ namespace ShopDays.Game.Tasks.Companion;
 public class KidsController : Component
 {
     public static KidsController? Instance;
+    /// <summary>The child's animation controller.</summary>
+    public Component? anim;
     public Items.Items? item;
     public Transform? playerPickingPosition;
     public virtual void PickItem() { }

@@ -1,0 +1,48 @@
+using ShopDays.Engine.Core;
+using ShopDays.Game.Flow;
+
+namespace ShopDays.Game.Tasks.Activities;
+
+/// <summary>The security-camera view: the player steps through the views and chooses one, which moves the task script on.</summary>
+public class CCTVCamera : Component
+{
+    /// <summary>One object per camera view.</summary>
+    public SceneObject?[] cameras = [];
+    public SceneObject? btnNext, btnSelect;
+    public int index;
+
+    protected override void OnEnable()
+    {
+        if (cameras.Length == 0) Log.Warning("Camera view " + Name + " has no cameras.");
+        else cameras[0]?.SetActive(true);
+    }
+
+    /// <summary>The next button: shows the next view; on the last one the select button replaces it.</summary>
+    public void Next()
+    {
+        if (index + 1 >= cameras.Length)
+        {
+            Log.Warning("Camera view " + Name + " has no view after " + index + ".");
+            return;
+        }
+        cameras[index]?.SetActive(false);
+        index++;
+        cameras[index]?.SetActive(true);
+        if (index + 1 == cameras.Length)
+        {
+            btnNext?.SetActive(false);
+            btnSelect?.SetActive(true);
+        }
+    }
+
+    /// <summary>The select button: the task is done; the player walks again.</summary>
+    public void Select()
+    {
+        btnSelect?.SetActive(false);
+        var gm = GameManager.Instance;
+        gm?.levelData?.SetSecondPart();
+        SceneObject.SetActive(false);
+        gm?.panelAnalog?.SetActive(true);
+        gm?.wordRevealer?.panelText?.SetActive(false);
+    }
+}
