@@ -109,10 +109,12 @@ public static partial class DayLayouts
         var girl = Rigs.Child("CutSceneChild", new Vector3(-6.9f, 0f, -4f), controller: Controllers.CutScene(), parent: root.Transform);
         var boy = Rigs.Adult("Shopkeeper", new Vector3(-7.9f, 0f, -2.2f), controller: Controllers.CutScene(), parent: root.Transform);
         boy.Transform.Rotation = Quat.Euler(0f, 180f, 0f);
-        var kid = root.AddComponent<KidPreivew>();
+        // The child carries a copy of the bag; her hand-over clip lets it go; the scene's own timeline ends it.
+        var kid = girl.AddComponent<KidPreivew>();
         kid.CreateItemInHand = true;
         kid.rigHand = HumanoidRig.RightGrip(girl)?.SceneObject;
-        ActivityKit.Timeline(root, "HandOver", 3.4f, (1.6f, nameof(KidPreivew.DropItem), null), (3.2f, nameof(KidPreivew.GameComplete), null));
+        root.AddComponent<KidPreivew>();
+        ActivityKit.Timeline(root, "HandOver", 3.4f, (3.2f, nameof(KidPreivew.GameComplete), null));
         var cast = Props.Group(root.Transform, "Cast", Vector3.Zero);
         var host = cast.AddComponent<PreviewScene>();
         host.boy = boy.GetComponent<ShopDays.Engine.Animation.Animator>();

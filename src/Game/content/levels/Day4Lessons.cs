@@ -26,11 +26,14 @@ public static partial class DayLayouts
             ["Two", "Four", "Three"], 2),
     ];
 
+    /// <summary>Which answer button (0, 1 or 2) of a question is the right one.</summary>
+    public static int QuizRightAnswer(int question) => Quiz[question].Right;
+
     static SceneObject Lessons(Transform? parent)
     {
         var l = new Layout(parent, "Layout4",
             "The shop is closed today: it's lesson time at home!\n\nAsk your kid to fetch the picture book from the toy box, then sit at the kitchen table and help with the picture quiz.",
-            new Vector3(6.2f, 0f, -0.2f), 90f);
+            new Vector3(6.2f, 0f, -0.2f), 90f, new Vector3(6.9f, 0f, -0.2f));
 
         var book = Item(l.T, "PictureBook", WorldSpots.ToyBox + new Vector3(0f, 0.65f, -0.1f), new Vector3(0.36f, 0.08f, 0.28f), Palette.Coral, Items.Status.Item);
         var fetch = Zone(l.T, "FetchBook", WorldSpots.ToyBox + new Vector3(-0.9f, 0f, -0.9f), EventsManager.Status.PickItems, 1.8f);

@@ -25,7 +25,7 @@ public static partial class DayLayouts
     {
         var l = new Layout(parent, "Layout5",
             "It's the weekend: playtime!\n\nYour kid wants to play ball. Get the ball from the toy box and play in the living room... but mind the vase!",
-            new Vector3(6.3f, 0f, 0.4f), 120f);
+            new Vector3(6.3f, 0f, 0.4f), 120f, new Vector3(8.2f, 0f, -1.9f));
         l.Data.StartingpreviewScene = Opening(l.T, l.Data);
 
         var ball = Item(l.T, "Ball", WorldSpots.ToyBox + new Vector3(0.2f, 0.65f, -0.1f), new Vector3(0.26f, 0.26f, 0.26f), Palette.Coral, Items.Status.Item);

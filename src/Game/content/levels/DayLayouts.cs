@@ -14,7 +14,7 @@ namespace ShopDays.Game.Content.Levels;
 /// <summary>The five day layouts, in day order; the gameplay controller copies one per day.</summary>
 public static partial class DayLayouts
 {
-    public const string SpawnName = "PlayerSpawn", RespawnName = "RespawnPoint", CashSpotName = "CashSpot";
+    public const string SpawnName = "PlayerSpawn", RespawnName = "RespawnPoint", CashSpotName = "CashSpot", ChildSpawnName = "ChildSpawn";
 
     public static readonly Template[] All =
     [
@@ -33,13 +33,14 @@ public static partial class DayLayouts
         readonly List<Transform> targets = new(), tasks = new();
         readonly List<string> hints = new();
 
-        public Layout(Transform? parent, string name, string briefing, Vector3 spawn, float spawnYaw = 90f)
+        public Layout(Transform? parent, string name, string briefing, Vector3 spawn, float spawnYaw = 90f, Vector3? child = null)
         {
             Root = Props.Group(parent, name, Vector3.Zero);
             Data = Root.AddComponent<LevelData>();
             Data.mainDetail = briefing;
             var spawnPoint = Props.Group(Root.Transform, SpawnName, spawn, spawnYaw);
             Props.Group(Root.Transform, RespawnName, WorldSpots.Respawn, 90f);
+            Props.Group(Root.Transform, ChildSpawnName, child ?? WorldSpots.ChildStart, 180f);
             // The path hangs on the spawn point until the day's player is placed, then on the player.
             Data.navmeshPathDraw = new SceneObject("PathDrawer", spawnPoint.Transform).AddComponent<NavmeshPathDraw>();
             Data.navmeshPathDraw.groundLayers = 1 << ShopWorld.GroundLayer;

@@ -24,6 +24,9 @@ public sealed class DayStarter : Component
             player.Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
         if (spawn != null) player.Transform.Rotation = spawn.Rotation;
 
+        if (layout?.Transform.FindDeep(DayLayouts.ChildSpawnName) is { } childSpawn && SceneObject.Engine.Scenes.FindObjectOfType<Tasks.Companion.KidsController>() is { } kid)
+            kid.Transform.SetPositionAndRotation(childSpawn.Position, childSpawn.Rotation);
+
         var data = GetComponent<GameManager>()?.levelData ?? layout?.GetComponent<Tasks.LevelData>();
         var drawer = data?.navmeshPathDraw;
         if (drawer != null)
