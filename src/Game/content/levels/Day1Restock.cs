@@ -57,11 +57,11 @@ public static partial class DayLayouts
         var zone = shelf.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         zone.Size = new Vector3(4.2f, 1.1f, 3f);
-        Props.Box(s, "Table", new Vector3(0f, 0.35f, -10.2f), new Vector3(3.6f, 0.7f, 1.6f), Color.Hex("#5CC9A7"));
+        Props.Box(s, "Table", new Vector3(0f, 0.35f, -9.6f), new Vector3(4.2f, 0.7f, 0.9f), Color.Hex("#5CC9A7"));
 
         var placement = stage.AddComponent<PlacementHandler>();
         placement.target = new SceneObject?[ShelfSlots];
-        var goods = Props.Group(s, "Goods", new Vector3(0f, 0.95f, 0f)).Transform;
+        var goods = Props.Group(s, "Goods", new Vector3(0f, 0.7f + GoodSize / 2f, 0f)).Transform;
         for (int i = 0; i < ShelfSlots; i++)
         {
             var color = ShopWorld.Goods[i % ShopWorld.Goods.Length];

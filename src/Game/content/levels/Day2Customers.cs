@@ -17,7 +17,7 @@ public static partial class DayLayouts
 {
     static readonly (string Name, string Label, Color Color, Vector3 Shelf, Vector3 Zone)[] Wanted =
     [
-        ("Milk", "Milk", Color.Hex("#F8FAFC"), new Vector3(-2.4f, 0.65f, 0.1f), new Vector3(-2.4f, 0f, -0.9f)),
+        ("Milk", "Milk", Color.Hex("#93C5FD"), new Vector3(-2.4f, 0.65f, 0.1f), new Vector3(-2.4f, 0f, -0.9f)),
         ("Bread", "Bread", Color.Hex("#E0A458"), new Vector3(2.4f, 0.65f, 0.1f), new Vector3(2.4f, 0f, -0.9f)),
         ("Apples", "Apples", Color.Hex("#E04F4F"), new Vector3(1.2f, 0.65f, 2.2f), new Vector3(1.2f, 0f, 1.55f)),
     ];
@@ -29,17 +29,17 @@ public static partial class DayLayouts
             WorldSpots.PlayerSpawn);
 
         var ui = ActivityKit.Overlay(l.T, "ShoppingListCanvas", 1);
-        var card = UiBuilder.Panel(ui, "ShoppingList", UiPlace.At(0, 0.5f, 36, 0, 300, 470), Palette.Card.WithAlpha(0.95f), 30f).Transform;
-        UiBuilder.Text(card, "Title", UiPlace.Top(16, 280, 60), "Shopping list", 38f, Palette.DeepBlue, bold: true);
+        var card = UiBuilder.Panel(ui, "ShoppingList", UiPlace.At(0, 0.5f, 36, 0, 340, 470), Palette.Card.WithAlpha(0.95f), 30f).Transform;
+        UiBuilder.Text(card, "Title", UiPlace.Top(16, 320, 60), "Shopping list", 38f, Palette.DeepBlue, bold: true);
         var list = l.Root.AddComponent<CustomersItem>();
         list.itemimage = new SceneObject?[Wanted.Length];
         for (int i = 0; i < Wanted.Length; i++)
         {
             var w = Wanted[i];
-            var row = UiBuilder.Rect(card, "Row" + i, UiPlace.Top(96 + i * 120, 260, 100)).Transform;
+            var row = UiBuilder.Rect(card, "Row" + i, UiPlace.Top(96 + i * 120, 310, 100)).Transform;
             UiBuilder.Panel(row, "Picture", UiPlace.At(0, 0.5f, 10, 0, 80, 80), w.Color, 20f);
-            UiBuilder.Text(row, "Label", UiPlace.At(0, 0.5f, 100, 0, 120, 80), w.Label, 36f, Palette.Ink, TextAnchor.MiddleLeft);
-            var tick = UiBuilder.Text(row, "Tick", UiPlace.At(1, 0.5f, -10, 0, 70, 80), "OK", 34f, Palette.Mint, bold: true).SceneObject;
+            UiBuilder.Text(row, "Label", UiPlace.At(0, 0.5f, 105, 0, 130, 80), w.Label, 36f, Palette.Ink, TextAnchor.MiddleLeft);
+            var tick = UiBuilder.Text(row, "Tick", UiPlace.At(1, 0.5f, -8, 0, 70, 70), "OK", 32f, Palette.Mint, bold: true).SceneObject;
             tick.SetActive(false);
             list.itemimage[i] = tick;
 

@@ -57,7 +57,7 @@ public sealed class StandInPlayer : Component
 public sealed class FollowBehind : Component
 {
     public Transform? follow;
-    public Vector3 offset = new(0f, 7.5f, -7f);
+    public Vector3 offset = new(0f, 8f, -7.5f);
     public float ease = 4f;
 
     protected override void LateUpdate()

@@ -20,8 +20,8 @@ public static partial class ShopWorld
     public const string GroundLayerName = "Ground";
     public const float WallHeight = 2.6f, HalfWall = 1.1f;
 
-    static readonly Color FloorTiles = Color.Hex("#EAD9BC");
-    static readonly Color Pavement = Color.Hex("#BFC3C9");
+    static readonly Color FloorTiles = Color.Hex("#D8B88E");
+    static readonly Color Pavement = Color.Hex("#A7ADB5");
     static readonly Color Wall = Color.Hex("#FDF1D8");
     static readonly Color WallSide = Color.Hex("#FBE7C6");
     static readonly Color Trim = Color.Hex("#5CC9A7");
