@@ -5,6 +5,7 @@ using ShopDays.Engine.Math;
 using ShopDays.Engine.Rendering;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Scenes;
+using ShopDays.Game.Flow;
 
 namespace ShopDays.Game.Content.Levels;
 
@@ -14,17 +15,28 @@ namespace ShopDays.Game.Content.Levels;
 /// </summary>
 public sealed class ViewCamera : Component
 {
-    Camera? gameplay;
+    FollowBehind? gameplay;
+    bool counted;
 
     protected override void OnEnable()
     {
-        gameplay ??= SceneObject.Engine.Scenes.FindObjectOfType<FollowBehind>(true)?.GetComponent<Camera>();
-        if (gameplay != null) gameplay.Enabled = false;
+        gameplay ??= SceneObject.Engine.Scenes.FindObjectOfType<FollowBehind>(true);
+        if (gameplay == null) return;
+        gameplay.viewsOpen++;
+        counted = true;
+        if (gameplay.GetComponent<Camera>() is { } cam) cam.Enabled = false;
+        // The walking HUD (day, progress, controls) would sit on top of the view.
+        GameManager.Instance?.uiManager.gamePlay.panel?.SetActive(false);
     }
 
     protected override void OnDisable()
     {
-        if (gameplay != null && gameplay.Alive()) gameplay.Enabled = true;
+        if (!counted || gameplay == null || !gameplay.Alive()) return;
+        counted = false;
+        // Views can overlap (a cut-scene handing over to the next); the gameplay camera returns after the last.
+        if (--gameplay.viewsOpen > 0) return;
+        if (gameplay.GetComponent<Camera>() is { } cam) cam.Enabled = true;
+        if (GameManager.Instance is { isGameOver: false } gm) gm.uiManager.gamePlay.panel?.SetActive(true);
     }
 }
 

@@ -53,7 +53,7 @@ public static partial class DayLayouts
         var ending = Thanks(l.T);
         counter.PreviewGame = HandOver(l.T);
         l.Data.EndingpreviewScene = ending;
-        l.Task(WorldSpots.CounterFront, counter.SceneObject, "Bring the bag back to the counter and press \"Drop off\".");
+        l.Task(WorldSpots.CounterFront, counter.SceneObject, "Take the bag back to the counter and press \"Drop off\".");
         return l.Finish();
     }
 
@@ -64,7 +64,7 @@ public static partial class DayLayouts
         var cctv = root.AddComponent<CCTVCamera>();
         (string Label, Vector3 Eye, Vector3 At)[] views =
         [
-            ("CAM 1  Entrance", new Vector3(-8.5f, 2.5f, -5.5f), new Vector3(-10f, 0.8f, 0.5f)),
+            ("CAM 1  Entrance", new Vector3(-9.5f, 2.4f, 3.6f), new Vector3(-8f, 0.6f, -1.5f)),
             ("CAM 2  Aisles", new Vector3(0f, 2.5f, -5.6f), new Vector3(0f, 0.5f, 2f)),
             ("CAM 3  Storeroom", new Vector3(-5.4f, 2.4f, 4.3f), CulpritSpot + new Vector3(0f, 0.9f, 0f)),
         ];
@@ -75,8 +75,8 @@ public static partial class DayLayouts
             var cam = ActivityKit.ViewCam(view.Transform, "Camera" + i, views[i].Eye, views[i].At, 62f);
             cam.BackgroundColor = Color.Hex("#1F2937");
             var ui = ActivityKit.Overlay(view.Transform, "CameraCanvas" + i, 4);
-            UiBuilder.Panel(ui, "Tint", UiPlace.Fill(), new Color(0.1f, 0.3f, 0.35f, 0.18f));
-            UiBuilder.Text(ui, "Label", UiPlace.TopLeft(40, 40, 700, 80), views[i].Label, 52f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
+            UiBuilder.Panel(ui, "Tint", UiPlace.Fill(), new Color(0.1f, 0.3f, 0.35f, 0.22f));
+            UiBuilder.Text(ui, "Label", UiPlace.BottomLeft(40, -40, 700, 80), views[i].Label, 52f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
             UiBuilder.Text(ui, "Rec", UiPlace.TopRight(-40, 40, 200, 80), "REC", 52f, Palette.Coral, bold: true);
             if (i == views.Length - 1)
             {
@@ -105,7 +105,9 @@ public static partial class DayLayouts
     static SceneObject HandOver(Transform parent)
     {
         var root = Props.Group(parent, "HandOverScene", Vector3.Zero);
-        ActivityKit.ViewCam(root.Transform, "CutSceneCamera", new Vector3(-5.6f, 1.8f, -6.4f), new Vector3(-7.2f, 0.9f, -3f), 45f);
+        ActivityKit.ViewCam(root.Transform, "CutSceneCamera", new Vector3(-8.9f, 1.7f, -6.3f), new Vector3(-7.1f, 0.9f, -3.2f), 45f);
+        // The hand-over makes way for the thank-you scene, which its last event opens.
+        root.AddComponent<DisableOnActive>().delay = 3.3f;
         var girl = Rigs.Child("CutSceneChild", new Vector3(-6.9f, 0f, -4f), controller: Controllers.CutScene(), parent: root.Transform);
         var boy = Rigs.Adult("Shopkeeper", new Vector3(-7.9f, 0f, -2.2f), controller: Controllers.CutScene(), parent: root.Transform);
         boy.Transform.Rotation = Quat.Euler(0f, 180f, 0f);
@@ -130,7 +132,7 @@ public static partial class DayLayouts
     static SceneObject Thanks(Transform parent)
     {
         var root = Props.Group(parent, "ThanksScene", Vector3.Zero);
-        ActivityKit.ViewCam(root.Transform, "ThanksCamera", new Vector3(-6.2f, 1.6f, -6.6f), new Vector3(-7.4f, 1f, -3.4f), 45f);
+        ActivityKit.ViewCam(root.Transform, "ThanksCamera", new Vector3(-8.6f, 1.6f, -6.7f), new Vector3(-7.2f, 1f, -3.6f), 45f);
         var girl = Rigs.Child("ThanksChild", new Vector3(-6.8f, 0f, -4.2f), controller: Controllers.CutScene(), parent: root.Transform);
         var boy = Rigs.Adult("ThanksShopkeeper", new Vector3(-7.8f, 0f, -4.1f), controller: Controllers.CutScene(), parent: root.Transform);
         girl.Transform.Rotation = Quat.Euler(0f, 200f, 0f);

@@ -59,6 +59,8 @@ public sealed class FollowBehind : Component
     public Transform? follow;
     public Vector3 offset = new(0f, 8f, -7.5f);
     public float ease = 4f;
+    /// <summary>How many full-screen views (activities, cut-scenes) have taken the screen from this camera.</summary>
+    public int viewsOpen;
 
     protected override void LateUpdate()
     {

@@ -84,7 +84,7 @@ public static partial class ShopWorld
         Props.Box(s, "Label", new Vector3(-8.8f, HalfWall + 0.2f, 4f), new Vector3(1.6f, 0.35f, 0.05f), DarkWood);
         Solid(s, "Rack", new Vector3(-7.5f, 0.9f, 7.55f), new Vector3(4.6f, 1.8f, 0.6f), Color.Hex("#94A3B8"));
         for (int i = 0; i < 5; i++)
-            Props.Box(s, "Carton" + i, new Vector3(-9.3f + i * 0.9f, 1.2f, 7.5f), new Vector3(0.7f, 0.5f, 0.5f), Color.Hex("#D2A26B"));
+            Props.Box(s, "Carton" + i, new Vector3(-9.3f + i * 0.9f, 2.05f, 7.55f), new Vector3(0.7f, 0.5f, 0.5f), Color.Hex("#D2A26B"));
         Solid(s, "CrateStack", new Vector3(-9.3f, 0.45f, 5.2f), new Vector3(0.9f, 0.9f, 0.9f), Color.Hex("#C08A55"));
         Props.Box(s, "CrateTop", new Vector3(-9.3f, 1.1f, 5.2f), new Vector3(0.7f, 0.4f, 0.7f), Color.Hex("#D2A26B"));
     }
