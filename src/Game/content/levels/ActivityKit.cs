@@ -22,11 +22,19 @@ public sealed class ViewCamera : Component
     {
         gameplay ??= SceneObject.Engine.Scenes.FindObjectOfType<FollowBehind>(true);
         if (gameplay == null) return;
-        gameplay.viewsOpen++;
+        if (gameplay.viewsOpen++ == 0) ShowPlayer(false);
         counted = true;
         if (gameplay.GetComponent<Camera>() is { } cam) cam.Enabled = false;
         // The walking HUD (day, progress, controls) would sit on top of the view.
         GameManager.Instance?.uiManager.gamePlay.panel?.SetActive(false);
+    }
+
+    /// <summary>The player stays out of the views, which have their own actors.</summary>
+    void ShowPlayer(bool show)
+    {
+        var player = SceneObject.FindWithTag("Player");
+        if (player == null) return;
+        foreach (var r in player.GetComponentsInChildren<MeshRenderer>(true)) r.Enabled = show;
     }
 
     protected override void OnDisable()
@@ -35,6 +43,7 @@ public sealed class ViewCamera : Component
         counted = false;
         // Views can overlap (a cut-scene handing over to the next); the gameplay camera returns after the last.
         if (--gameplay.viewsOpen > 0) return;
+        ShowPlayer(true);
         if (gameplay.GetComponent<Camera>() is { } cam) cam.Enabled = true;
         if (GameManager.Instance is { isGameOver: false } gm) gm.uiManager.gamePlay.panel?.SetActive(true);
     }
