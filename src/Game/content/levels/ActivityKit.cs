@@ -6,6 +6,7 @@ using ShopDays.Engine.Rendering;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Scenes;
 using ShopDays.Game.Flow;
+using ShopDays.Game.Tasks.Companion;
 
 namespace ShopDays.Game.Content.Levels;
 
@@ -29,12 +30,19 @@ public sealed class ViewCamera : Component
         GameManager.Instance?.uiManager.gamePlay.panel?.SetActive(false);
     }
 
-    /// <summary>The player stays out of the views, which have their own actors.</summary>
+    /// <summary>The player, the child and the followers stay out of the views, which have their own actors.</summary>
     void ShowPlayer(bool show)
     {
-        var player = SceneObject.FindWithTag("Player");
-        if (player == null) return;
-        foreach (var r in player.GetComponentsInChildren<MeshRenderer>(true)) r.Enabled = show;
+        Show(SceneObject.FindWithTag("Player"), show);
+        var scenes = SceneObject.Engine.Scenes;
+        Show(scenes.FindObjectOfType<KidsController>()?.SceneObject, show);
+        foreach (var f in scenes.FindObjectsOfType<FollowPlayer>()) Show(f.SceneObject, show);
+    }
+
+    static void Show(SceneObject? o, bool show)
+    {
+        if (o == null) return;
+        foreach (var r in o.GetComponentsInChildren<MeshRenderer>(true)) r.Enabled = show;
     }
 
     protected override void OnDisable()
