@@ -75,7 +75,7 @@ public class DayTests
             f.Press(f.Gm.buttonCustomerItem);
             Assert.True(list.itemimage[i]!.ActiveSelf);
             Assert.Equal(i + 1, list.itemCollect);
-            f.Seconds(9f);
+            f.Seconds(12f);
             Assert.False(zone.item!.SceneObject.ActiveSelf);
         }
         Assert.Equal(list.itemimage.Length, f.Level.targets.Length);
