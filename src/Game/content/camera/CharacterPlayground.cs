@@ -33,7 +33,7 @@ public static class CharacterPlayground
         CharacterProps.CarryBox(world, new Vector3(10.5f, 0f, 2.5f), new Vector3(0.5f, 0.4f, 0.4f));
         CharacterProps.CarryBox(world, new Vector3(11f, 0f, 1.6f), new Vector3(0.4f, 0.35f, 0.4f), 20f);
 
-        CharacterProps.Floor(world, "Loft", new Vector3(10.5f, 2.5f, -3.6f), new Vector3(3f, 0.15f, 2.8f), Color.Hex("#8C6A4F"), Surfaces.StoreroomWood);
+        CharacterProps.Floor(world, "Loft", new Vector3(10.45f, 2.5f, -3.6f), new Vector3(3.3f, 0.15f, 2.8f), Color.Hex("#8C6A4F"), Surfaces.StoreroomWood);
         CharacterProps.Lift(new Vector3(8f, 0.02f, -3.6f), new Vector3(8f, 2.5f, -3.6f), new Vector3(1.6f, 0.1f, 1.6f));
 
         var door = CharacterProps.Trigger("Storeroom Door", new Vector3(6.4f, 1f, 0f), new Vector3(0.6f, 2f, 3f),
