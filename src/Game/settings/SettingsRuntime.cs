@@ -27,6 +27,7 @@ public sealed partial class SettingsRuntime : Component
     WindowMode lastFullMode = WindowMode.Fullscreen;
     bool focused = true;
     float appliedFovOffset;
+    Morvath.Runtime.TPCamera? fovFollow;
     Camera? fovCamera;
 
     /// <summary>The running instance, made (and kept across scenes) when missing. Called by the scene builders.</summary>
@@ -78,6 +79,7 @@ public sealed partial class SettingsRuntime : Component
     void OnSceneLoaded(Scene scene)
     {
         fovCamera = null;
+        fovFollow = null;
         appliedFovOffset = 0f;
         ApplyFov();
     }
@@ -146,7 +148,16 @@ public sealed partial class SettingsRuntime : Component
         if (!fovCamera.Alive()) return;
         float offset = GameSettings.FovOffset;
         if (offset == appliedFovOffset) return;
-        fovCamera!.FieldOfView += offset - appliedFovOffset;
+        float delta = offset - appliedFovOffset;
+        fovCamera!.FieldOfView += delta;
+        // The follow camera eases between its own normal and sprinting views: both ends move with the offset.
+        fovFollow ??= SceneManager.FindObjectOfType<Morvath.Runtime.TPCamera>();
+        if (fovFollow.Alive())
+        {
+            var fov = fovFollow!.GetCameraFOVSystem();
+            fov.SetDefaultValue(fov.GetDefaultValue() + delta);
+            fov.SetIncreaseValue(fov.GetIncreaseValue() + delta);
+        }
         appliedFovOffset = offset;
     }
 }

@@ -19,19 +19,20 @@ public class WalkingTests
         var door = f.Find<Door>();
         var closed = door.door1!.LocalRotation;
 
-        keys.Press(Key.D);
+        keys.Press(Key.W);
         f.Seconds(1.2f);
         Assert.True(player.Position.X > -10.5f, "the player walks toward the door");
         Assert.True(Quaternion.Dot(closed, door.door1.LocalRotation) < 0.99f, "the door swings open");
-        keys.Release(Key.D);
+        keys.Release(Key.W);
 
         var zone = f.CurrentZone();
         Assert.False(f.Gm.buttonPick!.ActiveSelf);
         player.Position = zone.Transform.Position + new Vector3(0f, 0f, -2.2f);
         f.Game.Host.StepFrames(2);
-        keys.Press(Key.W);
+        // The camera still looks down +X from the door, so +Z is to the player's left.
+        keys.Press(Key.A);
         f.Seconds(0.8f);
-        keys.Release(Key.W);
+        keys.Release(Key.A);
         f.Game.Host.StepFrame();
         Assert.True(f.Gm.buttonPick.ActiveSelf, "entering the zone offers Pick up");
         Assert.Same(zone, f.Gm.eventManager);

@@ -21,7 +21,15 @@ public sealed class DayStarter : Component
         if (player == null)
             player = StandInPlayer.Build(spawn?.Position ?? WorldSpots.PlayerSpawn);
         else if (spawn != null)
+        {
             player.Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
+            // The follow camera starts behind the player where the day begins, not where it was built.
+            SceneObject.Engine.Scenes.FindObjectOfType<Morvath.Runtime.TPCamera>()?.Transform.SetPositionAndRotation(
+                spawn.Position + new System.Numerics.Vector3(0f, 1.4f, 0f) - spawn.Forward * 2.5f, spawn.Rotation);
+            if (layout?.Transform.FindDeep(DayLayouts.RespawnName) is { } respawn
+                && SceneObject.Engine.Scenes.FindObjectOfType<Morvath.Runtime.RespawnManager>() is { } manager)
+                manager.Transform.SetPositionAndRotation(respawn.Position, respawn.Rotation);
+        }
         if (spawn != null) player.Transform.Rotation = spawn.Rotation;
 
         if (layout?.Transform.FindDeep(DayLayouts.ChildSpawnName) is { } childSpawn && SceneObject.Engine.Scenes.FindObjectOfType<Tasks.Companion.KidsController>() is { } kid)
@@ -41,7 +49,7 @@ public sealed class DayStarter : Component
             follower.player ??= player.Transform;
         foreach (var follower in SceneObject.Engine.Scenes.FindObjectsOfType<Tasks.Companion.KidFollow>(true))
             follower.player ??= player.Transform;
-        if (SceneObject.Engine.Scenes.FindObjectOfType<FollowBehind>() is { } follow)
+        if (SceneObject.Engine.Scenes.FindObjectOfType<FollowBehind>() is { Enabled: true } follow)
         {
             follow.follow = player.Transform;
             follow.Snap();

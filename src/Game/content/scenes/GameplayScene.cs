@@ -3,6 +3,9 @@ using ShopDays.Engine.Animation;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
 using ShopDays.Engine.Navigation;
+using ShopDays.Engine.Physics;
+using ShopDays.Game.Content.CharacterKit;
+using ShopDays.Game.Content.Hazards;
 using ShopDays.Game.Content.Levels;
 using ShopDays.Game.Content.World;
 using ShopDays.Game.Flow;
@@ -17,9 +20,17 @@ public static class GameplayScene
     public static void Build(Scene scene)
     {
         TaskWiring.UseEngineLayers();
-        var cam = Props.MainCamera(new Vector3(-12.5f, 7.5f, -7f), WorldSpots.PlayerSpawn, 55f);
+        var cam = Props.MainCamera(new Vector3(-12.5f, 7.5f, -7f), WorldSpots.PlayerSpawn, 60f);
         cam.BackgroundColor = Color.Hex("#BFE3F7");
-        cam.SceneObject.AddComponent<FollowBehind>();
+        // The follow camera rig moves this camera; the views of the activities count on this component to hand
+        // the screen back, so it stays, switched off.
+        cam.SceneObject.AddComponent<FollowBehind>().Enabled = false;
+        var player = PlayerKit.BuildPlayer(WorldSpots.PlayerSpawn, 90f);
+        // The shop's floors are on their own layer; the character stands and plants its feet on them as on props.
+        var ground = (LayerMask)((1 << Layers.Default) | (1 << ShopWorld.GroundLayer));
+        player.Controller.SetGroundLayer(ground);
+        player.IK.SetGroundLayer(ground);
+        PlayerSurvival.Equip(player, WorldSpots.Respawn);
         var sun = Props.Sun(55f, 30f);
         sun.Ambient = new Color(0.62f, 0.58f, 0.56f);
         sun.Color = new Color(1f, 0.95f, 0.86f);
