@@ -42,6 +42,7 @@ public static class GameSetup
         GamepadMappings.LoadShipped();
         Settings.SettingsRuntime.AttachWindow(new Settings.DesktopWindowBackend());
         engine.Audio.UseOutput(RaylibAudioOutput.TryOpen());
+        host.PostEffects.AddRange(ShopDays.Desktop.Effects.PostEffects.CreateAll(engine));
         return host.Run(engine);
     }
 }
