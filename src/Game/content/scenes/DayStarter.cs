@@ -24,8 +24,8 @@ public sealed class DayStarter : Component
         {
             player.Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
             // The follow camera starts behind the player where the day begins, not where it was built.
-            SceneObject.Engine.Scenes.FindObjectOfType<Morvath.Runtime.TPCamera>()?.Transform.SetPositionAndRotation(
-                spawn.Position + new System.Numerics.Vector3(0f, 1.4f, 0f) - spawn.Forward * 2.5f, spawn.Rotation);
+            if (SceneObject.Engine.Scenes.FindObjectOfType<Morvath.Runtime.TPCamera>() is { } rig)
+                rig.Transform.SetPositionAndRotation(spawn.Position + new System.Numerics.Vector3(0f, rig.height, 0f) - spawn.Forward * rig.defaultDistance, spawn.Rotation);
             if (layout?.Transform.FindDeep(DayLayouts.RespawnName) is { } respawn
                 && SceneObject.Engine.Scenes.FindObjectOfType<Morvath.Runtime.RespawnManager>() is { } manager)
                 manager.Transform.SetPositionAndRotation(respawn.Position, respawn.Rotation);

@@ -30,6 +30,10 @@ public static class GameplayScene
         var ground = (LayerMask)((1 << Layers.Default) | (1 << ShopWorld.GroundLayer));
         player.Controller.SetGroundLayer(ground);
         player.IK.SetGroundLayer(ground);
+        // The shop is seen from a little further and higher than the package's defaults, over the shelves.
+        player.Camera.defaultDistance = 4.2f;
+        player.Camera.maxDistance = 6.5f;
+        player.Camera.height = 1.9f;
         PlayerSurvival.Equip(player, WorldSpots.Respawn);
         var sun = Props.Sun(55f, 30f);
         sun.Ambient = new Color(0.62f, 0.58f, 0.56f);
