@@ -38,3 +38,22 @@ public class WalkingTests
         Assert.Same(zone, f.Gm.eventManager);
     }
 }
+
+public class CashPickupWalkTests
+{
+    [Fact]
+    public void Walking_into_a_coin_credits_one_once()
+    {
+        using var f = new DayFixture(0);
+        f.Continue();
+        var coin = f.Game.Engine.Scenes.FindObjectOfType<ShopDays.Game.Economy.Cash>()!;
+        float before = ShopDays.Game.Flow.Util.totalCash;
+        var player = f.Player.Transform;
+        player.Position = coin.Transform.Position + new System.Numerics.Vector3(0f, 0.05f, 0f);
+        f.Seconds(0.3f);
+        Assert.Equal(before + 1f, ShopDays.Game.Flow.Util.totalCash);
+        // Standing on the spot does not credit it again.
+        f.Seconds(0.5f);
+        Assert.Equal(before + 1f, ShopDays.Game.Flow.Util.totalCash);
+    }
+}

@@ -57,8 +57,18 @@ public static partial class DayLayouts
             hints.Add(hint);
         }
 
-        /// <summary>A marked spot for a cash pickup; the cash layer places its pickup on each one.</summary>
-        public void CashSpot(Vector3 at) => Props.Group(T, CashSpotName, at);
+        /// <summary>A coin pickup at <paramref name="at"/>, collected by walking into its trigger zone.</summary>
+        public void CashSpot(Vector3 at)
+        {
+            var spot = Props.Group(T, CashSpotName, at);
+            Economy.HudCash.Pickup(spot.Transform, Vector3.Zero, zone =>
+            {
+                var trigger = zone.AddComponent<ShopDays.Engine.Physics.SphereCollider>();
+                trigger.IsTrigger = true;
+                trigger.Radius = 0.8f;
+                trigger.Center = new Vector3(0f, 0.8f, 0f);
+            }, Economy.HudCash.Sparkle);
+        }
 
         public SceneObject Finish()
         {
