@@ -31,7 +31,12 @@ public static class PlayerYardScene
         for (int i = 0; i < 4; i++)
             Solid("Post" + i, new Vector3(i < 2 ? -1.4f : 1.4f, 0.7f, i % 2 == 0 ? -7.4f : -4.6f), new Vector3(0.2f, 1.4f, 0.2f), Color.Hex("#5C4470"));
 
-        PlayerBuilder.Build(Vector3.Zero, 0f);
+        // Hazards to try the knock-down, death and respawn chain: a loft with an open edge and a crate that drops.
+        Hazards.Hazards.Loft(null, new Vector3(-12f, 0f, -4f), new Vector2(4f, 4f));
+        Hazards.Hazards.Crate(null, new Vector3(6f, 0f, -4f));
+
+        var player = CharacterKit.PlayerKit.BuildPlayer(Vector3.Zero, 0f);
+        Hazards.PlayerSurvival.Equip(player, new Vector3(0f, 0f, -2f));
     }
 
     static void Solid(string name, Vector3 center, Vector3 size, Color color)
