@@ -33,7 +33,7 @@ public static partial class ShopWorld
         Layers.SetName(GroundLayer, GroundLayerName);
         var root = Props.Group(null, "World", Vector3.Zero);
         var t = root.Transform;
-        root.AddComponent<NavMeshSurface>().agentRadius = 0.3f;
+        root.AddComponent<NavMeshSurface>().agentRadius = 0.45f;
 
         Ground(t, "ShopFloor", new Vector3(0f, 0f, 1f), new Vector2(20f, 14f), FloorTiles);
         Ground(t, "Pavement", new Vector3(-12.25f, 0f, 1f), new Vector2(4.5f, 14f), Pavement);

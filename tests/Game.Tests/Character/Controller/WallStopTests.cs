@@ -28,7 +28,7 @@ public class WallStopTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_wall_ahead_stops_free_locomotion_and_its_turning(bool checks)
+    public void A_wall_ahead_stops_free_locomotion_but_lets_it_turn_away(bool checks)
     {
         using var f = new PlayerFixture(Wall, setup: c =>
         {
@@ -41,7 +41,8 @@ public class WallStopTests
         f.Stick(1f, 0f);
         f.Frames(1);
         Assert.Equal(checks ? 0f : 1f, f.Controller.GetSpeed());
-        Assert.Equal(checks, f.Controller.Transform.Rotation == before);
+        // Facing the wall for good would leave the player stuck: the turn toward the stick goes on.
+        Assert.NotEqual(before, f.Controller.Transform.Rotation);
     }
 
     [Theory]

@@ -71,12 +71,11 @@ public partial class TPController
             isSprinting = false;
         }
 
-        if (speed > 0f && OnWallStopConditions())
-        {
-            speed = 0f;
-            return;
-        }
-        if (speed <= 0f || targetDirection.Length() <= 0.1f) return;
+        // Against a wall the character stops but may still turn: stopping the turn too would leave it facing
+        // the wall for good, since only turning away ends the stop.
+        bool walled = speed > 0f && OnWallStopConditions();
+        if (walled) speed = 0f;
+        if ((speed <= 0f && !walled) || targetDirection.Length() <= 0.1f) return;
 
         var d = Vector3.Normalize(targetDirection);
         freeRotation = Quat.LookRotation(d, Transform.Up);
