@@ -62,6 +62,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         var rc = ToRaylib(cam);
         Raylib.BeginMode3D(rc);
         SetLighting(world, cam);
+        BeginCulling(cam, Raylib.GetRenderHeight() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetRenderHeight() : 16f / 9f);
         UpdateBatches(world.Renderers);
         DrawBatches();
         DrawMeshes(world, cam.Transform.Position);
@@ -101,6 +102,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         {
             var r = list[i];
             if (r.HostBatched) { drawn++; continue; }
+            if (!InView(r)) continue;
             if (r.Material.Color.A < 0.999f) { seeThrough.Add(r); continue; }
             if (DrawOne(r)) drawn++;
         }

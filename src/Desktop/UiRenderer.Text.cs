@@ -15,8 +15,11 @@ internal sealed partial class UiRenderer
         public string Value = "";
         public float Size, Width;
         public bool Bold, Wrap;
-        public readonly List<string> Lines = new();
-        /// <summary>Each line as zero-terminated UTF-8, made once so drawing does not convert strings every frame.</summary>
+        public int Count;
+        /// <summary>
+        /// Each line as zero-terminated UTF-8, made once so drawing does not convert strings every frame. The
+        /// buffers are kept and reused when the text changes, so a ticking label allocates nothing.
+        /// </summary>
         public readonly List<byte[]> Utf8 = new();
         public readonly List<float> Widths = new();
     }
@@ -32,13 +35,13 @@ internal sealed partial class UiRenderer
             Rewrap(w, text, font, size, rect.Width);
 
         float lineHeight = size * text.LineSpacing;
-        float blockHeight = lineHeight * (w.Lines.Count - 1) + size;
+        float blockHeight = lineHeight * (w.Count - 1) + size;
         int col = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - blockHeight) / 2f, _ => rect.YMax - blockHeight };
         var color = Convert.ToRl(text.Color);
         var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.45f));
         float spacing = size / 40f;
-        for (int i = 0; i < w.Lines.Count; i++)
+        for (int i = 0; i < w.Count; i++)
         {
             float lw = w.Widths[i];
             float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - lw) / 2f, _ => rect.XMax - lw };
@@ -52,42 +55,69 @@ internal sealed partial class UiRenderer
         }
     }
 
+    /// <summary>Scratch bytes for measuring a candidate line while wrapping (one UI thread).</summary>
+    static byte[] scratch = new byte[256];
+
     static void Rewrap(Wrapped w, EText text, Font font, float size, float width)
     {
         w.Value = text.Value; w.Size = size; w.Width = width; w.Bold = text.Bold; w.Wrap = text.WordWrap;
-        w.Lines.Clear();
+        w.Count = 0;
         w.Widths.Clear();
-        w.Utf8.Clear();
         float spacing = size / 40f;
-        foreach (var paragraph in text.Value.Split('\n'))
+        var rest = text.Value.AsSpan();
+        while (true)
         {
-            if (!text.WordWrap || width <= 0f)
-            {
-                Add(w, font, paragraph, size, spacing);
-                continue;
-            }
-            var words = paragraph.Split(' ');
-            string line = "";
-            foreach (var word in words)
-            {
-                string candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, spacing).X > width)
-                {
-                    Add(w, font, line, size, spacing);
-                    line = word;
-                }
-                else line = candidate;
-            }
-            Add(w, font, line, size, spacing);
+            int nl = rest.IndexOf('\n');
+            var paragraph = nl < 0 ? rest : rest[..nl];
+            if (!text.WordWrap || width <= 0f) Add(w, font, paragraph, size, spacing);
+            else WrapParagraph(w, font, paragraph, size, spacing, width);
+            if (nl < 0) break;
+            rest = rest[(nl + 1)..];
         }
     }
 
-    static void Add(Wrapped w, Font font, string line, float size, float spacing)
+    /// <summary>Breaks one paragraph at spaces so each line fits <paramref name="width"/>; a single long word keeps its own line.</summary>
+    static void WrapParagraph(Wrapped w, Font font, ReadOnlySpan<char> paragraph, float size, float spacing, float width)
     {
-        w.Lines.Add(line);
-        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(line) + 1];
-        System.Text.Encoding.UTF8.GetBytes(line, 0, line.Length, bytes, 0);
-        w.Utf8.Add(bytes);
-        w.Widths.Add(Raylib.MeasureTextEx(font, line, size, spacing).X);
+        int lineStart = 0, lineEnd = 0;
+        int pos = 0;
+        while (true)
+        {
+            int sp = paragraph[pos..].IndexOf(' ');
+            int wordEnd = sp < 0 ? paragraph.Length : pos + sp;
+            // An empty line so far (leading or doubled spaces) starts at this word, as if the spaces were not there.
+            if (lineEnd <= lineStart) { lineStart = pos; lineEnd = wordEnd; }
+            else if (Measure(font, paragraph[lineStart..wordEnd], size, spacing) > width)
+            {
+                Add(w, font, paragraph[lineStart..lineEnd], size, spacing);
+                lineStart = pos;
+                lineEnd = wordEnd;
+            }
+            else lineEnd = wordEnd;
+            if (sp < 0) break;
+            pos = wordEnd + 1;
+        }
+        Add(w, font, paragraph[lineStart..lineEnd], size, spacing);
+    }
+
+    static unsafe float Measure(Font font, ReadOnlySpan<char> line, float size, float spacing)
+    {
+        int n = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+        if (scratch.Length < n) scratch = new byte[System.Math.Max(n, scratch.Length * 2)];
+        int len = System.Text.Encoding.UTF8.GetBytes(line, scratch);
+        scratch[len] = 0;
+        fixed (byte* p = scratch) return Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
+    }
+
+    static unsafe void Add(Wrapped w, Font font, ReadOnlySpan<char> line, float size, float spacing)
+    {
+        int n = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+        if (w.Count == w.Utf8.Count) w.Utf8.Add(new byte[System.Math.Max(16, n)]);
+        else if (w.Utf8[w.Count].Length < n) w.Utf8[w.Count] = new byte[System.Math.Max(n, w.Utf8[w.Count].Length * 2)];
+        var bytes = w.Utf8[w.Count];
+        int len = System.Text.Encoding.UTF8.GetBytes(line, bytes);
+        bytes[len] = 0;
+        w.Count++;
+        fixed (byte* p = bytes) w.Widths.Add(Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X);
     }
 }

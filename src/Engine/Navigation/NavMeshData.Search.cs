@@ -78,10 +78,9 @@ public sealed partial class NavMeshData
     /// Octile distance to the goal, weighted above 1: the search then heads for the goal instead of flooding
     /// every equally short detour between shelves. The chain it finds is pulled taut afterwards anyway.
     /// </summary>
-    float Heuristic(int c, int goal)
+    float Heuristic(int cx, int cz, int gx, int gz)
     {
-        int cz = c / Width, gz = goal / Width;
-        int dx = System.Math.Abs(c - cz * Width - (goal - gz * Width)), dz = System.Math.Abs(cz - gz);
+        int dx = System.Math.Abs(cx - gx), dz = System.Math.Abs(cz - gz);
         int lo = System.Math.Min(dx, dz), hi = System.Math.Max(dx, dz);
         return (hi - lo + lo * Sqrt2) * CellSize * HeuristicWeight;
     }
@@ -95,40 +94,56 @@ public sealed partial class NavMeshData
             generation = 1;
         }
         heapCount = 0;
-        Open(start, -1, 0f, goal);
+        goalX = goal % Width;
+        goalZ = goal / Width;
+        Open(start, -1, 0f);
         int nearest = start;
         float nearestH = float.MaxValue;
+        // Over every area in use the build's cached steps answer each neighbour test with one bit.
+        bool cached = (areaMask & usedAreas) == usedAreas;
         while (heapCount > 0)
         {
             int c = PopMin();
             if (c == goal) return goal;
-            float h = fScore[c] - gScore[c];
+            float gc = gScore[c];
+            float h = fScore[c] - gc;
             if (h < nearestH) { nearestH = h; nearest = c; }
+            int open = cached ? moves[c] : 0xFF;
             for (int dir = 0; dir < 8; dir++)
             {
-                int nc = Step(c, dir, areaMask);
+                if ((open & (1 << dir)) == 0) continue;
+                int nc = cached ? c + stepOffset[dir] : StepChecked(c, dir, areaMask);
                 if (nc < 0) continue;
-                float g = gScore[c] + (dir < 4 ? CellSize : CellSize * Sqrt2);
+                float g = gc + (dir < 4 ? CellSize : CellSize * Sqrt2);
                 if (stamp[nc] == generation)
                 {
                     if (g >= gScore[nc]) continue;
                     if (heapSlot[nc] < 0) continue; // closed: not reopened, the taut pull evens out the small loss
                     gScore[nc] = g;
                     parent[nc] = c;
-                    fScore[nc] = g + Heuristic(nc, goal);
+                    fScore[nc] = g + Heuristic(nc);
                     SiftUp(heapSlot[nc]);
                 }
-                else Open(nc, c, g, goal);
+                else Open(nc, c, g);
             }
         }
         return nearest;
     }
 
-    void Open(int c, int from, float g, int goal)
+    int goalX, goalZ;
+
+    /// <summary>The heuristic toward the goal of the search under way.</summary>
+    float Heuristic(int c)
+    {
+        int cz = c / Width;
+        return Heuristic(c - cz * Width, cz, goalX, goalZ);
+    }
+
+    void Open(int c, int from, float g)
     {
         stamp[c] = generation;
         gScore[c] = g;
-        fScore[c] = g + Heuristic(c, goal);
+        fScore[c] = g + Heuristic(c);
         parent[c] = from;
         heap[heapCount] = c;
         heapSlot[c] = heapCount;

@@ -13,6 +13,7 @@ public class WordRevealer : Component
     public Text? textComponent;
 
     Routine? reveal;
+    WaitForSeconds? letterWait;
 
     protected override void Start()
     {
@@ -46,11 +47,13 @@ public class WordRevealer : Component
     {
         string text = fullText;
         var shown = new System.Text.StringBuilder(text.Length);
+        // One wait object serves every letter: it holds only the delay.
+        if (letterWait == null || letterWait.Seconds != revealSpeed) letterWait = new WaitForSeconds(revealSpeed);
         foreach (char c in text)
         {
             shown.Append(c);
             if (textComponent != null) textComponent.Value = shown.ToString();
-            yield return new WaitForSeconds(revealSpeed);
+            yield return letterWait;
         }
     }
 }
