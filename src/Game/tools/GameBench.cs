@@ -28,6 +28,8 @@ internal static partial class GameBench
 
     public static int Run(LaunchOptions o)
     {
+        // Console lines cost more than a frame; the log file still gets them.
+        Log.ToConsole = false;
         var outp = Console.Out;
         outp.WriteLine("Shop Days --bench: " + o.BenchFrames + " frames of 1/60 s per scene and mode, " + o.Width + "×" + o.Height
             + ", after " + WarmupSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s of warm-up and " + SettleFrames + " settling frames; "
