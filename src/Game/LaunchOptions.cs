@@ -28,6 +28,8 @@ public sealed class LaunchOptions
     public int SoakDays { get; private set; }
     /// <summary>Developer hook for the economy's crash test: this many welcome-back bursts with purchases between them, each change printed once stored.</summary>
     public int EconomyStress { get; private set; }
+    /// <summary>Developer hook: the autopilot plays the five days and records each into this folder.</summary>
+    public string? AuthorRecordings { get; private set; }
     public string? Error { get; private set; }
 
     public const string Usage = """
@@ -79,6 +81,7 @@ public sealed class LaunchOptions
                 case "--seed": o.Seed = o.Int(a, Next()); break;
                 case "--store-stress": o.StoreStress = o.Int(a, Next()); break;
                 case "--economy-stress": o.EconomyStress = o.Int(a, Next()); break;
+                case "--author-recordings": o.AuthorRecordings = Next(); break;
                 case "--record": o.RecordPath = Next(); break;
                 case "--replay": o.ReplayPath = Next(); break;
                 case "--bench": o.Bench = true; break;

@@ -27,6 +27,7 @@ public static class Program
 
         if (options.StoreStress > 0) return StoreStress(storePath, options.StoreStress);
         if (options.EconomyStress > 0) return Tools.EconomyStress.Run(storePath, options.EconomyStress, options.Seed);
+        if (options.AuthorRecordings != null) return Tools.RecordingAuthor.Run(options.AuthorRecordings, options.Seed, options.Width, options.Height);
         if (options.Bench) return Tools.GameBench.Run(options);
         if (options.SoakDays > 0) return Tools.Soak.Run(options);
         if (options.ReplayPath != null) return Replay(options);
