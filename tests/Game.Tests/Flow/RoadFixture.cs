@@ -15,8 +15,6 @@ public sealed class RoadFixture : IDisposable
     public GameManager Manager = null!;
     public UiManager Hud = null!;
 
-
-
     public RoadFixture(int currentLevel = 0, int tasks = 3)
     {
         Util.currentLevel = currentLevel;

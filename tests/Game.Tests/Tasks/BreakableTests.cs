@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShopDays.Engine.Core;
+using ShopDays.Engine.Physics;
 using ShopDays.Engine.Rendering;
 using ShopDays.Game.Flow;
 using ShopDays.Game.Tasks.Breakable;
@@ -16,7 +17,7 @@ public class BreakableTests
         public readonly FakeBody Body;
         public readonly FakeAudio? Audio;
         public readonly MeshRenderer Renderer;
-        public readonly ShopDays.Engine.Physics.BoxCollider Collider;
+        public readonly BoxCollider Collider;
         public readonly destruction Destruction;
 
         public Prop(TaskFixture f, Action<destruction> configure, bool withAudio = true, bool withFx = true)
@@ -24,7 +25,7 @@ public class BreakableTests
             using var build = f.Host.Engine.Lifecycle.BeginBuild();
             Root = new SceneObject("Vase");
             Renderer = Root.AddComponent<MeshRenderer>();
-            Collider = Root.AddComponent<ShopDays.Engine.Physics.BoxCollider>();
+            Collider = Root.AddComponent<BoxCollider>();
             Body = Root.AddComponent<FakeBody>();
             if (withAudio) Audio = Root.AddComponent<FakeAudio>();
             Whole = TaskFixture.Hidden("Flowers", Root.Transform);

@@ -106,7 +106,7 @@ public sealed class TaskFixture : IDisposable
     {
         var o = new SceneObject(name, parent);
         o.Transform.Position = position;
-        var c = o.AddComponent<ShopDays.Engine.Physics.BoxCollider>();
+        var c = o.AddComponent<BoxCollider>();
         Solids.Add(c);
         return c;
     }
@@ -114,7 +114,7 @@ public sealed class TaskFixture : IDisposable
     public Collider Visitor(string name, string tag = "Untagged")
     {
         var o = new SceneObject(name) { Tag = tag };
-        return o.AddComponent<ShopDays.Engine.Physics.BoxCollider>();
+        return o.AddComponent<BoxCollider>();
     }
 
     public static SceneObject Hidden(string name, Transform? parent = null)

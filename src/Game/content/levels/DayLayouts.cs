@@ -1,39 +1,126 @@
 using System.Numerics;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
+using ShopDays.Engine.Physics;
+using ShopDays.Engine.Tweening;
+using ShopDays.Game.Content.Scenes;
 using ShopDays.Game.Content.World;
 using ShopDays.Game.Tasks;
 using ShopDays.Game.Tasks.Guidance;
+using ShopDays.Game.Tasks.Items;
 
 namespace ShopDays.Game.Content.Levels;
 
 /// <summary>The five day layouts, in day order; the gameplay controller copies one per day.</summary>
-public static class DayLayouts
+public static partial class DayLayouts
 {
+    public const string SpawnName = "PlayerSpawn", RespawnName = "RespawnPoint", CashSpotName = "CashSpot", ChildSpawnName = "ChildSpawn";
+
     public static readonly Template[] All =
     [
-        new("Day1", p => Simple(p, 1, "Fill the shelves! Your little helper brings the boxes from the storeroom.")),
-        new("Day2", p => Simple(p, 2, "Customers are waiting. Serve each one their shopping list.")),
-        new("Day3", p => Simple(p, 3, "Something went missing last night. Check the security cameras.")),
-        new("Day4", p => Simple(p, 4, "Lesson time at home: help your kid with the picture quiz.")),
-        new("Day5", p => Simple(p, 5, "Playtime! Collect the coins and have fun with the ball.")),
+        new("Day1", Restock),
+        new("Day2", Customers),
+        new("Day3", Security),
+        new("Day4", Lessons),
+        new("Day5", Playtime),
     ];
 
-    static SceneObject Simple(Transform? parent, int day, string brief)
+    /// <summary>A layout's root with its task script, spawn and respawn points and guidance path; tasks are added in order.</summary>
+    sealed class Layout
     {
-        var root = Props.Group(parent, "Layout" + day, Vector3.Zero);
-        var data = root.AddComponent<LevelData>();
-        data.mainDetail = brief;
-        data.navmeshPathDraw = new SceneObject("PathDrawer", root.Transform).AddComponent<NavmeshPathDraw>();
-        var target = Props.Group(root.Transform, "Target0", new Vector3(4f, 0, 0.5f)).Transform;
-        var task = Props.Group(root.Transform, "Task0", new Vector3(4f, 0, 0.5f));
-        var zone = task.AddComponent<EventsManager>();
-        zone.status = EventsManager.Status.DropItems;
-        Props.Cylinder(task.Transform, "Marker", new Vector3(0, 0.02f, 0), 1.6f, 0.04f, new Color(0.36f, 0.79f, 0.65f, 0.7f));
-        task.SetActive(false);
-        data.targets = [target];
-        data.ObjectTask = [task.Transform];
-        data.helpText = ["Walk to the counter."];
-        return root;
+        public readonly SceneObject Root;
+        public readonly LevelData Data;
+        readonly List<Transform> targets = new(), tasks = new();
+        readonly List<string> hints = new();
+
+        public Layout(Transform? parent, string name, string briefing, Vector3 spawn, float spawnYaw = 90f, Vector3? child = null)
+        {
+            Root = Props.Group(parent, name, Vector3.Zero);
+            Data = Root.AddComponent<LevelData>();
+            Data.mainDetail = briefing;
+            var spawnPoint = Props.Group(Root.Transform, SpawnName, spawn, spawnYaw);
+            Props.Group(Root.Transform, RespawnName, WorldSpots.Respawn, 90f);
+            Props.Group(Root.Transform, ChildSpawnName, child ?? WorldSpots.ChildStart, 180f);
+            // The path hangs on the spawn point until the day's player is placed, then on the player.
+            Data.navmeshPathDraw = new SceneObject("PathDrawer", spawnPoint.Transform).AddComponent<NavmeshPathDraw>();
+            Data.navmeshPathDraw.groundLayers = 1 << ShopWorld.GroundLayer;
+        }
+
+        public Transform T => Root.Transform;
+
+        /// <summary>Adds the next task: where the player walks, the task object (kept inactive) and the hint.</summary>
+        public void Task(Vector3 target, SceneObject task, string hint)
+        {
+            targets.Add(Props.Group(T, "Target" + targets.Count, target).Transform);
+            task.SetActive(false);
+            tasks.Add(task.Transform);
+            hints.Add(hint);
+        }
+
+        /// <summary>A marked spot for a cash pickup; the cash layer places its pickup on each one.</summary>
+        public void CashSpot(Vector3 at) => Props.Group(T, CashSpotName, at);
+
+        public SceneObject Finish()
+        {
+            Data.targets = targets.ToArray();
+            Data.ObjectTask = tasks.ToArray();
+            Data.helpText = hints.ToArray();
+            return Root;
+        }
+    }
+
+    /// <summary>A task zone: a trigger the player steps into, with a glowing ring and a bobbing arrow as its marker.</summary>
+    static EventsManager Zone(Transform parent, string name, Vector3 at, EventsManager.Status status, float size = 2.2f)
+    {
+        var o = Props.Group(parent, name, at);
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(size, 2f, size);
+        box.Center = new Vector3(0f, 1f, 0f);
+        var zone = o.AddComponent<EventsManager>();
+        zone.status = status;
+        var effect = Props.Group(o.Transform, "Effect", Vector3.Zero);
+        Props.Cylinder(effect.Transform, "Ring", new Vector3(0f, 0.02f, 0f), size * 0.8f, 0.03f, new Color(1f, 0.78f, 0.24f, 0.75f));
+        Props.Cylinder(effect.Transform, "RingInner", new Vector3(0f, 0.025f, 0f), size * 0.6f, 0.03f, new Color(1f, 0.96f, 0.86f, 0.8f));
+        var arrow = Props.Group(effect.Transform, "Arrow", new Vector3(0f, 2.3f, 0f));
+        Props.Box(arrow.Transform, "Shaft", new Vector3(0f, 0.2f, 0f), new Vector3(0.14f, 0.4f, 0.14f), Palette.Coral);
+        Props.Box(arrow.Transform, "Head", new Vector3(0f, -0.08f, 0f), new Vector3(0.36f, 0.16f, 0.36f), Palette.Coral, 45f);
+        arrow.AddComponent<Bob>();
+        zone.effect = effect.Transform;
+        return zone;
+    }
+
+    /// <summary>A fetchable item: its look in the world and, as a template, the copy the child holds.</summary>
+    static Items Item(Transform parent, string name, Vector3 at, Vector3 size, Color color, Items.Status status)
+    {
+        var o = Props.Group(parent, name, at);
+        Props.Box(o.Transform, "Look", new Vector3(0f, size.Y / 2f, 0f), size, color);
+        Props.Box(o.Transform, "Label", new Vector3(0f, size.Y / 2f, -size.Z / 2f - 0.005f), new Vector3(size.X * 0.7f, size.Y * 0.35f, 0.01f), Palette.Cream);
+        var item = o.AddComponent<Items>();
+        item.status = status;
+        Vector3 held = size * (status == Items.Status.Default ? 0.8f : 1f);
+        item.handItems = new Template(name + "InHand", p =>
+        {
+            var copy = Props.Group(p, name + "InHand", Vector3.Zero);
+            Props.Box(copy.Transform, "Look", new Vector3(0f, 0f, held.Z * 0.4f), held, color);
+            return copy;
+        });
+        return item;
+    }
+}
+
+/// <summary>Bobs its object up and down (the task zone's arrow).</summary>
+public sealed class Bob : Component
+{
+    public float height = 0.18f, rate = 3f;
+    Vector3 rest;
+    float phase;
+
+    protected override void Start() => rest = Transform.LocalPosition;
+
+    protected override void Update()
+    {
+        phase += Time.DeltaTime * rate;
+        Transform.LocalPosition = rest + new Vector3(0f, MathF.Sin(phase) * height, 0f);
     }
 }

@@ -1,26 +1,121 @@
 using System.Numerics;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
+using ShopDays.Engine.Navigation;
+using ShopDays.Engine.Physics;
 using ShopDays.Game.Content.Scenes;
+using ShopDays.Game.Tasks.Activities;
 
 namespace ShopDays.Game.Content.World;
 
-/// <summary>The shop-and-home world every day takes place in.</summary>
-public static class ShopWorld
+/// <summary>
+/// The shop-and-home world every day takes place in: the pavement and entrance door, the shop floor with its
+/// aisles, counter, storeroom and security office, and the home corner. Floors are on the ground layer with
+/// colliders and navigation floors; solid furniture carries a collider and a navigation obstacle.
+/// </summary>
+public static partial class ShopWorld
 {
+    /// <summary>The layer the walkable floors are on.</summary>
+    public const int GroundLayer = 8;
+    public const string GroundLayerName = "Ground";
+    public const float WallHeight = 2.6f, HalfWall = 1.1f;
+
+    static readonly Color FloorTiles = Color.Hex("#D8B88E");
+    static readonly Color Pavement = Color.Hex("#A7ADB5");
+    static readonly Color Wall = Color.Hex("#FDF1D8");
+    static readonly Color WallSide = Color.Hex("#FBE7C6");
+    static readonly Color Trim = Color.Hex("#5CC9A7");
+    static readonly Color Wood = Color.Hex("#C98F5E");
+    static readonly Color DarkWood = Color.Hex("#9A6A43");
+
     public static SceneObject Build()
     {
+        Layers.SetName(GroundLayer, GroundLayerName);
         var root = Props.Group(null, "World", Vector3.Zero);
         var t = root.Transform;
-        Props.Box(t, "Floor", new Vector3(0, -0.05f, 0), new Vector3(24, 0.1f, 18), Color.Hex("#E8D5B5"));
-        Props.Box(t, "WallBack", new Vector3(0, 1.5f, 9f), new Vector3(24, 3, 0.3f), Color.Hex("#FDF1D8"));
-        Props.Box(t, "WallLeft", new Vector3(-12f, 1.5f, 0), new Vector3(0.3f, 3, 18), Color.Hex("#FBE7C6"));
-        Props.Box(t, "WallRight", new Vector3(12f, 1.5f, 0), new Vector3(0.3f, 3, 18), Color.Hex("#FBE7C6"));
-        var counter = Props.Group(t, "Counter", new Vector3(4f, 0, 2f)).Transform;
-        Props.Box(counter, "Body", new Vector3(0, 0.5f, 0), new Vector3(3.4f, 1f, 0.9f), Palette.DeepBlue);
-        Props.Box(counter, "Top", new Vector3(0, 1.03f, 0), new Vector3(3.6f, 0.06f, 1.0f), Palette.Cream);
-        for (int i = 0; i < 3; i++)
-            Props.Box(t, "Shelf" + i, new Vector3(-6f + i * 3.5f, 0.9f, 6f), new Vector3(2.6f, 1.8f, 0.6f), Color.Hex("#C98F5E"));
+        root.AddComponent<NavMeshSurface>().agentRadius = 0.3f;
+
+        Ground(t, "ShopFloor", new Vector3(0f, 0f, 1f), new Vector2(20f, 14f), FloorTiles);
+        Ground(t, "Pavement", new Vector3(-12.25f, 0f, 1f), new Vector2(4.5f, 14f), Pavement);
+        Props.Box(t, "Kerb", new Vector3(-14.3f, 0.08f, 1f), new Vector3(0.4f, 0.16f, 14f), Color.Hex("#9CA3AF"));
+        Solid(t, "KerbBlock", new Vector3(-14.3f, 0.5f, 1f), new Vector3(0.4f, 1f, 14f), null);
+
+        Walls(t);
+        Entrance(t);
+        Aisles(t);
+        CounterAndTill(t);
+        Storeroom(t);
+        SecurityOffice(t);
+        HomeCorner(t);
         return root;
+    }
+
+    /// <summary>A walkable floor: a thin box on the ground layer whose top is at height 0, with a navigation floor.</summary>
+    static void Ground(Transform parent, string name, Vector3 center, Vector2 size, Color color)
+    {
+        var o = Props.Group(parent, name, center);
+        o.Layer = GroundLayer;
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, -0.05f, 0f);
+        box.Size = new Vector3(size.X, 0.1f, size.Y);
+        o.AddComponent<NavMeshFloor>().size = size;
+        Props.Box(o.Transform, "Surface", new Vector3(0f, -0.05f, 0f), new Vector3(size.X, 0.1f, size.Y), color).Layer = GroundLayer;
+    }
+
+    /// <summary>A box that blocks walking: it collides and the navigation mesh goes round it.</summary>
+    public static SceneObject Solid(Transform parent, string name, Vector3 center, Vector3 size, Color? color, float yaw = 0f)
+    {
+        SceneObject o;
+        if (color is { } c) o = Props.Box(parent, name, center, size, c, yaw);
+        else
+        {
+            o = Props.Group(parent, name, center, yaw);
+            o.Transform.LocalScale = size;
+        }
+        o.AddComponent<BoxCollider>();
+        o.AddComponent<NavMeshObstacle>();
+        return o;
+    }
+
+    static void Walls(Transform t)
+    {
+        Solid(t, "WallBack", new Vector3(0f, WallHeight / 2f, 8.15f), new Vector3(20.6f, WallHeight, 0.3f), Wall);
+        Props.Box(t, "WallBackStripe", new Vector3(0f, 1.0f, 7.99f), new Vector3(20f, 0.25f, 0.02f), Trim);
+        Solid(t, "WallRight", new Vector3(10.15f, WallHeight / 2f, 1f), new Vector3(0.3f, WallHeight, 14.6f), WallSide);
+        Solid(t, "WallLeftBack", new Vector3(-10.15f, WallHeight / 2f, 4.6f), new Vector3(0.3f, WallHeight, 7.2f), WallSide);
+        Solid(t, "WallLeftFront", new Vector3(-10.15f, WallHeight / 2f, -3.6f), new Vector3(0.3f, WallHeight, 5.2f), WallSide);
+        Solid(t, "Lintel", new Vector3(-10.15f, WallHeight - 0.25f, 0f), new Vector3(0.3f, 0.5f, 2f), WallSide);
+        // The front is a low wall so the camera sees into the shop.
+        Solid(t, "WallFront", new Vector3(0f, 0.3f, -6.15f), new Vector3(20.6f, 0.6f, 0.3f), Color.Hex("#F7D9A8"));
+        Props.Box(t, "WallFrontCap", new Vector3(0f, 0.62f, -6.15f), new Vector3(20.7f, 0.05f, 0.4f), Trim);
+        Props.Box(t, "Sign", new Vector3(-4f, 2.25f, 7.98f), new Vector3(4.4f, 0.7f, 0.06f), Palette.Coral);
+        Props.Box(t, "SignBand", new Vector3(-4f, 2.25f, 7.94f), new Vector3(4f, 0.4f, 0.04f), Palette.Cream);
+        for (int i = 0; i < 3; i++)
+            Props.Box(t, "Lamp" + i, new Vector3(-6f + i * 6f, 2.5f, 7.9f), new Vector3(0.8f, 0.12f, 0.2f), Palette.Sun);
+    }
+
+    /// <summary>The entrance: a two-winged glass door in the left wall that swings open while the player stands in it.</summary>
+    static void Entrance(Transform t)
+    {
+        var door = Props.Group(t, "EntranceDoor", WorldSpots.Entrance);
+        var zone = door.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(4f, 2.4f, 2.4f);
+        zone.Center = new Vector3(0f, 1.2f, 0f);
+        var d = door.AddComponent<Door>();
+        d.door1 = Wing(door.Transform, "WingSouth", -1f, 1f);
+        d.door2 = Wing(door.Transform, "WingNorth", 1f, -1f);
+        d.angle1 = -100f;
+        d.angle2 = 100f;
+        Props.Box(t, "Doormat", new Vector3(-11f, 0.01f, 0f), new Vector3(1.2f, 0.02f, 1.8f), Color.Hex("#8B5E3C"));
+    }
+
+    static Transform Wing(Transform door, string name, float hingeZ, float direction)
+    {
+        var hinge = Props.Group(door, name, new Vector3(0f, 0f, hingeZ));
+        Props.Box(hinge.Transform, "Glass", new Vector3(0f, 1.05f, direction * 0.5f), new Vector3(0.06f, 2.1f, 0.96f), new Color(0.7f, 0.88f, 0.95f, 0.55f));
+        Props.Box(hinge.Transform, "Frame", new Vector3(0f, 1.05f, direction * 0.96f), new Vector3(0.08f, 2.1f, 0.06f), DarkWood);
+        Props.Box(hinge.Transform, "Handle", new Vector3(0.06f, 1.0f, direction * 0.85f), new Vector3(0.04f, 0.3f, 0.04f), Palette.Sun);
+        return hinge.Transform;
     }
 }

@@ -1,15 +1,164 @@
+using System.Numerics;
+using ShopDays.Engine.Animation;
 using ShopDays.Engine.Core;
-using ShopDays.Game.Tasks.Items;
+using ShopDays.Engine.Math;
+using ShopDays.Engine.Tweening;
+using ShopDays.Game.Flow;
 
 namespace ShopDays.Game.Tasks.Companion;
 
-/// <summary>The child companion (filled in with the companion).</summary>
+/// <summary>
+/// The child companion: turns toward what it is fetching, walks to the picking spot, reaches for the item with
+/// its right arm and takes it into its hand. Its clips call back through animation events.
+/// </summary>
 public class KidsController : Component
 {
     public static KidsController? Instance;
-    /// <summary>The child's animation controller.</summary>
+
     public Component? anim;
+    /// <summary>Walking speed of the fetch walk, metres per second; above 0.</summary>
+    public float speed = 1.6f;
+    public SceneObject? rigHand;
+    public Transform? target;
     public Items.Items? item;
+    public SceneObject? handItems;
     public Transform? playerPickingPosition;
-    public virtual void PickItem() { }
+    public string namePicking = "PickFloor";
+    public string nameDroping = "Drop";
+    public LimbIK? ik;
+    /// <summary>The template <see cref="handItems"/> was copied from, so a cut-scene child can carry the same item.</summary>
+    public Template? handItemsTemplate;
+
+    /// <summary>The running fetch walk, so a new fetch or the child's removal stops the old one.</summary>
+    Tween? walk;
+
+    static KidsController() => EngineContext.RegisterStaticReset(() => Instance = null);
+
+    protected override void Start()
+    {
+        Instance = this;
+        ik = GetComponent<LimbIK>();
+        anim ??= TaskPlatform.FindAnimator(SceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        walk?.Kill();
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (target == null) return;
+        Vector3 to = target.Position - Transform.Position;
+        if (to.LengthSquared() < 1e-8f) return;
+        Quaternion look = Quat.LookRotation(to, Vector3.UnitY);
+        // Only the turn about the vertical axis: the child never leans toward an item on the floor.
+        var upright = new Quaternion(0f, look.Y, 0f, look.W);
+        float len = upright.Length();
+        if (len < 1e-6f) return;
+        upright = Quaternion.Normalize(upright);
+        float t = Mathf.Clamp01(3f * Time.MaximumDeltaTime);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, upright, t);
+    }
+
+    /// <summary>The fetch walk: called by the pick and customer actions once a task zone gave the item and spot.</summary>
+    public virtual void PickItem()
+    {
+        if (item == null || playerPickingPosition == null)
+        {
+            Log.Warning("The child has nothing to fetch: enter a task zone first.");
+            return;
+        }
+        Trigger("Walk");
+        target = item.Transform;
+        Vector3 goal = playerPickingPosition.Position;
+        float distance = Vector3.Distance(Transform.Position, goal);
+        float pace = speed > 0f ? speed : 1f;
+        walk?.Kill();
+        walk = null;
+        if (distance < 1e-4f)
+        {
+            Transform.Position = goal;
+            Arrive();
+            return;
+        }
+        walk = Transform.TweenPosition(goal, distance / pace).SetEase(Ease.Linear).SetTarget(SceneObject).OnComplete(Arrive);
+    }
+
+    void Arrive()
+    {
+        walk = null;
+        Trigger(namePicking);
+        if (ik != null)
+        {
+            ik.RightArm.Target = item?.Transform;
+            ik.RightArm.Weight = 1f;
+        }
+    }
+
+    /// <summary>Animation event of the pick clip: the item goes into the hand and leaves the world.</summary>
+    public void ItemsPicked()
+    {
+        if (item == null) return;
+        var copy = HoldCopy(item, setScale: true);
+        if (copy != null)
+        {
+            handItems = copy;
+            handItemsTemplate = item.handItems;
+        }
+        ReleaseArm(item);
+        item.PickItems();
+        HideFetched();
+    }
+
+    /// <summary>Animation event of a drop clip: a copy of the item in the hand, for the clip to put down.</summary>
+    public void ItemsDroped()
+    {
+        if (item == null) return;
+        HoldCopy(item, setScale: false);
+        ReleaseArm(item);
+        item.DropItems();
+        HideFetched();
+    }
+
+    /// <summary>Animation event at the end of a fetch: idle again, and the joystick comes back.</summary>
+    public void SetIdleState()
+    {
+        Trigger("Idle");
+        GameManager.Instance?.panelAnalog?.SetActive(true);
+    }
+
+    /// <summary>Fires a trigger on the child's animation controller (bound in scenes).</summary>
+    public void PlayAnimation(string value) => Trigger(value);
+
+    SceneObject? HoldCopy(Items.Items fetched, bool setScale)
+    {
+        if (fetched.handItems == null) return null;
+        var copy = fetched.handItems.Instantiate(Vector3.Zero, Quaternion.Identity);
+        if (rigHand != null) copy.Transform.SetParent(rigHand.Transform, false);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalRotation = Quaternion.Identity;
+        if (setScale) copy.Transform.LocalScale = Vector3.One;
+        return copy;
+    }
+
+    void ReleaseArm(Items.Items fetched)
+    {
+        if (ik == null) return;
+        ik.RightArm.Target = fetched.Transform;
+        ik.RightArm.Weight = 0f;
+    }
+
+    void HideFetched()
+    {
+        item!.SceneObject.SetActive(false);
+        item = null;
+        target = null;
+    }
+
+    void Trigger(string name)
+    {
+        if (anim != null) TaskPlatform.SetTrigger(anim, name);
+    }
 }

@@ -165,13 +165,13 @@ public class ExtensionsTests
         using var host = new CharacterHost();
         var root = new SceneObject("root");
         var rootBody = root.AddComponent<Body>();
-        var rootBox = root.AddComponent<ShopDays.Engine.Physics.SphereCollider>();
+        var rootBox = root.AddComponent<BoxCollider>();
         var arm = new SceneObject("arm", root.Transform);
         var armBody = arm.AddComponent<Body>();
-        var armBox = arm.AddComponent<ShopDays.Engine.Physics.SphereCollider>();
+        var armBox = arm.AddComponent<BoxCollider>();
         var hand = new SceneObject("hand", arm.Transform);
         var handBody = hand.AddComponent<Body>();
-        var handBox = hand.AddComponent<ShopDays.Engine.Physics.SphereCollider>();
+        var handBox = hand.AddComponent<BoxCollider>();
 
         root.Transform.SetKinematic<Body>(true, (b, v) => b.Kinematic = v);
         Assert.False(rootBody.Kinematic);

@@ -1,0 +1,86 @@
+using System.Numerics;
+using ShopDays.Engine.Animation;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+using ShopDays.Engine.Rendering;
+using ShopDays.Engine.UI;
+using ShopDays.Game.Content.Scenes;
+using ShopDays.Game.Flow;
+
+namespace ShopDays.Game.Content.Levels;
+
+/// <summary>
+/// A camera that takes over the screen while its object is shown (a shelving view, a security camera, a cut-scene)
+/// and hands it back to the gameplay camera when hidden.
+/// </summary>
+public sealed class ViewCamera : Component
+{
+    FollowBehind? gameplay;
+    bool counted;
+
+    protected override void OnEnable()
+    {
+        gameplay ??= SceneObject.Engine.Scenes.FindObjectOfType<FollowBehind>(true);
+        if (gameplay == null) return;
+        gameplay.viewsOpen++;
+        counted = true;
+        if (gameplay.GetComponent<Camera>() is { } cam) cam.Enabled = false;
+        // The walking HUD (day, progress, controls) would sit on top of the view.
+        GameManager.Instance?.uiManager.gamePlay.panel?.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (!counted || gameplay == null || !gameplay.Alive()) return;
+        counted = false;
+        // Views can overlap (a cut-scene handing over to the next); the gameplay camera returns after the last.
+        if (--gameplay.viewsOpen > 0) return;
+        if (gameplay.GetComponent<Camera>() is { } cam) cam.Enabled = true;
+        if (GameManager.Instance is { isGameOver: false } gm) gm.uiManager.gamePlay.panel?.SetActive(true);
+    }
+}
+
+/// <summary>Builders shared by the day layouts' activities and cut-scenes.</summary>
+static class ActivityKit
+{
+    /// <summary>A camera object looking from <paramref name="eye"/> at <paramref name="at"/> that takes over the screen while shown.</summary>
+    public static Camera ViewCam(Transform parent, string name, Vector3 eye, Vector3 at, float fov = 50f)
+    {
+        var o = new SceneObject(name, parent) { Tag = "MainCamera" };
+        o.Transform.Position = eye;
+        o.Transform.LookAt(at);
+        var cam = o.AddComponent<Camera>();
+        cam.FieldOfView = fov;
+        cam.BackgroundColor = Color.Hex("#BFE3F7");
+        o.AddComponent<ViewCamera>();
+        return cam;
+    }
+
+    /// <summary>A screen canvas drawn over the HUD, kept under <paramref name="parent"/> so it shows and hides with it.</summary>
+    public static Transform Overlay(Transform parent, string name, int sortOrder = 5)
+    {
+        var canvas = UiBuilder.Canvas(name, sortOrder);
+        canvas.Transform.SetParent(parent, false);
+        return canvas.Transform;
+    }
+
+    /// <summary>A caption card at the top of the screen.</summary>
+    public static Text Caption(Transform canvas, string text, float y = 40f)
+    {
+        var card = UiBuilder.Panel(canvas, "Caption", UiPlace.Top(y, 1200, 110), Palette.Card.WithAlpha(0.95f), 30f);
+        return UiBuilder.Text(card.Transform, "Text", UiPlace.Fill(20), text, 46f, Palette.Ink, bold: true);
+    }
+
+    /// <summary>
+    /// A cut-scene timeline: an animator on <paramref name="o"/> playing one clip of <paramref name="length"/> seconds
+    /// whose events call the operations of that object's components.
+    /// </summary>
+    public static Animator Timeline(SceneObject o, string name, float length, params (float Time, string Operation, object? Argument)[] events)
+    {
+        var clip = new ClipBuilder(name, length, false);
+        foreach (var e in events) clip.Event(e.Time, e.Operation, e.Argument);
+        var controller = new AnimatorController(name);
+        controller.AddLayer("Base Layer").AddState(name, clip.Build());
+        return o.AddComponent(new Animator { Controller = controller });
+    }
+}

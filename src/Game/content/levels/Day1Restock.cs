@@ -1,0 +1,89 @@
+using System.Numerics;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+using ShopDays.Engine.Physics;
+using ShopDays.Engine.UI;
+using ShopDays.Game.Content.Scenes;
+using ShopDays.Game.Content.World;
+using ShopDays.Game.Tasks;
+using ShopDays.Game.Tasks.Items;
+
+namespace ShopDays.Game.Content.Levels;
+
+/// <summary>Day 1, Restock: the shelves start empty; the child fetches a crate from the storeroom; the player shelves the goods.</summary>
+public static partial class DayLayouts
+{
+    /// <summary>Where the shelving view is built, away from the shop (its goods move on the plane z = -9.5).</summary>
+    public static readonly Vector3 ShelvingStage = new(40f, 0f, 0f);
+    public const int ShelfSlots = 4;
+    const float GoodSize = 0.26f;
+
+    static SceneObject Restock(Transform? parent)
+    {
+        var l = new Layout(parent, "Layout1",
+            "Good morning! The shelves are empty and the shop opens soon.\n\nWalk into the shop (arrow keys or WASD), follow the yellow path, and let your little helper bring the goods from the storeroom. Then put them on the shelf.",
+            WorldSpots.PlayerSpawn);
+        var shelves = l.Root.AddComponent<ShalfManager>();
+        if (ShopIndex.Find() is { } index) shelves.items = index.ShelfGoods.ToArray();
+
+        var crate = Item(l.T, "GoodsCrate", new Vector3(-7.5f, 0f, 6.95f), new Vector3(0.6f, 0.45f, 0.45f), Color.Hex("#D2A26B"), Items.Status.Default);
+        var fetch = Zone(l.T, "FetchCrate", new Vector3(-7.3f, 0f, 5.5f), EventsManager.Status.PickItems);
+        fetch.item = crate;
+        fetch.playerPickingPosition = Props.Group(l.T, "CratePickSpot", new Vector3(-7.5f, 0f, 6.3f)).Transform;
+        l.Task(fetch.Transform.Position, fetch.SceneObject,
+            "Go into the storeroom (top left) and press \"Pick up\": your helper fetches the crate.");
+
+        var shelve = Zone(l.T, "ShelveGoods", WorldSpots.WallShelf, EventsManager.Status.DropItems);
+        shelve.PreviewGame = ShelvingView(l.T);
+        l.Task(WorldSpots.WallShelf, shelve.SceneObject, "Bring the goods to the empty wall shelf and press \"Drop off\".");
+        l.CashSpot(new Vector3(-3f, 0f, -2f));
+        l.CashSpot(new Vector3(3f, 0f, 4.5f));
+        return l.Finish();
+    }
+
+    /// <summary>The shelving view: a close look at a shelf with four empty slots and four goods to drag up onto it.</summary>
+    static SceneObject ShelvingView(Transform parent)
+    {
+        Vector3 o = ShelvingStage;
+        var stage = Props.Group(parent, "ShelvingView", o);
+        var s = stage.Transform;
+        var cam = ActivityKit.ViewCam(s, "ShelvingCamera", o + new Vector3(0f, 1.35f, -14.2f), o + new Vector3(0f, 1.25f, -9.5f), 48f);
+        Props.Box(s, "Backdrop", new Vector3(0f, 1.5f, -8.4f), new Vector3(9f, 4f, 0.2f), Color.Hex("#FDF1D8"));
+        Props.Box(s, "Floor", new Vector3(0f, -0.05f, -10f), new Vector3(9f, 0.1f, 5f), Color.Hex("#EAD9BC"));
+        Props.Box(s, "ShelfBack", new Vector3(0f, 1.95f, -8.9f), new Vector3(4.2f, 1.3f, 0.1f), Color.Hex("#9A6A43"));
+        Props.Box(s, "ShelfBoard", new Vector3(0f, 1.45f, -9.3f), new Vector3(4.2f, 0.08f, 0.8f), Color.Hex("#C98F5E"));
+        Props.Box(s, "ShelfTop", new Vector3(0f, 2.6f, -9.3f), new Vector3(4.2f, 0.08f, 0.8f), Color.Hex("#C98F5E"));
+        var shelf = Props.Group(s, DragObject.ShelfName, new Vector3(0f, 2f, -9.8f));
+        var zone = shelf.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(4.2f, 1.1f, 3f);
+        Props.Box(s, "Table", new Vector3(0f, 0.35f, -9.6f), new Vector3(4.2f, 0.7f, 0.9f), Color.Hex("#5CC9A7"));
+
+        var placement = stage.AddComponent<PlacementHandler>();
+        placement.target = new SceneObject?[ShelfSlots];
+        var goods = Props.Group(s, "Goods", new Vector3(0f, 0.7f + GoodSize / 2f, 0f)).Transform;
+        for (int i = 0; i < ShelfSlots; i++)
+        {
+            var color = ShopWorld.Goods[i % ShopWorld.Goods.Length];
+            float x = -1.5f + i * 1f;
+            var slot = Props.Box(s, "Slot" + i, new Vector3(x, 1.72f, -9.35f), new Vector3(0.45f, 0.45f, 0.4f), color);
+            slot.SetActive(false);
+            placement.target[i] = slot;
+            Props.Box(s, "SlotMark" + i, new Vector3(x, 1.5f, -9.72f), new Vector3(0.5f, 0.02f, 0.05f), Palette.Cream);
+
+            // Unit-scaled, so the flight to the slot (scale 1.7) ends at the slot's size.
+            var good = Props.Group(goods, "Good" + i, new Vector3(x, 0f, -9.5f));
+            Props.Box(good.Transform, "Look", Vector3.Zero, new Vector3(GoodSize), color);
+            good.AddComponent<BoxCollider>().Size = new Vector3(GoodSize);
+            good.AddComponent<Rigidbody>().IsKinematic = true;
+            var drag = good.AddComponent<DragObjectMouse>();
+            drag.name1 = good.Name;
+            drag.camera = cam;
+            drag.placementHandler = placement;
+        }
+        var ui = ActivityKit.Overlay(s, "ShelvingCanvas");
+        ActivityKit.Caption(ui, "Drag each box up onto the shelf with the mouse.");
+        stage.SetActive(false);
+        return stage;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+using ShopDays.Engine.Navigation;
+using ShopDays.Engine.Physics;
+using ShopDays.Engine.UI;
+using ShopDays.Game.Content.Scenes;
+using ShopDays.Game.Content.World;
+using ShopDays.Game.Tasks;
+using ShopDays.Game.Tasks.Activities;
+using ShopDays.Game.Tasks.Items;
+
+namespace ShopDays.Game.Content.Levels;
+
+/// <summary>Day 2, Customers: a queue at the counter with a picture list; each serve ticks a picture and the child fetches it.</summary>
+public static partial class DayLayouts
+{
+    static readonly (string Name, string Label, Color Color, Vector3 Shelf, Vector3 Zone)[] Wanted =
+    [
+        ("Milk", "Milk", Color.Hex("#93C5FD"), new Vector3(-2.4f, 0.65f, 0.1f), new Vector3(-2.4f, 0f, -0.9f)),
+        ("Bread", "Bread", Color.Hex("#E0A458"), new Vector3(2.4f, 0.65f, 0.1f), new Vector3(2.4f, 0f, -0.9f)),
+        ("Apples", "Apples", Color.Hex("#E04F4F"), new Vector3(1.2f, 0.65f, 2.2f), new Vector3(1.2f, 0f, 1.55f)),
+    ];
+
+    static SceneObject Customers(Transform? parent)
+    {
+        var l = new Layout(parent, "Layout2",
+            "The shop is open and customers are queuing at the counter!\n\nEach customer shows a picture of what they want. Walk to the right shelf, press \"Serve\", and your helper brings it. Tick off every picture on the list.",
+            WorldSpots.PlayerSpawn);
+
+        var ui = ActivityKit.Overlay(l.T, "ShoppingListCanvas", 1);
+        var card = UiBuilder.Panel(ui, "ShoppingList", UiPlace.At(0, 0.5f, 36, 0, 340, 470), Palette.Card.WithAlpha(0.95f), 30f).Transform;
+        UiBuilder.Text(card, "Title", UiPlace.Top(16, 320, 60), "Shopping list", 38f, Palette.DeepBlue, bold: true);
+        var list = l.Root.AddComponent<CustomersItem>();
+        list.itemimage = new SceneObject?[Wanted.Length];
+        for (int i = 0; i < Wanted.Length; i++)
+        {
+            var w = Wanted[i];
+            var row = UiBuilder.Rect(card, "Row" + i, UiPlace.Top(96 + i * 120, 310, 100)).Transform;
+            UiBuilder.Panel(row, "Picture", UiPlace.At(0, 0.5f, 10, 0, 80, 80), w.Color, 20f);
+            UiBuilder.Text(row, "Label", UiPlace.At(0, 0.5f, 105, 0, 130, 80), w.Label, 36f, Palette.Ink, TextAnchor.MiddleLeft);
+            var tick = UiBuilder.Text(row, "Tick", UiPlace.At(1, 0.5f, -8, 0, 70, 70), "OK", 32f, Palette.Mint, bold: true).SceneObject;
+            tick.SetActive(false);
+            list.itemimage[i] = tick;
+
+            var item = Item(l.T, w.Name, w.Shelf, new Vector3(0.3f, 0.3f, 0.22f), w.Color, Items.Status.Item);
+            var zone = Zone(l.T, "Serve" + w.Name, w.Zone, EventsManager.Status.Customers, 1.6f);
+            zone.item = item;
+            zone.customersItem = list;
+            zone.playerPickingPosition = Props.Group(l.T, w.Name + "PickSpot", w.Zone + new Vector3(0.5f, 0f, w.Zone.Z < 1f ? 0.35f : 0.2f)).Transform;
+            string where = i == 2 ? "between the aisles" : i == 0 ? "at the left aisle" : "at the right aisle";
+            l.Task(w.Zone, zone.SceneObject, "Customer " + (i + 1) + " wants " + w.Label.ToLowerInvariant() + ": find it " + where + " and press \"Serve\".");
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            var c = Rigs.Customer(i, "QueueCustomer" + i, WorldSpots.CounterFront + new Vector3(i * 1.1f, 0f, -0.6f - i * 0.2f), Controllers.Extra(), l.T);
+            c.Transform.Rotation = Quat.Euler(0f, -60f, 0f);
+            c.AddComponent<Crowd>().status = Crowd.Status.Static;
+        }
+        Walker(l.T, "Shopper", 1, [new Vector3(-4.2f, 0f, -1f), new Vector3(-4.2f, 0f, 3.6f), new Vector3(4.2f, 0f, 3.6f), new Vector3(4.2f, 0f, -1f)]);
+        l.CashSpot(new Vector3(-4f, 0f, -4.5f));
+        l.CashSpot(new Vector3(4f, 0f, -3f));
+        return l.Finish();
+    }
+
+    /// <summary>A walking extra looping over waypoints on the navigation mesh.</summary>
+    static SceneObject Walker(Transform parent, string name, int variant, Vector3[] waypoints)
+    {
+        var c = Rigs.Customer(variant, name, waypoints[0], Controllers.Extra(), parent);
+        var agent = c.AddComponent<NavMeshAgent>();
+        agent.speed = 1.1f;
+        agent.stoppingDistance = 0.3f;
+        var crowd = c.AddComponent<Crowd>();
+        crowd.status = Crowd.Status.Moveable;
+        crowd.target = new Transform?[waypoints.Length];
+        for (int i = 0; i < waypoints.Length; i++) crowd.target[i] = Props.Group(parent, name + "Waypoint" + i, waypoints[i]).Transform;
+        crowd.index = waypoints.Length > 1 ? 1 : 0;
+        return c;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+using ShopDays.Engine.UI;
+using ShopDays.Game.Content.Scenes;
+using ShopDays.Game.Content.World;
+using ShopDays.Game.Tasks;
+using ShopDays.Game.Tasks.Activities;
+using ShopDays.Game.Tasks.Items;
+
+namespace ShopDays.Game.Content.Levels;
+
+/// <summary>Day 4, Lessons: the child brings the picture book to the kitchen table and the player answers its quiz.</summary>
+public static partial class DayLayouts
+{
+    /// <summary>One quiz question: the picture (coloured shapes), the question, the answers, and which answer is right.</summary>
+    sealed record Question(string Ask, (Color Color, Vector2 Size, Vector2 At, float Round)[] Picture, string[] Answers, int Right);
+
+    static readonly Question[] Quiz =
+    [
+        new("What is this?", [(Color.Hex("#E04F4F"), new(220, 220), new(0, 10), 110f), (Color.Hex("#4CAF50"), new(50, 80), new(30, -110), 20f)],
+            ["Banana", "Apple", "Milk"], 1),
+        new("Which colour is the sun?", [(Color.Hex("#FFC83D"), new(240, 240), new(0, 0), 120f)],
+            ["Yellow", "Blue", "Green"], 0),
+        new("How many stars?", [(Color.Hex("#FFC83D"), new(90, 90), new(-120, 0), 20f), (Color.Hex("#FFC83D"), new(90, 90), new(0, 0), 20f), (Color.Hex("#FFC83D"), new(90, 90), new(120, 0), 20f)],
+            ["Two", "Four", "Three"], 2),
+    ];
+
+    /// <summary>Which answer button (0, 1 or 2) of a question is the right one.</summary>
+    public static int QuizRightAnswer(int question) => Quiz[question].Right;
+
+    static SceneObject Lessons(Transform? parent)
+    {
+        var l = new Layout(parent, "Layout4",
+            "The shop is closed today: it's lesson time at home!\n\nAsk your kid to fetch the picture book from the toy box, then sit at the kitchen table and help with the picture quiz.",
+            new Vector3(6.2f, 0f, -0.2f), 90f, new Vector3(6.9f, 0f, -0.2f));
+
+        var book = Item(l.T, "PictureBook", WorldSpots.ToyBox + new Vector3(0f, 0.65f, -0.1f), new Vector3(0.36f, 0.08f, 0.28f), Palette.Coral, Items.Status.Item);
+        var fetch = Zone(l.T, "FetchBook", WorldSpots.ToyBox + new Vector3(-0.9f, 0f, -0.9f), EventsManager.Status.PickItems, 1.8f);
+        fetch.item = book;
+        fetch.playerPickingPosition = Props.Group(l.T, "BookPickSpot", WorldSpots.ToyBox + new Vector3(0f, 0f, -0.75f)).Transform;
+        l.Task(fetch.Transform.Position, fetch.SceneObject, "Go to the blue toy box and press \"Pick up\": your kid fetches the picture book.");
+
+        var table = Zone(l.T, "StudyTable", WorldSpots.KitchenTable + new Vector3(0f, 0f, -1.1f), EventsManager.Status.DropItems, 1.8f);
+        table.PreviewGame = QuizView(l.T);
+        l.Task(table.Transform.Position, table.SceneObject, "Sit down at the kitchen table and press \"Drop off\" to open the book.");
+        l.CashSpot(new Vector3(6.2f, 0f, -3f));
+        return l.Finish();
+    }
+
+    /// <summary>The picture quiz: an introduction with a start button, one card per question, and the right and wrong marks.</summary>
+    static SceneObject QuizView(Transform parent)
+    {
+        var root = Props.Group(parent, "QuizView", Vector3.Zero);
+        ActivityKit.ViewCam(root.Transform, "QuizCamera", WorldSpots.KitchenTable + new Vector3(0f, 2.2f, -2.2f), WorldSpots.KitchenTable + new Vector3(0f, 0.7f, 0f), 50f);
+        var ui = ActivityKit.Overlay(root.Transform, "QuizCanvas");
+        var edu = root.AddComponent<Education>();
+
+        var detail = UiBuilder.Panel(ui, "Intro", UiPlace.Center(1000, 560), Palette.Card, 44f).SceneObject;
+        UiBuilder.Text(detail.Transform, "Title", UiPlace.Top(50, 900, 100), "Picture quiz!", 80f, Palette.DeepBlue, bold: true);
+        UiBuilder.Text(detail.Transform, "Text", UiPlace.Top(170, 900, 160), "Look at each picture and tap the right answer.\nThree questions. Ready?", 44f, Palette.Ink);
+        UiBuilder.Button(detail.Transform, "Start", UiPlace.Bottom(-50, 360, 120), "Start", () =>
+        {
+            detail.SetActive(false);
+            edu.StartQuestion();
+        }, Palette.Sun, 56f);
+        detail.SetActive(false);
+        edu.detail = detail;
+
+        var questions = UiBuilder.Rect(ui, "Questions", UiPlace.Fill()).Transform;
+        edu.totalQuestion = new SceneObject?[Quiz.Length];
+        for (int q = 0; q < Quiz.Length; q++)
+        {
+            var qd = Quiz[q];
+            var card = UiBuilder.Panel(questions, "Question" + q, UiPlace.Center(1100, 820), Palette.Card, 44f).Transform;
+            UiBuilder.Text(card, "Number", UiPlace.TopLeft(40, 30, 300, 60), "Question " + (q + 1) + " of " + Quiz.Length, 36f, Palette.Locked, TextAnchor.MiddleLeft);
+            UiBuilder.Text(card, "Ask", UiPlace.Top(90, 1000, 90), qd.Ask, 62f, Palette.DeepBlue, bold: true);
+            var picture = UiBuilder.Panel(card, "Picture", UiPlace.Top(200, 520, 340), Color.Hex("#EEF6FF"), 30f).Transform;
+            foreach (var shape in qd.Picture)
+                UiBuilder.Panel(picture, "Shape", UiPlace.Center(shape.Size.X, shape.Size.Y, shape.At.X, shape.At.Y), shape.Color, shape.Round);
+            for (int a = 0; a < qd.Answers.Length; a++)
+            {
+                Action pick = a == qd.Right ? edu.CorrectAnwer : edu.WrongAnwer;
+                UiBuilder.Button(card, "Answer" + a, UiPlace.At(0.5f, 1, (a - 1) * 330, -60, 300, 120), qd.Answers[a], pick, Palette.Sun, 50f);
+            }
+            card.SceneObject.SetActive(false);
+            edu.totalQuestion[q] = card.SceneObject;
+        }
+
+        edu.good = Mark(ui, "Good", "Right!", Palette.Mint);
+        edu.cross = Mark(ui, "Cross", "Try again", Palette.Coral);
+        var done = UiBuilder.Panel(ui, "AllDone", UiPlace.Center(900, 300), Palette.Mint, 44f).SceneObject;
+        UiBuilder.Text(done.Transform, "Text", UiPlace.Fill(20), "All right! Clever kid!", 70f, Palette.Cream, bold: true);
+        done.SetActive(false);
+        edu.panelBackground = done;
+        root.SetActive(false);
+        return root;
+    }
+
+    static Transform Mark(Transform ui, string name, string text, Color color)
+    {
+        var mark = UiBuilder.Panel(ui, name, UiPlace.Center(420, 150, 420, -300), color, 40f);
+        UiBuilder.Text(mark.Transform, "Text", UiPlace.Fill(), text, 64f, Palette.Cream, bold: true);
+        mark.Transform.LocalScale = Vector3.Zero;
+        return mark.Transform;
+    }
+}

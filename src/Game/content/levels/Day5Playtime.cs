@@ -1,0 +1,160 @@
+using System.Numerics;
+using ShopDays.Engine.Animation;
+using ShopDays.Engine.Audio;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+using ShopDays.Engine.Navigation;
+using ShopDays.Engine.Physics;
+using ShopDays.Engine.Tweening;
+using ShopDays.Engine.UI;
+using ShopDays.Game.Content.Scenes;
+using ShopDays.Game.Content.World;
+using ShopDays.Game.Tasks;
+using ShopDays.Game.Tasks.Breakable;
+using ShopDays.Game.Tasks.Companion;
+using ShopDays.Game.Tasks.Items;
+
+namespace ShopDays.Game.Content.Levels;
+
+/// <summary>Day 5, Playtime: an opening cut-scene, the ball from the toy box, and a throw that breaks the vase.</summary>
+public static partial class DayLayouts
+{
+    public const int VaseChunks = 6;
+
+    static SceneObject Playtime(Transform? parent)
+    {
+        var l = new Layout(parent, "Layout5",
+            "It's the weekend: playtime!\n\nYour kid wants to play ball. Get the ball from the toy box and play in the living room... but mind the vase!",
+            new Vector3(6.3f, 0f, 0.4f), 120f, new Vector3(8.2f, 0f, -1.9f));
+        l.Data.StartingpreviewScene = Opening(l.T, l.Data);
+
+        var ball = Item(l.T, "Ball", WorldSpots.ToyBox + new Vector3(0.2f, 0.65f, -0.1f), new Vector3(0.26f, 0.26f, 0.26f), Palette.Coral, Items.Status.Item);
+        var fetch = Zone(l.T, "FetchBall", WorldSpots.ToyBox + new Vector3(-0.9f, 0f, -0.9f), EventsManager.Status.PickItems, 1.8f);
+        fetch.item = ball;
+        fetch.playerPickingPosition = Props.Group(l.T, "BallPickSpot", WorldSpots.ToyBox + new Vector3(0f, 0f, -0.75f)).Transform;
+        l.Task(fetch.Transform.Position, fetch.SceneObject, "Go to the blue toy box and press \"Pick up\": your kid gets the ball.");
+
+        var play = Zone(l.T, "PlayBall", WorldSpots.Playroom, EventsManager.Status.DropItems, 2f);
+        play.PreviewGame = BallGame(l.T);
+        l.Task(WorldSpots.Playroom, play.SceneObject, "Stand in the middle of the living room and press \"Drop off\" to play.");
+
+        // The little sister follows the player about; two shoppers walk through the shop.
+        var sister = Rigs.Child("Sister", new Vector3(6.8f, 0f, -1f), RigLook.CustomerB, Controllers.Follower(), l.T);
+        var agent = sister.AddComponent<NavMeshAgent>();
+        agent.speed = 2.6f;
+        agent.stoppingDistance = 1.2f;
+        sister.AddComponent<FollowPlayer>();
+        Walker(l.T, "ShopperA", 0, [new Vector3(-4.2f, 0f, -1f), new Vector3(4.2f, 0f, -1f)]);
+        Walker(l.T, "ShopperB", 2, [new Vector3(-0f, 0f, 4.4f), new Vector3(-4f, 0f, 4.4f), new Vector3(-4f, 0f, 1.5f)]);
+        l.CashSpot(new Vector3(8.6f, 0f, -2.2f));
+        l.CashSpot(new Vector3(6.4f, 0f, 1.2f));
+        l.CashSpot(new Vector3(-2f, 0f, -3.5f));
+        return l.Finish();
+    }
+
+    /// <summary>The opening cut-scene: the two children wave in the living room, then the first task starts.</summary>
+    static SceneObject Opening(Transform parent, LevelData data)
+    {
+        var root = Props.Group(parent, "OpeningScene", Vector3.Zero);
+        ActivityKit.ViewCam(root.Transform, "OpeningCamera", new Vector3(7.4f, 1.6f, -5.4f), new Vector3(7.6f, 0.8f, -1.2f), 50f);
+        var boy = Rigs.Child("OpeningBoy", new Vector3(7.1f, 0f, -2.4f), controller: Controllers.CutScene(), parent: root.Transform);
+        var girl = Rigs.Child("OpeningGirl", new Vector3(8.1f, 0f, -2.4f), RigLook.CustomerB, Controllers.CutScene(), root.Transform);
+        boy.Transform.Rotation = Quat.Euler(0f, 190f, 0f);
+        girl.Transform.Rotation = Quat.Euler(0f, 170f, 0f);
+        var host = root.AddComponent<PreviewScene>();
+        host.levelData = data;
+        host.boy = boy.GetComponent<Animator>();
+        host.girl = girl.GetComponent<Animator>();
+        ActivityKit.Timeline(root, "Opening", 4f, (0.3f, nameof(PreviewScene.PlayBoyAnimation), "Wave"), (1.1f, nameof(PreviewScene.PlayGirlAnimation), "Wave"),
+            (3.8f, nameof(PreviewScene.StopPreview), null));
+        var ui = ActivityKit.Overlay(root.Transform, "OpeningCanvas");
+        ActivityKit.Caption(ui, "\"Can we play ball? Pleeease?\"");
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The ball game: a view of the side table with the vase and a throw button; the throw breaks the vase and ends the day.</summary>
+    static SceneObject BallGame(Transform parent)
+    {
+        var root = Props.Group(parent, "BallGame", Vector3.Zero);
+        Vector3 vaseAt = WorldSpots.VaseTable + new Vector3(0f, 0.6f, 0f);
+        ActivityKit.ViewCam(root.Transform, "BallCamera", vaseAt + new Vector3(1.8f, 0.9f, 2.4f), vaseAt + new Vector3(0f, 0.2f, 0f), 50f);
+        var vase = Vase(root.Transform, vaseAt);
+        var ballObject = root.AddComponent<BallObject>();
+        ballObject.destruction = vase;
+        var ball = Props.Sphere(root.Transform, "ThrownBall", vaseAt + new Vector3(1.3f, 0.4f, 1.7f), 0.26f, Palette.Coral);
+        var thrower = root.AddComponent<BallThrow>();
+        thrower.ball = ball.Transform;
+        thrower.goal = vaseAt + new Vector3(0f, 0.3f, 0f);
+        thrower.ballObject = ballObject;
+        var ui = ActivityKit.Overlay(root.Transform, "BallCanvas");
+        ActivityKit.Caption(ui, "Throw the ball to your kid!");
+        thrower.button = UiBuilder.Button(ui, "Throw", UiPlace.BottomRight(-60, -60, 380, 140), "Throw!", thrower.Throw, Palette.Sun, 60f).SceneObject;
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The vase: whole it shows its body and flowers; broken, six pre-placed shards fly off.</summary>
+    static destruction Vase(Transform parent, Vector3 at)
+    {
+        var vase = Props.Cylinder(parent, "Vase", at + new Vector3(0f, 0.25f, 0f), 0.3f, 0.5f, Color.Hex("#60A5FA"));
+        vase.AddComponent<BoxCollider>();
+        vase.AddComponent<Rigidbody>().IsKinematic = true;
+        var crash = vase.AddComponent<AudioSource>();
+        crash.Clip = Sounds.SoundLibrary.Get("Crash");
+        var d = vase.AddComponent<destruction>();
+        d.AutoDestroy = false;
+        d.ExplosionForce = 60f;
+        d.ChunksRotation = 2f;
+        var flowers = Props.Group(parent, "Flowers", at + new Vector3(0f, 0.55f, 0f));
+        Props.Sphere(flowers.Transform, "FlowerA", new Vector3(-0.08f, 0.12f, 0f), 0.14f, Palette.Coral);
+        Props.Sphere(flowers.Transform, "FlowerB", new Vector3(0.08f, 0.16f, 0.03f), 0.14f, Palette.Sun);
+        Props.Cylinder(flowers.Transform, "Stem", new Vector3(0f, 0f, 0f), 0.03f, 0.25f, Color.Hex("#4CAF50"));
+        flowers.SetActive(false);
+        d.HidingObjs = [flowers];
+        d.Chunks = new SceneObject?[VaseChunks];
+        for (int i = 0; i < VaseChunks; i++)
+        {
+            float yaw = i * 360f / VaseChunks;
+            var chunk = Props.Box(parent, "Shard" + i, at + new Vector3(MathF.Sin(yaw * Mathf.Deg2Rad) * 0.1f, 0.12f + (i % 2) * 0.22f, MathF.Cos(yaw * Mathf.Deg2Rad) * 0.1f),
+                new Vector3(0.14f, 0.18f, 0.04f), Color.Hex("#60A5FA"), yaw + 180f);
+            chunk.AddComponent<BoxCollider>();
+            chunk.AddComponent<Rigidbody>().Mass = 0.2f;
+            chunk.SetActive(false);
+            d.Chunks[i] = chunk;
+        }
+        var fx = Props.Group(parent, "CrashFX", at + new Vector3(0f, 0.3f, 0f));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * 45f * Mathf.Deg2Rad;
+            Props.Sphere(fx.Transform, "Spark" + i, new Vector3(MathF.Cos(a) * 0.3f, MathF.Sin(a) * 0.3f + 0.1f, 0f), 0.07f, Palette.Sun);
+        }
+        fx.AddComponent<Tasks.Items.DisableOnActive>().delay = 0.6f;
+        fx.SetActive(false);
+        d.FX = fx;
+        return d;
+    }
+}
+
+/// <summary>The ball game's throw: the ball flies to the vase, and on arrival the bound ball object breaks it.</summary>
+public sealed class BallThrow : Component
+{
+    public const float FlightTime = 0.7f;
+
+    public Transform? ball;
+    public Vector3 goal;
+    public BallObject? ballObject;
+    public SceneObject? button;
+    bool thrown;
+
+    /// <summary>Bound to the throw button; a second press does nothing.</summary>
+    public void Throw()
+    {
+        if (thrown || ball == null) return;
+        thrown = true;
+        button?.SetActive(false);
+        ball.TweenPosition(goal, FlightTime).SetEase(Ease.Linear).SetTarget(SceneObject).OnComplete(Hit);
+    }
+
+    void Hit() => ballObject?.crashing();
+}

@@ -1,0 +1,45 @@
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Rendering;
+using ShopDays.Game.Content.Levels;
+using ShopDays.Game.Content.World;
+using ShopDays.Game.Flow;
+
+namespace ShopDays.Game.Content.Scenes;
+
+/// <summary>
+/// Puts the day's player at the layout's "PlayerSpawn" point, points the camera at it and hangs the layout's
+/// guidance path on it. A full player character already in the scene (tagged "Player") is used as it is;
+/// otherwise the stand-in walker is built.
+/// </summary>
+public sealed class DayStarter : Component
+{
+    protected override void Start()
+    {
+        var layout = GetComponent<GameManager>()?.CurrentLayout;
+        var spawn = layout?.Transform.FindDeep(DayLayouts.SpawnName);
+        var player = SceneObject.FindWithTag("Player");
+        if (player == null)
+            player = StandInPlayer.Build(spawn?.Position ?? WorldSpots.PlayerSpawn);
+        else if (spawn != null)
+            player.Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
+        if (spawn != null) player.Transform.Rotation = spawn.Rotation;
+
+        if (layout?.Transform.FindDeep(DayLayouts.ChildSpawnName) is { } childSpawn && SceneObject.Engine.Scenes.FindObjectOfType<Tasks.Companion.KidsController>() is { } kid)
+            kid.Transform.SetPositionAndRotation(childSpawn.Position, childSpawn.Rotation);
+
+        var data = GetComponent<GameManager>()?.levelData ?? layout?.GetComponent<Tasks.LevelData>();
+        var drawer = data?.navmeshPathDraw;
+        if (drawer != null)
+        {
+            drawer.Transform.SetParent(player.Transform, false);
+            drawer.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        }
+        foreach (var follower in SceneObject.Engine.Scenes.FindObjectsOfType<Tasks.Companion.FollowPlayer>(true))
+            follower.player ??= player.Transform;
+        if (SceneObject.Engine.Scenes.FindObjectOfType<FollowBehind>() is { } follow)
+        {
+            follow.follow = player.Transform;
+            follow.Snap();
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+using ShopDays.Game.Content.Scenes;
+
+namespace ShopDays.Game.Content.World;
+
+/// <summary>The shop's aisles, counter, storeroom and security office.</summary>
+public static partial class ShopWorld
+{
+    public static readonly Color[] Goods =
+    [
+        Color.Hex("#FF7A59"), Color.Hex("#FFC83D"), Color.Hex("#5CC9A7"), Color.Hex("#7C8CF8"), Color.Hex("#F472B6"), Color.Hex("#60A5FA"),
+    ];
+
+    static void Aisles(Transform t)
+    {
+        var index = t.SceneObject.AddComponent<ShopIndex>();
+        Gondola(t, index, "AisleA", new Vector3(-1.9f, 0f, 0.5f), 0);
+        Gondola(t, index, "AisleB", new Vector3(1.9f, 0f, 0.5f), 1);
+        Gondola(t, index, "AisleC", new Vector3(-1.9f, 0f, 2.6f), 2);
+        Gondola(t, index, "AisleD", new Vector3(1.9f, 0f, 2.6f), 3);
+        WallShelf(t, index);
+    }
+
+    /// <summary>A double-sided shelf unit 3.2 m long with three boards of goods on its front face.</summary>
+    static void Gondola(Transform t, ShopIndex index, string name, Vector3 at, int seed)
+    {
+        var g = Props.Group(t, name, at).Transform;
+        Solid(g, "Body", new Vector3(0f, 0.7f, 0f), new Vector3(3.2f, 1.4f, 0.7f), Wood);
+        Props.Box(g, "Top", new Vector3(0f, 1.42f, 0f), new Vector3(3.3f, 0.05f, 0.8f), DarkWood);
+        for (int level = 0; level < 3; level++)
+        {
+            float y = 0.18f + level * 0.45f;
+            Props.Box(g, "Board" + level, new Vector3(0f, y, -0.38f), new Vector3(3.2f, 0.04f, 0.08f), DarkWood);
+            for (int i = 0; i < 6; i++)
+            {
+                var c = Goods[(i + level * 2 + seed) % Goods.Length];
+                float h = 0.22f + ((i * 7 + level * 3 + seed) % 4) * 0.04f;
+                index.ShelfGoods.Add(Props.Box(g, "Goods", new Vector3(-1.3f + i * 0.52f, y + 0.02f + h / 2f, -0.42f), new Vector3(0.34f, h, 0.2f), c));
+            }
+        }
+    }
+
+    /// <summary>The long shelf on the back wall, the one restocked on the first day.</summary>
+    static void WallShelf(Transform t, ShopIndex index)
+    {
+        var s = Props.Group(t, "WallShelf", new Vector3(0f, 0f, 7.6f)).Transform;
+        Solid(s, "Back", new Vector3(0f, 1.0f, 0.2f), new Vector3(8f, 2f, 0.15f), DarkWood);
+        Solid(s, "Base", new Vector3(0f, 0.2f, 0f), new Vector3(8f, 0.4f, 0.6f), Wood);
+        for (int level = 0; level < 3; level++)
+        {
+            float y = 0.45f + level * 0.55f;
+            Props.Box(s, "Board" + level, new Vector3(0f, y, 0f), new Vector3(8f, 0.05f, 0.55f), Wood);
+            for (int i = 0; i < 12; i++)
+            {
+                var c = Goods[(i + level) % Goods.Length];
+                float h = 0.28f + ((i * 5 + level) % 3) * 0.05f;
+                index.ShelfGoods.Add(Props.Box(s, "Goods", new Vector3(-3.6f + i * 0.65f, y + 0.03f + h / 2f, -0.02f), new Vector3(0.42f, h, 0.36f), c));
+            }
+        }
+    }
+
+    static void CounterAndTill(Transform t)
+    {
+        var c = Props.Group(t, "Counter", WorldSpots.Counter).Transform;
+        Solid(c, "Body", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 0.9f), Palette.DeepBlue);
+        Props.Box(c, "Top", new Vector3(0f, 1.03f, 0f), new Vector3(3.2f, 0.06f, 1.0f), Palette.Cream);
+        Props.Box(c, "Stripe", new Vector3(0f, 0.7f, -0.46f), new Vector3(3f, 0.12f, 0.02f), Palette.Sun);
+        Props.Box(c, "Till", new Vector3(0.8f, 1.25f, 0f), new Vector3(0.6f, 0.4f, 0.5f), Color.Hex("#3F3F46"));
+        Props.Box(c, "TillScreen", new Vector3(0.8f, 1.4f, -0.26f), new Vector3(0.44f, 0.18f, 0.02f), Palette.Mint);
+        Props.Box(c, "TillDrawer", new Vector3(0.8f, 1.1f, -0.27f), new Vector3(0.5f, 0.08f, 0.02f), Color.Hex("#52525B"));
+        Props.Box(c, "Scale", new Vector3(-0.6f, 1.1f, 0f), new Vector3(0.5f, 0.08f, 0.4f), Color.Hex("#E5E7EB"));
+        Props.Box(c, "Basket", new Vector3(-1.2f, 1.16f, 0.1f), new Vector3(0.4f, 0.2f, 0.3f), Palette.Coral);
+    }
+
+    static void Storeroom(Transform t)
+    {
+        var s = Props.Group(t, "Storeroom", Vector3.Zero).Transform;
+        Props.Box(s, "Floor", new Vector3(-7.5f, 0.005f, 6f), new Vector3(5f, 0.01f, 4f), Color.Hex("#D6C4A3"));
+        Solid(s, "PartitionA", new Vector3(-8.8f, HalfWall / 2f, 4f), new Vector3(2.6f, HalfWall, 0.15f), WallSide);
+        Solid(s, "PartitionB", new Vector3(-5.55f, HalfWall / 2f, 4f), new Vector3(1.1f, HalfWall, 0.15f), WallSide);
+        Solid(s, "PartitionSide", new Vector3(-5f, HalfWall / 2f, 6f), new Vector3(0.15f, HalfWall, 4f), WallSide);
+        Props.Box(s, "Label", new Vector3(-8.8f, HalfWall + 0.2f, 4f), new Vector3(1.6f, 0.35f, 0.05f), DarkWood);
+        Solid(s, "Rack", new Vector3(-7.5f, 0.9f, 7.55f), new Vector3(4.6f, 1.8f, 0.6f), Color.Hex("#94A3B8"));
+        for (int i = 0; i < 5; i++)
+            Props.Box(s, "Carton" + i, new Vector3(-9.3f + i * 0.9f, 2.05f, 7.55f), new Vector3(0.7f, 0.5f, 0.5f), Color.Hex("#D2A26B"));
+        Solid(s, "CrateStack", new Vector3(-9.3f, 0.45f, 5.2f), new Vector3(0.9f, 0.9f, 0.9f), Color.Hex("#C08A55"));
+        Props.Box(s, "CrateTop", new Vector3(-9.3f, 1.1f, 5.2f), new Vector3(0.7f, 0.4f, 0.7f), Color.Hex("#D2A26B"));
+    }
+
+    static void SecurityOffice(Transform t)
+    {
+        var o = Props.Group(t, "SecurityOffice", Vector3.Zero).Transform;
+        Props.Box(o, "Floor", new Vector3(7.5f, 0.005f, 6f), new Vector3(5f, 0.01f, 4f), Color.Hex("#C7D2E0"));
+        Solid(o, "PartitionA", new Vector3(5.55f, HalfWall / 2f, 4f), new Vector3(1.1f, HalfWall, 0.15f), WallSide);
+        Solid(o, "PartitionB", new Vector3(8.9f, HalfWall / 2f, 4f), new Vector3(2.4f, HalfWall, 0.15f), WallSide);
+        Solid(o, "PartitionSide", new Vector3(5f, HalfWall / 2f, 6f), new Vector3(0.15f, HalfWall, 4f), WallSide);
+        Solid(o, "Desk", new Vector3(8.5f, 0.4f, 7.3f), new Vector3(2.4f, 0.8f, 0.9f), Color.Hex("#475569"));
+        Props.Box(o, "Monitor", new Vector3(8.5f, 1.15f, 7.5f), new Vector3(1.3f, 0.75f, 0.08f), Color.Hex("#1F2937"));
+        Props.Box(o, "MonitorScreen", new Vector3(8.5f, 1.15f, 7.45f), new Vector3(1.18f, 0.64f, 0.02f), Color.Hex("#38BDF8"));
+        Props.Box(o, "MonitorStand", new Vector3(8.5f, 0.85f, 7.5f), new Vector3(0.15f, 0.12f, 0.15f), Color.Hex("#1F2937"));
+        Props.Box(o, "Keyboard", new Vector3(8.5f, 0.82f, 7.0f), new Vector3(0.7f, 0.04f, 0.25f), Color.Hex("#E5E7EB"));
+        Props.Box(o, "Chair", new Vector3(8.5f, 0.45f, 6.3f), new Vector3(0.55f, 0.1f, 0.55f), Palette.Coral);
+        for (int i = 0; i < 3; i++)
+            Props.Box(o, "WallCam" + i, new Vector3(-8f + i * 8f, 2.4f, 7.85f), new Vector3(0.25f, 0.18f, 0.3f), Color.Hex("#F8FAFC"));
+    }
+}

@@ -1,0 +1,152 @@
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Physics;
+using ShopDays.Engine.Rendering;
+using ShopDays.Game.Content.Levels;
+using ShopDays.Game.Tasks;
+using ShopDays.Game.Tasks.Activities;
+using ShopDays.Game.Tasks.Breakable;
+using ShopDays.Game.Tasks.Items;
+using Xunit;
+
+namespace ShopDays.Game.Tests.Days;
+
+/// <summary>Each day played through its real task chain to its own ending.</summary>
+public class DayTests
+{
+    [Fact]
+    public void Restock_child_fetches_the_crate_and_the_last_shelf_slot_ends_the_day()
+    {
+        using var f = new DayFixture(0);
+        var goods = f.Find<ShalfManager>().items;
+        Assert.NotEmpty(goods);
+        Assert.All(goods, g => Assert.False(g!.ActiveSelf));
+        f.Continue();
+        f.FetchWithChild(f.Gm.buttonPick);
+
+        var zone = f.EnterCurrentZone();
+        Assert.Equal(EventsManager.Status.DropItems, zone.status);
+        f.Press(f.Gm.buttonDrop);
+        var view = zone.PreviewGame!;
+        Assert.True(view.ActiveInHierarchy);
+        var placement = view.GetComponent<PlacementHandler>()!;
+        var shelf = view.Transform.FindDeep(DragObject.ShelfName)!.SceneObject.GetComponent<Collider>()!;
+        var drags = view.GetComponentsInChildren<DragObject>();
+        Assert.Equal(DayLayouts.ShelfSlots, drags.Length);
+        for (int i = 0; i < drags.Length; i++)
+        {
+            Assert.False(f.Gm.isGameOver);
+            Component c = drags[i];
+            c.OnTriggerEnter(shelf);
+            f.Seconds(0.6f);
+            Assert.True(placement.target[i]!.ActiveSelf);
+        }
+        f.AssertCompletedOnce(0);
+    }
+
+    [Fact]
+    public void Customers_each_serve_ticks_a_picture_and_the_last_one_ends_the_day()
+    {
+        using var f = new DayFixture(1);
+        f.Continue();
+        var list = f.Find<CustomersItem>();
+        for (int i = 0; i < list.itemimage.Length; i++)
+        {
+            Assert.False(f.Gm.isGameOver);
+            var zone = f.EnterCurrentZone();
+            Assert.Equal(EventsManager.Status.Customers, zone.status);
+            Assert.Same(zone.item, f.Kid.item);
+            f.Press(f.Gm.buttonCustomerItem);
+            Assert.True(list.itemimage[i]!.ActiveSelf);
+            Assert.Equal(i + 1, list.itemCollect);
+            f.Seconds(9f);
+            Assert.False(zone.item!.SceneObject.ActiveSelf);
+        }
+        Assert.Equal(list.itemimage.Length, f.Level.targets.Length);
+        f.AssertCompletedOnce(1);
+    }
+
+    [Fact]
+    public void Security_cameras_find_the_thief_then_the_hand_over_cut_scenes_end_the_day()
+    {
+        using var f = new DayFixture(2);
+        f.Continue();
+        var zone = f.EnterCurrentZone();
+        Assert.Equal(EventsManager.Status.Camera, zone.status);
+        f.Press(f.Gm.buttonCamera);
+        var cctv = zone.PreviewGame!.GetComponent<CCTVCamera>()!;
+        Assert.Equal(3, cctv.cameras.Length);
+        Assert.True(cctv.cameras[0]!.ActiveSelf);
+        f.Press(cctv.btnNext);
+        f.Press(cctv.btnNext);
+        Assert.True(cctv.cameras[2]!.ActiveSelf);
+        Assert.False(cctv.btnNext!.ActiveSelf);
+        f.Press(cctv.btnSelect);
+        f.Seconds(0.3f);
+        Assert.False(cctv.SceneObject.ActiveSelf);
+
+        f.FetchWithChild(f.Gm.buttonPick);
+        var counter = f.EnterCurrentZone();
+        Assert.Equal(EventsManager.Status.DropItems, counter.status);
+        f.Press(f.Gm.buttonDrop);
+        Assert.True(counter.PreviewGame!.ActiveSelf);
+        f.Seconds(3.6f);
+        Assert.True(f.Level.EndingpreviewScene!.ActiveSelf);
+        Assert.False(f.Gm.isGameOver);
+        f.AssertCompletedOnce(2);
+    }
+
+    [Fact]
+    public void Lessons_quiz_ends_the_day_on_the_last_right_answer_only()
+    {
+        using var f = new DayFixture(3);
+        f.Continue();
+        f.FetchWithChild(f.Gm.buttonPick);
+        var table = f.EnterCurrentZone();
+        f.Press(f.Gm.buttonDrop);
+        var quiz = table.PreviewGame!.GetComponent<Education>()!;
+        f.Game.Host.StepFrame();
+        Assert.True(quiz.detail!.ActiveSelf);
+        f.Press(quiz.detail.Transform.FindDeep("Start")!.SceneObject);
+        for (int q = 0; q < quiz.totalQuestion.Length; q++)
+        {
+            var card = quiz.totalQuestion[q]!;
+            Assert.True(card.ActiveSelf);
+            string right = "Answer" + DayLayouts.QuizRightAnswer(q);
+            string wrong = right == "Answer0" ? "Answer1" : "Answer0";
+            f.Press(card.Transform.FindDeep(wrong)!.SceneObject);
+            f.Seconds(1.3f);
+            Assert.True(card.ActiveSelf);
+            Assert.False(f.Gm.isGameOver);
+            f.Press(card.Transform.FindDeep(right)!.SceneObject);
+            f.Seconds(1.3f);
+        }
+        f.AssertCompletedOnce(3);
+    }
+
+    [Fact]
+    public void Playtime_opening_cut_scene_then_the_thrown_ball_breaks_the_vase_and_ends_the_day()
+    {
+        using var f = new DayFixture(4);
+        f.Continue();
+        var opening = f.Level.StartingpreviewScene!;
+        Assert.True(opening.ActiveSelf);
+        Assert.False(f.Gm.uiManager.gamePlay.panelJobstick!.ActiveSelf);
+        f.Seconds(4.2f);
+        Assert.False(opening.ActiveSelf);
+        Assert.True(f.Gm.uiManager.gamePlay.panelJobstick!.ActiveSelf);
+
+        f.FetchWithChild(f.Gm.buttonPick);
+        var play = f.EnterCurrentZone();
+        f.Press(f.Gm.buttonDrop);
+        var game = play.PreviewGame!;
+        var vase = game.GetComponent<BallObject>()!.destruction!;
+        f.Seconds(3f);
+        Assert.True(vase.SceneObject.GetComponent<MeshRenderer>()!.Enabled, "the vase does not break by itself");
+        f.Press(game.Transform.FindDeep("Throw")!.SceneObject);
+        f.Seconds(BallThrow.FlightTime + 0.1f);
+        Assert.False(vase.SceneObject.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.All(vase.Chunks, c => Assert.True(c!.ActiveSelf));
+        Assert.False(f.Gm.uiManager.levelComplete.panel!.ActiveSelf);
+        f.AssertCompletedOnce(4);
+    }
+}
