@@ -48,7 +48,13 @@ internal sealed partial class Autopilot(FakeInputDevice device, int day)
     void Menu(EngineContext engine)
     {
         if (wait > 0f) return;
-        if (Press(engine, "Collect") || Press(engine, "Day" + (day + 1)) || Press(engine, "Play")) return;
+        if (Press(engine, "Collect"))
+        {
+            // The welcome-back bills take a few seconds to reach the counter; leaving sooner loses them.
+            wait = 3.5f;
+            return;
+        }
+        if (Press(engine, "Day" + (day + 1)) || Press(engine, "Play")) return;
         Doing = "waiting in the menu";
     }
 
