@@ -114,7 +114,7 @@ internal sealed partial class Autopilot(FakeInputDevice device, int day)
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         var right = new Vector3(forward.Z, 0f, -forward.X);
         Stick(new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward)));
-        Doing = "walking to " + next;
+        Doing = "walking";
     }
 
     void Stick(Vector2 v)

@@ -28,6 +28,18 @@ internal static partial class GameBench
             w.WriteLine("| " + r.Mode + " | " + r.Name + " | " + string.Join(" | ", r.PhaseMs.Select(p => F(p, "0.000"))) + " | " + F(r.TickMs, "0.000")
                 + " | " + F(System.Math.Max(0, frame - r.TickMs), "0.000") + " |");
         }
+        PrintBytes(w, results);
+    }
+
+    static void PrintBytes(TextWriter w, List<Result> results)
+    {
+        w.WriteLine();
+        w.WriteLine("Main-thread bytes allocated by phase, mean per counted frame (draw: the window's drawing, outside the tick):");
+        var names = Enum.GetNames<FramePhase>();
+        w.WriteLine("| mode | scene | " + string.Join(" | ", names) + " | draw |");
+        w.WriteLine("| --- | --- |" + string.Concat(Enumerable.Repeat(" ---: |", names.Length + 1)));
+        foreach (var r in results)
+            w.WriteLine("| " + r.Mode + " | " + r.Name + " | " + string.Join(" | ", r.PhaseBytes.Select(p => F(p, "0.0"))) + " | " + F(r.OutsideTickBytes, "0.0") + " |");
     }
 
     static string F(double v, string format) => v.ToString(format, Inv);

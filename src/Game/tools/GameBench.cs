@@ -11,7 +11,8 @@ namespace ShopDays.Game.Tools;
 /// number of frames of 1/60 s after at least 3 s of warm-up (the JIT settles in that time). Every frame is
 /// timed with a stopwatch and its main-thread allocations counted. A frame that changed scene (the boot
 /// splash ends by itself) is left out and the scene is loaded again, so every counted frame is a frame of the
-/// scene named.
+/// scene named. In the gameplay scene the <see cref="Autopilot"/> plays the day through input, so the frames
+/// timed are frames of play: the player walking the guidance line, the child fetching, the path redrawn.
 /// </summary>
 internal static partial class GameBench
 {
@@ -24,7 +25,7 @@ internal static partial class GameBench
     /// <summary>One scene in one mode. Times in milliseconds, memory in bytes.</summary>
     public sealed record Result(string Mode, int Scene, string Name, int Frames, int Reloads, double Fps, double MedianMs,
         double P99Ms, double MaxMs, double BytesPerFrame, int AllocatingFrames, long MaxFrameBytes, int Gen0, long PeakWorkingSet,
-        long ManagedHeap, double[] PhaseMs, double TickMs);
+        long ManagedHeap, double[] PhaseMs, double TickMs, double[] PhaseBytes, double OutsideTickBytes);
 
     public static int Run(LaunchOptions o)
     {
@@ -61,15 +62,24 @@ internal static partial class GameBench
         return engine;
     }
 
-    /// <summary>Loads the scene and makes the moves a player makes first: collect the welcome-back cash, start the day.</summary>
+    static Autopilot? pilot;
+
+    /// <summary>Lets the autopilot choose the coming frame's input (gameplay only).</summary>
+    static void Pilot(EngineContext engine) => pilot?.BeforeFrame(engine, Dt);
+
+    /// <summary>Loads the scene and makes the moves a player makes first: collect the welcome-back cash, or start playing the day.</summary>
     internal static void Enter(EngineContext engine, int scene, Action<EngineContext> frame)
     {
         engine.Scenes.LoadNow(scene);
+        pilot = scene == 2 && engine.Input.Device is FakeInputDevice fake ? new Autopilot(fake, 0) : null;
         frame(engine);
         frame(engine);
         if (scene == 1) GameDriver.Click(engine, "Collect");
-        if (scene == 2) GameDriver.Click(engine, "Continue");
-        for (int i = 0; i < SettleFrames; i++) frame(engine);
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            Pilot(engine);
+            frame(engine);
+        }
     }
 
     static Result Measure(string mode, int scene, string name, LaunchOptions o, Func<EngineContext> create, Action<EngineContext> frame)
@@ -79,6 +89,7 @@ internal static partial class GameBench
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < WarmupSeconds)
         {
+            Pilot(engine);
             frame(engine);
             if (engine.Scenes.Active.BuildIndex != scene) Enter(engine, scene, frame);
         }
@@ -88,10 +99,13 @@ internal static partial class GameBench
         var ms = new double[frames];
         var bytes = new long[frames];
         var phases = new double[Enum.GetValues<FramePhase>().Length];
+        var phaseBytes = new double[phases.Length];
         int gen0 = GC.CollectionCount(0);
         while (n < frames)
         {
             var before = engine.Scenes.Active;
+            // The autopilot's choice is made outside the timed frame: it stands in for the player, not the game.
+            Pilot(engine);
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             frame(engine);
@@ -106,12 +120,24 @@ internal static partial class GameBench
             ms[n] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             bytes[n] = a1 - a0;
             var last = engine.Profile.LastFrame;
-            for (int p = 0; p < phases.Length; p++) phases[p] += last[p] * 1000.0 / Stopwatch.Frequency;
+            var lastBytes = engine.Profile.LastFrameBytes;
+            for (int p = 0; p < phases.Length; p++)
+            {
+                phases[p] += last[p] * 1000.0 / Stopwatch.Frequency;
+                phaseBytes[p] += lastBytes[p];
+            }
             n++;
         }
         gen0 = GC.CollectionCount(0) - gen0;
         double tick = 0;
-        for (int p = 0; p < phases.Length; p++) { phases[p] /= frames; tick += phases[p]; }
+        double tickBytes = 0;
+        for (int p = 0; p < phases.Length; p++)
+        {
+            phases[p] /= frames;
+            tick += phases[p];
+            phaseBytes[p] /= frames;
+            tickBytes += phaseBytes[p];
+        }
         double total = 0;
         long allocated = 0, maxBytes = 0;
         int allocating = 0;
@@ -126,7 +152,8 @@ internal static partial class GameBench
         Array.Sort(sorted);
         using var self = Process.GetCurrentProcess();
         return new Result(mode, scene, name, frames, reloads, frames / (total / 1000.0), Percentile(sorted, 0.5), Percentile(sorted, 0.99),
-            sorted[^1], (double)allocated / frames, allocating, maxBytes, gen0, self.PeakWorkingSet64, GC.GetTotalMemory(false), phases, tick);
+            sorted[^1], (double)allocated / frames, allocating, maxBytes, gen0, self.PeakWorkingSet64, GC.GetTotalMemory(false), phases, tick,
+            phaseBytes, System.Math.Max(0, (double)allocated / frames - tickBytes));
     }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>
