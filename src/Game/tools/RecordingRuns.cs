@@ -33,6 +33,8 @@ internal static class RecordingRuns
                 Height = o.Height,
                 FixedStep = true,
                 FreeCursor = true,
+                ScreenshotPath = o.ScreenshotPath,
+                ScreenshotAt = o.ScreenshotAt,
                 InputFilter = device =>
                 {
                     recorder = InputRecorder.Create(o.RecordPath!, header, device);
@@ -61,7 +63,8 @@ internal static class RecordingRuns
         try { return InputRecording.Load(path); }
         catch (RecordingException e)
         {
-            Console.Error.WriteLine(e.Message);
+            // Headless runs already copy the log to standard output.
+            if (!Log.ToConsole) Console.Error.WriteLine(e.Message);
             Log.Error(e.Message);
             return null;
         }
