@@ -92,6 +92,7 @@ public sealed class LaunchOptions
         }
         if (o.Error == null && (o.Width < 320 || o.Height < 240)) o.Error = "The window must be at least 320×240.";
         if (o.Error == null && o.RecordPath != null && o.ReplayPath != null) o.Error = "--record and --replay cannot be used together.";
+        if (o.Error == null && o.RecordPath != null && o.Headless) o.Error = "--record needs the window: a headless run has no player to record.";
         if (o.Error == null && o.BenchFrames < 1) o.Error = "--bench-frames needs at least one frame.";
         if (o.Error == null && o.SoakDays < 0) o.Error = "--soak needs a number of days.";
         return o;
