@@ -76,7 +76,7 @@ public sealed class DayFixture : IDisposable
         var item = zone.item!;
         Press(button);
         Assert.False(Gm.panelAnalog!.ActiveSelf);
-        Seconds(9f);
+        Seconds(12f);
         Assert.False(item.SceneObject.ActiveSelf);
         Assert.Null(Kid.item);
         Assert.NotNull(Kid.handItems);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using ShopDays.Engine.Core;
+using ShopDays.Engine.Input;
 using ShopDays.Engine.Physics;
 using ShopDays.Engine.Rendering;
 using ShopDays.Game.Content.Levels;
@@ -32,13 +34,28 @@ public class DayTests
         var shelf = view.Transform.FindDeep(DragObject.ShelfName)!.SceneObject.GetComponent<Collider>()!;
         var drags = view.GetComponentsInChildren<DragObject>();
         Assert.Equal(DayLayouts.ShelfSlots, drags.Length);
+        var cam = drags[0].camera!;
+        var mouse = new FakeInputDevice();
+        f.Game.Engine.Input.Device = mouse;
         for (int i = 0; i < drags.Length; i++)
         {
             Assert.False(f.Gm.isGameOver);
-            Component c = drags[i];
-            c.OnTriggerEnter(shelf);
+            // Press on the good, drag it up to the shelf, let go.
+            var from = cam.WorldToScreenPoint(drags[i].Transform.Position);
+            var to = cam.WorldToScreenPoint(shelf.Transform.Position);
+            mouse.PointerDown(new Vector2(from.X, from.Y));
+            f.Game.Host.StepFrame();
+            Assert.True(drags[i].isDrag, "the press on good " + i + " grabs it");
+            for (int k = 1; k <= 40 && !drags[i].isDone; k++)
+            {
+                mouse.MovePointer(Vector2.Lerp(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), MathF.Min(1f, k / 20f)));
+                f.Game.Host.StepFrame();
+            }
+            Assert.True(drags[i].isDone, "good " + i + " reached the shelf");
+            mouse.PointerUp();
             f.Seconds(0.6f);
             Assert.True(placement.target[i]!.ActiveSelf);
+            Assert.False(drags[i].SceneObject.ActiveSelf);
         }
         f.AssertCompletedOnce(0);
     }
@@ -58,7 +75,7 @@ public class DayTests
             f.Press(f.Gm.buttonCustomerItem);
             Assert.True(list.itemimage[i]!.ActiveSelf);
             Assert.Equal(i + 1, list.itemCollect);
-            f.Seconds(9f);
+            f.Seconds(12f);
             Assert.False(zone.item!.SceneObject.ActiveSelf);
         }
         Assert.Equal(list.itemimage.Length, f.Level.targets.Length);

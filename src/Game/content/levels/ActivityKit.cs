@@ -6,6 +6,7 @@ using ShopDays.Engine.Rendering;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Scenes;
 using ShopDays.Game.Flow;
+using ShopDays.Game.Tasks.Companion;
 
 namespace ShopDays.Game.Content.Levels;
 
@@ -22,11 +23,26 @@ public sealed class ViewCamera : Component
     {
         gameplay ??= SceneObject.Engine.Scenes.FindObjectOfType<FollowBehind>(true);
         if (gameplay == null) return;
-        gameplay.viewsOpen++;
+        if (gameplay.viewsOpen++ == 0) ShowPlayer(false);
         counted = true;
         if (gameplay.GetComponent<Camera>() is { } cam) cam.Enabled = false;
         // The walking HUD (day, progress, controls) would sit on top of the view.
         GameManager.Instance?.uiManager.gamePlay.panel?.SetActive(false);
+    }
+
+    /// <summary>The player, the child and the followers stay out of the views, which have their own actors.</summary>
+    void ShowPlayer(bool show)
+    {
+        Show(SceneObject.FindWithTag("Player"), show);
+        var scenes = SceneObject.Engine.Scenes;
+        Show(scenes.FindObjectOfType<KidsController>()?.SceneObject, show);
+        foreach (var f in scenes.FindObjectsOfType<FollowPlayer>()) Show(f.SceneObject, show);
+    }
+
+    static void Show(SceneObject? o, bool show)
+    {
+        if (o == null) return;
+        foreach (var r in o.GetComponentsInChildren<MeshRenderer>(true)) r.Enabled = show;
     }
 
     protected override void OnDisable()
@@ -35,6 +51,7 @@ public sealed class ViewCamera : Component
         counted = false;
         // Views can overlap (a cut-scene handing over to the next); the gameplay camera returns after the last.
         if (--gameplay.viewsOpen > 0) return;
+        ShowPlayer(true);
         if (gameplay.GetComponent<Camera>() is { } cam) cam.Enabled = true;
         if (GameManager.Instance is { isGameOver: false } gm) gm.uiManager.gamePlay.panel?.SetActive(true);
     }

@@ -52,7 +52,7 @@ public static partial class DayLayouts
     static SceneObject QuizView(Transform parent)
     {
         var root = Props.Group(parent, "QuizView", Vector3.Zero);
-        ActivityKit.ViewCam(root.Transform, "QuizCamera", WorldSpots.KitchenTable + new Vector3(0f, 2.2f, -2.2f), WorldSpots.KitchenTable + new Vector3(0f, 0.7f, 0f), 50f);
+        ActivityKit.ViewCam(root.Transform, "QuizCamera", WorldSpots.KitchenTable + new Vector3(-0.6f, 2f, 2.1f), WorldSpots.KitchenTable + new Vector3(0f, 0.7f, 0f), 50f);
         var ui = ActivityKit.Overlay(root.Transform, "QuizCanvas");
         var edu = root.AddComponent<Education>();
 
@@ -99,9 +99,22 @@ public static partial class DayLayouts
 
     static Transform Mark(Transform ui, string name, string text, Color color)
     {
-        var mark = UiBuilder.Panel(ui, name, UiPlace.Center(420, 150, 420, -300), color, 40f);
-        UiBuilder.Text(mark.Transform, "Text", UiPlace.Fill(), text, 64f, Palette.Cream, bold: true);
+        var mark = UiBuilder.Panel(ui, name, UiPlace.Center(330, 150, 770, 0), color, 40f);
+        UiBuilder.Text(mark.Transform, "Text", UiPlace.Fill(), text, 60f, Palette.Cream, bold: true).SceneObject.AddComponent<HiddenWhenFlat>();
         mark.Transform.LocalScale = Vector3.Zero;
         return mark.Transform;
+    }
+}
+
+/// <summary>Hides a mark's label while the mark is shrunk to nothing (labels are drawn at their font size whatever the scale).</summary>
+public sealed class HiddenWhenFlat : Component
+{
+    Text? label;
+
+    protected override void Awake() => label = GetComponent<Text>();
+
+    protected override void LateUpdate()
+    {
+        if (label != null) label.Enabled = Transform.LossyScale.X > 0.05f;
     }
 }

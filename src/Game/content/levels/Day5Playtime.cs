@@ -20,6 +20,7 @@ namespace ShopDays.Game.Content.Levels;
 public static partial class DayLayouts
 {
     public const int VaseChunks = 6;
+    static readonly RigLook Sister = new(Color.Hex("#F1C7A5"), Color.Hex("#6B3E26"), Color.Hex("#F472B6"), Color.Hex("#7C8CF8"), Color.Hex("#FFFFFF"));
 
     static SceneObject Playtime(Transform? parent)
     {
@@ -39,7 +40,7 @@ public static partial class DayLayouts
         l.Task(WorldSpots.Playroom, play.SceneObject, "Stand in the middle of the living room and press \"Drop off\" to play.");
 
         // The little sister follows the player about; two shoppers walk through the shop.
-        var sister = Rigs.Child("Sister", new Vector3(6.8f, 0f, -1f), RigLook.CustomerB, Controllers.Follower(), l.T);
+        var sister = Rigs.Child("Sister", new Vector3(6.8f, 0f, -1f), Sister, Controllers.Follower(), l.T);
         var agent = sister.AddComponent<NavMeshAgent>();
         agent.speed = 2.6f;
         agent.stoppingDistance = 1.2f;
@@ -58,7 +59,7 @@ public static partial class DayLayouts
         var root = Props.Group(parent, "OpeningScene", Vector3.Zero);
         ActivityKit.ViewCam(root.Transform, "OpeningCamera", new Vector3(7.4f, 1.6f, -5.4f), new Vector3(7.6f, 0.8f, -1.2f), 50f);
         var boy = Rigs.Child("OpeningBoy", new Vector3(7.1f, 0f, -2.4f), controller: Controllers.CutScene(), parent: root.Transform);
-        var girl = Rigs.Child("OpeningGirl", new Vector3(8.1f, 0f, -2.4f), RigLook.CustomerB, Controllers.CutScene(), root.Transform);
+        var girl = Rigs.Child("OpeningGirl", new Vector3(8.1f, 0f, -2.4f), Sister, Controllers.CutScene(), root.Transform);
         boy.Transform.Rotation = Quat.Euler(0f, 190f, 0f);
         girl.Transform.Rotation = Quat.Euler(0f, 170f, 0f);
         var host = root.AddComponent<PreviewScene>();
@@ -80,6 +81,9 @@ public static partial class DayLayouts
         Vector3 vaseAt = WorldSpots.VaseTable + new Vector3(0f, 0.6f, 0f);
         ActivityKit.ViewCam(root.Transform, "BallCamera", vaseAt + new Vector3(1.8f, 0.9f, 2.4f), vaseAt + new Vector3(0f, 0.2f, 0f), 50f);
         var vase = Vase(root.Transform, vaseAt);
+        // The kid waits to catch, right beside the vase.
+        var catcher = Rigs.Child("Catcher", WorldSpots.VaseTable + new Vector3(-0.75f, 0f, 0.55f), controller: Controllers.CutScene(), parent: root.Transform);
+        catcher.Transform.Rotation = Quat.Euler(0f, 37f, 0f);
         var ballObject = root.AddComponent<BallObject>();
         ballObject.destruction = vase;
         var ball = Props.Sphere(root.Transform, "ThrownBall", vaseAt + new Vector3(1.3f, 0.4f, 1.7f), 0.26f, Palette.Coral);
@@ -88,7 +92,7 @@ public static partial class DayLayouts
         thrower.goal = vaseAt + new Vector3(0f, 0.3f, 0f);
         thrower.ballObject = ballObject;
         var ui = ActivityKit.Overlay(root.Transform, "BallCanvas");
-        ActivityKit.Caption(ui, "Throw the ball to your kid!");
+        ActivityKit.Caption(ui, "Throw the ball to your kid... mind the vase!");
         thrower.button = UiBuilder.Button(ui, "Throw", UiPlace.BottomRight(-60, -60, 380, 140), "Throw!", thrower.Throw, Palette.Sun, 60f).SceneObject;
         root.SetActive(false);
         return root;

@@ -25,7 +25,10 @@ public sealed class DayStarter : Component
         if (spawn != null) player.Transform.Rotation = spawn.Rotation;
 
         if (layout?.Transform.FindDeep(DayLayouts.ChildSpawnName) is { } childSpawn && SceneObject.Engine.Scenes.FindObjectOfType<Tasks.Companion.KidsController>() is { } kid)
+        {
             kid.Transform.SetPositionAndRotation(childSpawn.Position, childSpawn.Rotation);
+            kid.GetComponent<Engine.Navigation.NavMeshAgent>()?.Warp(childSpawn.Position);
+        }
 
         var data = GetComponent<GameManager>()?.levelData ?? layout?.GetComponent<Tasks.LevelData>();
         var drawer = data?.navmeshPathDraw;
@@ -35,6 +38,8 @@ public sealed class DayStarter : Component
             drawer.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         }
         foreach (var follower in SceneObject.Engine.Scenes.FindObjectsOfType<Tasks.Companion.FollowPlayer>(true))
+            follower.player ??= player.Transform;
+        foreach (var follower in SceneObject.Engine.Scenes.FindObjectsOfType<Tasks.Companion.KidFollow>(true))
             follower.player ??= player.Transform;
         if (SceneObject.Engine.Scenes.FindObjectOfType<FollowBehind>() is { } follow)
         {

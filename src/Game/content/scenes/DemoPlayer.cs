@@ -23,6 +23,7 @@ public sealed class DemoPlayer : Component
 
     public float fetchTime = 4.5f;
 
+    readonly SceneObject?[] actions = new SceneObject?[4];
     float wait = 1.2f;
     bool pressedSinceWalk;
 
@@ -52,7 +53,11 @@ public sealed class DemoPlayer : Component
             return;
         }
         if (!task.ActiveSelf || gm.panelAnalog is { ActiveInHierarchy: false }) return;
-        foreach (var button in new[] { gm.buttonPick, gm.buttonDrop, gm.buttonCamera, gm.buttonCustomerItem })
+        actions[0] = gm.buttonPick;
+        actions[1] = gm.buttonDrop;
+        actions[2] = gm.buttonCamera;
+        actions[3] = gm.buttonCustomerItem;
+        foreach (var button in actions)
             if (button is { ActiveInHierarchy: true })
             {
                 if (wait > 0f) return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using ShopDays.Engine.Animation;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
+using ShopDays.Engine.Navigation;
 using ShopDays.Game.Content.Levels;
 using ShopDays.Game.Content.World;
 using ShopDays.Game.Flow;
@@ -48,6 +49,11 @@ public static class GameplayScene
         kid.ik = ik;
         kid.speed = 1.8f;
         kid.rigHand = HumanoidRig.RightGrip(rig)?.SceneObject;
+        var agent = rig.AddComponent<NavMeshAgent>();
+        agent.speed = 2.8f;
+        agent.stoppingDistance = 1.4f;
+        agent.radius = 0.25f;
+        rig.AddComponent<KidFollow>();
         return kid;
     }
 }

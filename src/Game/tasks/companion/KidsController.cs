@@ -29,6 +29,9 @@ public class KidsController : Component
     /// <summary>The template <see cref="handItems"/> was copied from, so a cut-scene child can carry the same item.</summary>
     public Template? handItemsTemplate;
 
+    /// <summary>True from the start of a fetch walk until the fetch's clip reports the child idle again.</summary>
+    public bool IsFetching { get; private set; }
+
     /// <summary>The running fetch walk, so a new fetch or the child's removal stops the old one.</summary>
     Tween? walk;
 
@@ -70,6 +73,7 @@ public class KidsController : Component
             Log.Warning("The child has nothing to fetch: enter a task zone first.");
             return;
         }
+        IsFetching = true;
         Trigger("Walk");
         target = item.Transform;
         Vector3 goal = playerPickingPosition.Position;
@@ -89,6 +93,8 @@ public class KidsController : Component
     void Arrive()
     {
         walk = null;
+        // A walk asked for while already walking would still be pending and pull the child out of the pick.
+        ResetAnimation("Walk");
         Trigger(namePicking);
         if (ik != null)
         {
@@ -125,6 +131,7 @@ public class KidsController : Component
     /// <summary>Animation event at the end of a fetch: idle again, and the joystick comes back.</summary>
     public void SetIdleState()
     {
+        IsFetching = false;
         Trigger("Idle");
         GameManager.Instance?.panelAnalog?.SetActive(true);
     }
@@ -156,6 +163,9 @@ public class KidsController : Component
         item = null;
         target = null;
     }
+
+    /// <summary>Drops a trigger that is still pending on the child's animation controller.</summary>
+    public void ResetAnimation(string name) => (anim as Animator)?.ResetTrigger(name);
 
     void Trigger(string name)
     {
