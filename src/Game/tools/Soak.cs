@@ -31,6 +31,7 @@ internal static class Soak
         var first = samples[0];
         var last = samples[^1];
         Console.Out.WriteLine("Stored: currentLevel " + Util.currentLevel + ", totalReword " + GameManager.totalReword + ", TotalUnlockLevel " + Util.TotalUnlockLevel + ".");
+        Console.Out.WriteLine("Log lines kept in memory: " + Log.Lines.Count + ".");
         Console.Out.WriteLine("Managed heap grew " + Mb(last.ManagedBytes - first.ManagedBytes) + " MB from day " + first.Day + " to day " + last.Day + ".");
         return last.Day == o.SoakDays ? 0 : 1;
     }
