@@ -24,6 +24,29 @@ internal static class RecordingAuthor
     /// <summary>What a replay of one recording must end with.</summary>
     public sealed record Expected(string File, int Day, int TotalReword, float TotalCash, int CurrentLevel, long Frames);
 
+    /// <summary>
+    /// Loads the menu and lets the autopilot play day <paramref name="day"/> (from 0) while its input is recorded
+    /// to <paramref name="stream"/> under <paramref name="header"/>; stops a few frames after the level-complete
+    /// panel opens, or when the day has taken too long. The engine's store must already hold the header's entries.
+    /// </summary>
+    public static (Autopilot Pilot, long Frames) RecordDay(EngineContext engine, RecordingHeader header, int day, Stream stream)
+    {
+        var fake = new FakeInputDevice();
+        var pilot = new Autopilot(fake, day);
+        using var recorder = new InputRecorder(stream, header, fake);
+        engine.Input.Device = new SettledInput(recorder);
+        engine.Scenes.LoadNow(header.StartScene);
+        long max = (long)(MaxDaySeconds / header.FrameTime), tail = -1;
+        for (long f = 0; f < max && tail != 0; f++)
+        {
+            pilot.BeforeFrame(engine, header.FrameTime);
+            engine.Tick(header.FrameTime);
+            if (pilot.Done && tail < 0) tail = TailFrames;
+            else if (tail > 0) tail--;
+        }
+        return (pilot, recorder.Frames);
+    }
+
     public static int Run(string dir, int seed, int width, int height)
     {
         Directory.CreateDirectory(dir);
@@ -36,23 +59,10 @@ internal static class RecordingAuthor
             if (previousEnd != null) previousEnd.RestoreStore(engine.Store);
             header.CaptureStore(engine.Store);
             string file = "day" + (day + 1) + ".sdrec";
-            var fake = new FakeInputDevice();
-            var pilot = new Autopilot(fake, day);
+            Autopilot pilot;
             long frames;
-            using (var recorder = InputRecorder.Create(Path.Combine(dir, file), header, fake))
-            {
-                engine.Input.Device = new SettledInput(recorder);
-                engine.Scenes.LoadNow(SceneIndex.Menu);
-                long max = (long)(MaxDaySeconds / Dt), tail = -1;
-                for (long f = 0; f < max && tail != 0; f++)
-                {
-                    pilot.BeforeFrame(engine, Dt);
-                    engine.Tick(Dt);
-                    if (pilot.Done && tail < 0) tail = TailFrames;
-                    else if (tail > 0) tail--;
-                }
-                frames = recorder.Frames;
-            }
+            using (var stream = File.Create(Path.Combine(dir, file)))
+                (pilot, frames) = RecordDay(engine, header, day, stream);
             if (!pilot.Done)
             {
                 Console.Error.WriteLine("Day " + (day + 1) + " did not complete in " + MaxDaySeconds + " s; the autopilot was " + pilot.Doing + ".");
