@@ -43,8 +43,9 @@ public class ShippedRecordingTests
         Assert.True(player.Finished);
         Assert.Equal(2, engine.Scenes.Active.BuildIndex);
         var gm = GameManager.Instance!;
-        Assert.True(Util.IsLevelComplete);
-        Assert.True(gm.uiManager.levelComplete.panel!.ActiveInHierarchy);
+        // A recording holds input only: when a day's content changes, its old input no longer finishes it.
+        Assert.True(Util.IsLevelComplete && gm.uiManager.levelComplete.panel!.ActiveInHierarchy,
+            "day " + day + " did not reach its level-complete panel; if the day's content changed, make the recordings again with --author-recordings recordings");
         Assert.Equal("Day " + day, gm.uiManager.gamePlay.textDay!.Value);
         Assert.Equal(expected.TotalReword, GameManager.totalReword);
         Assert.Equal(expected.TotalCash, Util.totalCash);
