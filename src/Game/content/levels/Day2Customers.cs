@@ -8,6 +8,7 @@ using ShopDays.Game.Content.Scenes;
 using ShopDays.Game.Content.World;
 using ShopDays.Game.Tasks;
 using ShopDays.Game.Tasks.Activities;
+using ShopDays.Game.Tasks.Guidance;
 using ShopDays.Game.Tasks.Items;
 
 namespace ShopDays.Game.Content.Levels;
@@ -58,6 +59,18 @@ public static partial class DayLayouts
             c.Transform.Rotation = Quat.Euler(0f, -60f, 0f);
             c.AddComponent<Crowd>().status = Crowd.Status.Static;
         }
+        // A turning display of special offers; the walkers' paths bend round it as it turns.
+        var display = Props.Group(l.T, "OfferDisplay", new Vector3(-3.4f, 0f, -3.4f));
+        var turning = Props.Box(display.Transform, "Stand", new Vector3(0f, 0.6f, 0f), new Vector3(1.4f, 1.2f, 0.45f), Palette.Coral);
+        Props.Box(turning.Transform, "Sign", new Vector3(0f, 0.62f, 0f), new Vector3(0.9f, 0.3f, 1.1f), Palette.Sun);
+        display.AddComponent<moveObstacle>().speed = 20f;
+        var carve = display.AddComponent<NavMeshObstacle>();
+        carve.size = new Vector3(1.4f, 1.2f, 0.45f);
+        carve.center = new Vector3(0f, 0.6f, 0f);
+        carve.carving = true;
+        var body = display.AddComponent<BoxCollider>();
+        body.Size = carve.size;
+        body.Center = carve.center;
         Walker(l.T, "Shopper", 1, [new Vector3(-4.2f, 0f, -1f), new Vector3(-4.2f, 0f, 3.6f), new Vector3(4.2f, 0f, 3.6f), new Vector3(4.2f, 0f, -1f)]);
         l.CashSpot(new Vector3(-4f, 0f, -4.5f));
         l.CashSpot(new Vector3(4f, 0f, -3f));

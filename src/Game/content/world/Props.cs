@@ -19,8 +19,9 @@ public static class Props
     public static SceneObject Sphere(Transform? parent, string name, Vector3 center, float diameter, Color color)
         => Shape(parent, name, UnitSphere, center, new Vector3(diameter), color, 0f);
 
+    /// <summary>An upright cylinder <paramref name="height"/> tall (the unit cylinder mesh is two units tall).</summary>
     public static SceneObject Cylinder(Transform? parent, string name, Vector3 center, float diameter, float height, Color color)
-        => Shape(parent, name, UnitCylinder, center, new Vector3(diameter, height, diameter), color, 0f);
+        => Shape(parent, name, UnitCylinder, center, new Vector3(diameter, height / 2f, diameter), color, 0f);
 
     static SceneObject Shape(Transform? parent, string name, Mesh mesh, Vector3 center, Vector3 size, Color color, float yaw)
     {
