@@ -65,7 +65,7 @@ public sealed partial class DesktopHost : IDisposable
         input.FreeCursor = options.FreeCursor;
         // A scripted screenshot must not depend on where the real mouse happens to be.
         input.Muted = options.ScreenshotPath != null;
-        engine.Input.Device = input;
+        engine.Input.Device = options.InputFilter?.Invoke(input) ?? input;
         double played = 0;
         int frames = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)

@@ -23,6 +23,8 @@ public sealed record DesktopOptions
     public bool FreeCursor { get; init; }
     /// <summary>Anti-aliased edges ("--msaa"); off by default as it halves the frame rate on software renderers.</summary>
     public bool Msaa { get; init; }
+    /// <summary>Wraps or replaces the window's input device when the run starts (recording, replaying); null uses it as is.</summary>
+    public Func<Engine.Input.IInputDevice, Engine.Input.IInputDevice>? InputFilter { get; init; }
 
     /// <summary>Reads the window options from command-line words; unknown words are left to the caller, bad values logged.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)

@@ -21,6 +21,18 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
     /// <summary>Developer hook for the store's crash test: write this many keys, one commit each, then wait.</summary>
     public int StoreStress { get; private set; }
+    /// <summary>Write the input of this run, frame by frame, to this file.</summary>
+    public string? RecordPath { get; private set; }
+    /// <summary>Play the input recorded in this file instead of the devices'.</summary>
+    public string? ReplayPath { get; private set; }
+    public bool Bench { get; private set; }
+    public int BenchFrames { get; private set; } = 600;
+    /// <summary>Days to play headless in the soak run (0: no soak).</summary>
+    public int SoakDays { get; private set; }
+    /// <summary>Developer hook for the economy's crash test: this many welcome-back bursts with purchases between them, each change printed once stored.</summary>
+    public int EconomyStress { get; private set; }
+    /// <summary>Developer hook: the autopilot plays the five days and records each into this folder.</summary>
+    public string? AuthorRecordings { get; private set; }
     public string? Error { get; private set; }
 
     public const string Usage = """
@@ -39,6 +51,12 @@ public sealed class LaunchOptions
           --report PATH        on exit, write a JSON report of the scene, the store and every object
           --width W --height H window size (default 1280×720)
           --seed N             seed of the random source (default 12345)
+          --record FILE        write this run's input to FILE, frame by frame, at a fixed 1/60 s frame
+          --replay FILE        play the input recorded in FILE (with --headless, or in the window); the run
+                               starts from the store the recording began with, in memory unless --store is given
+          --bench              time each scene headless and in the window and print the figures
+          --bench-frames N     frames timed per scene and mode (default 600)
+          --soak N             play N days headless through the game's own operations, printing memory
           --help               show this text
         """;
 
@@ -75,10 +93,21 @@ public sealed class LaunchOptions
                 case "--height": o.Height = o.Int(a, Next()); break;
                 case "--seed": o.Seed = o.Int(a, Next()); break;
                 case "--store-stress": o.StoreStress = o.Int(a, Next()); break;
+                case "--economy-stress": o.EconomyStress = o.Int(a, Next()); break;
+                case "--author-recordings": o.AuthorRecordings = Next(); break;
+                case "--record": o.RecordPath = Next(); break;
+                case "--replay": o.ReplayPath = Next(); break;
+                case "--bench": o.Bench = true; break;
+                case "--bench-frames": o.BenchFrames = o.Int(a, Next()); break;
+                case "--soak": o.SoakDays = o.Int(a, Next()); break;
                 default: o.Error = "Unknown option " + a + " (see --help)."; break;
             }
         }
         if (o.Error == null && (o.Width < 320 || o.Height < 240)) o.Error = "The window must be at least 320×240.";
+        if (o.Error == null && o.RecordPath != null && o.ReplayPath != null) o.Error = "--record and --replay cannot be used together.";
+        if (o.Error == null && o.RecordPath != null && o.Headless) o.Error = "--record needs the window: a headless run has no player to record.";
+        if (o.Error == null && o.BenchFrames < 1) o.Error = "--bench-frames needs at least one frame.";
+        if (o.Error == null && o.SoakDays < 0) o.Error = "--soak needs a number of days.";
         return o;
     }
 

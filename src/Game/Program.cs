@@ -33,6 +33,11 @@ public static class Program
             return 0;
         }
         if (options.Sample) return ShopDays.Desktop.DesktopSamples.RunSample(args);
+        if (options.EconomyStress > 0) return Tools.EconomyStress.Run(storePath, options.EconomyStress, options.Seed);
+        if (options.AuthorRecordings != null) return Tools.RecordingAuthor.Run(options.AuthorRecordings, options.Seed, options.Width, options.Height);
+        if (options.Bench) return Tools.GameBench.Run(options);
+        if (options.SoakDays > 0) return Tools.Soak.Run(options);
+        if (options.ReplayPath != null) return Replay(options);
 
         using var engine = GameSetup.CreateEngine(new EngineOptions
         {
@@ -48,7 +53,8 @@ public static class Program
         }
         engine.Scenes.LoadNow(options.Scene);
 
-        int code = options.Headless ? RunHeadless(engine, options) : GameSetup.RunWindow(engine, options);
+        int code = options.RecordPath != null ? Tools.RecordingRuns.RecordWindow(engine, options)
+            : options.Headless ? RunHeadless(engine, options) : GameSetup.RunWindow(engine, options);
         engine.Quit();
         if (options.ReportPath != null) Report.Write(engine, options.ReportPath);
         Log.CloseFile();
@@ -63,6 +69,26 @@ public static class Program
         for (long i = 0; i < frames && !engine.QuitRequested; i++) engine.Tick(frame);
         Log.Info("Headless run ended after " + engine.Clock.GameTime.ToString("0.###", CultureInfo.InvariantCulture) + " s in scene " + engine.Scenes.Active.BuildIndex + ".");
         return 0;
+    }
+
+    /// <summary>Plays a recording from the store it began with (in memory unless --store is given).</summary>
+    static int Replay(LaunchOptions options)
+    {
+        var recording = Tools.RecordingRuns.Load(options.ReplayPath!);
+        if (recording == null) return 2;
+        using var engine = GameSetup.CreateEngine(Tools.RecordingRuns.EngineFor(recording.Header, options.StorePath));
+        if (!engine.Scenes.Has(recording.Header.StartScene))
+        {
+            Console.Error.WriteLine("The recording starts in scene " + recording.Header.StartScene + ", which this game does not have.");
+            return 2;
+        }
+        int code = 0;
+        if (options.Headless) Log.Info(Tools.RecordingRuns.Summary(Tools.RecordingRuns.PlayHeadless(engine, recording), engine));
+        else code = Tools.RecordingRuns.PlayWindow(engine, recording);
+        engine.Quit();
+        if (options.ReportPath != null) Report.Write(engine, options.ReportPath);
+        Log.CloseFile();
+        return code;
     }
 
     /// <summary>Writes keys one by one and reports each commit, then waits to be killed.</summary>

@@ -31,7 +31,7 @@ public sealed partial class EngineContext
     public void Tick(float realDelta)
     {
         var p = Profile;
-        long t = Stopwatch.GetTimestamp();
+        long t = p.Start();
 
         DrainMainThreadQueue();
         Clock.BeginFrame(realDelta);
@@ -137,19 +137,34 @@ public sealed partial class EngineContext
     }
 }
 
-/// <summary>Time spent per phase, in stopwatch ticks, over the last frame and accumulated.</summary>
+/// <summary>
+/// Time spent per phase, in stopwatch ticks, over the last frame and accumulated; and the bytes each phase of
+/// the last frame allocated on the main thread.
+/// </summary>
 public sealed class FrameProfile
 {
     static readonly int PhaseCount = Enum.GetValues<FramePhase>().Length;
+    long bytesMark;
     public long[] LastFrame { get; } = new long[PhaseCount];
     public long[] Total { get; } = new long[PhaseCount];
+    /// <summary>Bytes allocated on the main thread by each phase of the last frame.</summary>
+    public long[] LastFrameBytes { get; } = new long[PhaseCount];
     public long Frames { get; private set; }
+
+    internal long Start()
+    {
+        bytesMark = GC.GetAllocatedBytesForCurrentThread();
+        return Stopwatch.GetTimestamp();
+    }
 
     internal long Mark(FramePhase phase, long since)
     {
         long now = Stopwatch.GetTimestamp();
         LastFrame[(int)phase] = now - since;
         Total[(int)phase] += now - since;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        LastFrameBytes[(int)phase] = bytes - bytesMark;
+        bytesMark = bytes;
         return now;
     }
 

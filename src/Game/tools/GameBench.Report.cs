@@ -1,0 +1,46 @@
+using System.Globalization;
+using ShopDays.Engine.Core;
+
+namespace ShopDays.Game.Tools;
+
+internal static partial class GameBench
+{
+    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    static void Print(TextWriter w, List<Result> results)
+    {
+        w.WriteLine();
+        w.WriteLine("| mode | scene | frames | fps | median ms | p99 ms | max ms | B/frame | frames allocating | max B in a frame | gen0 GCs | peak working set MB | managed heap MB |");
+        w.WriteLine("| --- | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        foreach (var r in results)
+            w.WriteLine("| " + r.Mode + " | " + r.Scene + " " + r.Name + " | " + r.Frames + (r.Reloads > 0 ? " (" + r.Reloads + (r.Reloads == 1 ? " reload)" : " reloads)") : "")
+                + " | " + F(r.Fps, "0") + " | " + F(r.MedianMs, "0.000") + " | " + F(r.P99Ms, "0.000") + " | " + F(r.MaxMs, "0.000")
+                + " | " + F(r.BytesPerFrame, "0.0") + " | " + r.AllocatingFrames + " | " + r.MaxFrameBytes + " | " + r.Gen0
+                + " | " + F(r.PeakWorkingSet / 1048576.0, "0.0") + " | " + F(r.ManagedHeap / 1048576.0, "0.0") + " |");
+        w.WriteLine();
+        w.WriteLine("Engine tick by phase, mean ms per counted frame (the rest of a window frame is drawing):");
+        var names = Enum.GetNames<FramePhase>();
+        w.WriteLine("| mode | scene | " + string.Join(" | ", names) + " | tick | draw |");
+        w.WriteLine("| --- | --- |" + string.Concat(Enumerable.Repeat(" ---: |", names.Length + 2)));
+        foreach (var r in results)
+        {
+            double frame = 1000.0 / r.Fps;
+            w.WriteLine("| " + r.Mode + " | " + r.Name + " | " + string.Join(" | ", r.PhaseMs.Select(p => F(p, "0.000"))) + " | " + F(r.TickMs, "0.000")
+                + " | " + F(System.Math.Max(0, frame - r.TickMs), "0.000") + " |");
+        }
+        PrintBytes(w, results);
+    }
+
+    static void PrintBytes(TextWriter w, List<Result> results)
+    {
+        w.WriteLine();
+        w.WriteLine("Main-thread bytes allocated by phase, mean per counted frame (draw: the window's drawing, outside the tick):");
+        var names = Enum.GetNames<FramePhase>();
+        w.WriteLine("| mode | scene | " + string.Join(" | ", names) + " | draw |");
+        w.WriteLine("| --- | --- |" + string.Concat(Enumerable.Repeat(" ---: |", names.Length + 1)));
+        foreach (var r in results)
+            w.WriteLine("| " + r.Mode + " | " + r.Name + " | " + string.Join(" | ", r.PhaseBytes.Select(p => F(p, "0.0"))) + " | " + F(r.OutsideTickBytes, "0.0") + " |");
+    }
+
+    static string F(double v, string format) => v.ToString(format, Inv);
+}

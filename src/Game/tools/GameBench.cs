@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Globalization;
+using ShopDays.Desktop;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Input;
+
+namespace ShopDays.Game.Tools;
+
+/// <summary>
+/// The "--bench" run: each scene (0 boot, 1 menu, 2 gameplay) headless and then in the window, each for a fixed
+/// number of frames of 1/60 s after at least 3 s of warm-up (the JIT settles in that time). Every frame is
+/// timed with a stopwatch and its main-thread allocations counted. A frame that changed scene (the boot
+/// splash ends by itself) is left out and the scene is loaded again, so every counted frame is a frame of the
+/// scene named. In the gameplay scene the <see cref="Autopilot"/> plays the day through input, so the frames
+/// timed are frames of play: the player walking the guidance line, the child fetching, the path redrawn.
+/// </summary>
+internal static partial class GameBench
+{
+    public const double WarmupSeconds = 3.0;
+    /// <summary>Frames run after a load before timing starts: the scene's opening moves are not its steady state.</summary>
+    public const int SettleFrames = 150;
+    const float Dt = 1f / 60f;
+    static readonly (int Index, string Name)[] Scenes = [(0, "boot"), (1, "menu"), (2, "gameplay")];
+
+    /// <summary>One scene in one mode. Times in milliseconds, memory in bytes.</summary>
+    public sealed record Result(string Mode, int Scene, string Name, int Frames, int Reloads, double Fps, double MedianMs,
+        double P99Ms, double MaxMs, double BytesPerFrame, int AllocatingFrames, long MaxFrameBytes, int Gen0, long PeakWorkingSet,
+        long ManagedHeap, double[] PhaseMs, double TickMs, double[] PhaseBytes, double OutsideTickBytes);
+
+    public static int Run(LaunchOptions o)
+    {
+        // Console lines cost more than a frame; the log file still gets them.
+        Log.ToConsole = false;
+        var outp = Console.Out;
+        outp.WriteLine("Shop Days --bench: " + o.BenchFrames + " frames of 1/60 s per scene and mode, " + o.Width + "×" + o.Height
+            + ", after " + WarmupSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s of warm-up and " + SettleFrames + " settling frames; "
+            + System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription + ", " + Environment.ProcessorCount + " logical processors.");
+        var results = new List<Result>();
+        foreach (var (index, name) in Scenes)
+            results.Add(Measure("headless", index, name, o, () => NewEngine(o), e => e.Tick(Dt)));
+        if (o.Headless) outp.WriteLine("Window pass skipped (--headless).");
+        else if (!HasDisplay()) outp.WriteLine("Window pass skipped: no display (run under xvfb-run for the window figures).");
+        else
+        {
+            using var host = new DesktopHost(new DesktopOptions { Width = o.Width, Height = o.Height, TargetFps = 0, FreeCursor = true });
+            host.Open();
+            foreach (var (index, name) in Scenes)
+                results.Add(Measure("window", index, name, o, () => NewEngine(o), e => host.Frame(e, Dt)));
+        }
+        Print(outp, results);
+        return 0;
+    }
+
+    static bool HasDisplay()
+        => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>A game on a store in memory (the bench never touches the player's save) with a quiet input device.</summary>
+    static EngineContext NewEngine(LaunchOptions o)
+    {
+        var engine = GameSetup.CreateEngine(new EngineOptions { Seed = o.Seed, ScreenWidth = o.Width, ScreenHeight = o.Height });
+        engine.Input.Device = new FakeInputDevice();
+        return engine;
+    }
+
+    static Autopilot? pilot;
+
+    /// <summary>Lets the autopilot choose the coming frame's input (gameplay only).</summary>
+    static void Pilot(EngineContext engine) => pilot?.BeforeFrame(engine, Dt);
+
+    /// <summary>Loads the scene and makes the moves a player makes first: collect the welcome-back cash, or start playing the day.</summary>
+    internal static void Enter(EngineContext engine, int scene, Action<EngineContext> frame)
+    {
+        engine.Scenes.LoadNow(scene);
+        pilot = scene == 2 && engine.Input.Device is FakeInputDevice fake ? new Autopilot(fake, 0) : null;
+        frame(engine);
+        frame(engine);
+        if (scene == 1) GameDriver.Click(engine, "Collect");
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            Pilot(engine);
+            frame(engine);
+        }
+    }
+
+    static Result Measure(string mode, int scene, string name, LaunchOptions o, Func<EngineContext> create, Action<EngineContext> frame)
+    {
+        using var engine = create();
+        Enter(engine, scene, frame);
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmupSeconds)
+        {
+            Pilot(engine);
+            frame(engine);
+            if (engine.Scenes.Active.BuildIndex != scene) Enter(engine, scene, frame);
+        }
+        Enter(engine, scene, frame);
+
+        int frames = o.BenchFrames, n = 0, reloads = 0;
+        var ms = new double[frames];
+        var bytes = new long[frames];
+        var phases = new double[Enum.GetValues<FramePhase>().Length];
+        var phaseBytes = new double[phases.Length];
+        int gen0 = GC.CollectionCount(0);
+        while (n < frames)
+        {
+            var before = engine.Scenes.Active;
+            // The autopilot's choice is made outside the timed frame: it stands in for the player, not the game.
+            Pilot(engine);
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            frame(engine);
+            long t1 = Stopwatch.GetTimestamp();
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            if (engine.Scenes.Active != before || before.BuildIndex != scene)
+            {
+                reloads++;
+                Enter(engine, scene, frame);
+                continue;
+            }
+            ms[n] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            bytes[n] = a1 - a0;
+            var last = engine.Profile.LastFrame;
+            var lastBytes = engine.Profile.LastFrameBytes;
+            for (int p = 0; p < phases.Length; p++)
+            {
+                phases[p] += last[p] * 1000.0 / Stopwatch.Frequency;
+                phaseBytes[p] += lastBytes[p];
+            }
+            n++;
+        }
+        gen0 = GC.CollectionCount(0) - gen0;
+        double tick = 0;
+        double tickBytes = 0;
+        for (int p = 0; p < phases.Length; p++)
+        {
+            phases[p] /= frames;
+            tick += phases[p];
+            phaseBytes[p] /= frames;
+            tickBytes += phaseBytes[p];
+        }
+        double total = 0;
+        long allocated = 0, maxBytes = 0;
+        int allocating = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            total += ms[i];
+            allocated += bytes[i];
+            if (bytes[i] > 0) allocating++;
+            maxBytes = System.Math.Max(maxBytes, bytes[i]);
+        }
+        var sorted = (double[])ms.Clone();
+        Array.Sort(sorted);
+        using var self = Process.GetCurrentProcess();
+        return new Result(mode, scene, name, frames, reloads, frames / (total / 1000.0), Percentile(sorted, 0.5), Percentile(sorted, 0.99),
+            sorted[^1], (double)allocated / frames, allocating, maxBytes, gen0, self.PeakWorkingSet64, GC.GetTotalMemory(false), phases, tick,
+            phaseBytes, System.Math.Max(0, (double)allocated / frames - tickBytes));
+    }
+
+    /// <summary>Nearest-rank percentile of sorted values.</summary>
+    internal static double Percentile(double[] sorted, double q)
+    {
+        if (sorted.Length == 0) return 0;
+        int rank = (int)System.Math.Ceiling(q * sorted.Length) - 1;
+        return sorted[System.Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+}
