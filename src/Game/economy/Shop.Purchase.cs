@@ -31,6 +31,9 @@ public partial class Shop
             return;
         }
         total -= p.price;
+        // Ownership is committed before the payment, so a crash between the two writes never takes the cash
+        // and leaves the model locked.
+        Util.isBuyedProduct = true;
         Util.totalCash = total;
         var menu = Menu.Instance;
         if (menu.Alive() && menu!.textTotalCash != null) menu.textTotalCash.Value = CashText.General(total);
@@ -43,7 +46,6 @@ public partial class Shop
         SetActive(selectButton, false);
         SetActive(selectedButton, true);
         Util.selectedModel = index;
-        Util.isBuyedProduct = true;
     }
 
     /// <summary>Bound to the select control: makes the owned model shown the selection of this type.</summary>
