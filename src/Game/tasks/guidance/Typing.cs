@@ -18,6 +18,7 @@ public class Typing : Component
     public int a;
 
     Routine? typing;
+    readonly TextPrefixes prefixes = new();
 
     /// <summary>Starts typing <see cref="textToWrite"/> from the beginning; a typing still running is replaced.</summary>
     public void StartTyping()
@@ -40,16 +41,15 @@ public class Typing : Component
     IEnumerator TypeText()
     {
         int count = 0;
-        string text = textToWrite;
-        var shown = new System.Text.StringBuilder(text.Length);
-        foreach (char c in text)
+        var shown = prefixes.For(textToWrite);
+        var wait = new WaitForSeconds(letterDelay);
+        for (int i = 0; i < shown.Length; i++)
         {
             if (doSkip) yield break;
             count++;
-            shown.Append(c);
-            if (MissionDetailsTextField != null) MissionDetailsTextField.Value = shown.ToString();
-            if (count >= text.Length) StopTypingSound();
-            yield return new WaitForSeconds(letterDelay);
+            if (MissionDetailsTextField != null) MissionDetailsTextField.Value = shown[i];
+            if (count >= shown.Length) StopTypingSound();
+            yield return wait;
         }
         detailsTypingIndex++;
     }

@@ -13,6 +13,7 @@ public class WordRevealer : Component
     public Text? textComponent;
 
     Routine? reveal;
+    readonly TextPrefixes prefixes = new();
     WaitForSeconds? letterWait;
 
     protected override void Start()
@@ -45,14 +46,12 @@ public class WordRevealer : Component
 
     IEnumerator Reveal()
     {
-        string text = fullText;
-        var shown = new System.Text.StringBuilder(text.Length);
+        var shown = prefixes.For(fullText);
         // One wait object serves every letter: it holds only the delay.
         if (letterWait == null || letterWait.Seconds != revealSpeed) letterWait = new WaitForSeconds(revealSpeed);
-        foreach (char c in text)
+        for (int i = 0; i < shown.Length; i++)
         {
-            shown.Append(c);
-            if (textComponent != null) textComponent.Value = shown.ToString();
+            if (textComponent != null) textComponent.Value = shown[i];
             yield return letterWait;
         }
     }
