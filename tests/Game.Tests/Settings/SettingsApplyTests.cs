@@ -25,6 +25,9 @@ public class SettingsApplyTests
         for (int bus = 0; bus < AudioSystem.BusCount; bus++) Assert.Equal(1f, e.Audio.GetBusVolume(bus));
         Assert.Equal(1f, ShakeCamera.Strength);
         Assert.Equal(60f, Camera.Main!.FieldOfView);
+        // The follow camera still eases between its own 60 and 70 degrees while sprinting.
+        var fov = SceneManager.FindObjectOfType<TPCamera>()!.GetCameraFOVSystem();
+        Assert.Equal((60f, 70f), (fov.GetDefaultValue(), fov.GetIncreaseValue()));
         Assert.Equal(60f, FieldOfViewComfort.Shift(60f));
         Assert.Equal(70f, FieldOfViewComfort.Shift(70f));
         foreach (var c in e.Ui.Canvases) Assert.Equal(new Vector2(1920f, 1080f), c.ReferenceResolution);
