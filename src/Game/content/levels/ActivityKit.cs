@@ -16,12 +16,12 @@ namespace ShopDays.Game.Content.Levels;
 /// </summary>
 public sealed class ViewCamera : Component
 {
-    FollowBehind? gameplay;
+    GameplayView? gameplay;
     bool counted;
 
     protected override void OnEnable()
     {
-        gameplay ??= SceneObject.Engine.Scenes.FindObjectOfType<FollowBehind>(true);
+        gameplay ??= SceneObject.Engine.Scenes.FindObjectOfType<GameplayView>(true);
         if (gameplay == null) return;
         if (gameplay.viewsOpen++ == 0) ShowPlayer(false);
         counted = true;

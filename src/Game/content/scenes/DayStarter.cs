@@ -8,8 +8,7 @@ namespace ShopDays.Game.Content.Scenes;
 
 /// <summary>
 /// Puts the day's player at the layout's "PlayerSpawn" point, points the camera at it and hangs the layout's
-/// guidance path on it. A full player character already in the scene (tagged "Player") is used as it is;
-/// otherwise the stand-in walker is built.
+/// guidance path on it (the player character is the scene's object tagged "Player").
 /// </summary>
 public sealed class DayStarter : Component
 {
@@ -19,8 +18,11 @@ public sealed class DayStarter : Component
         var spawn = layout?.Transform.FindDeep(DayLayouts.SpawnName);
         var player = SceneObject.FindWithTag("Player");
         if (player == null)
-            player = StandInPlayer.Build(spawn?.Position ?? WorldSpots.PlayerSpawn);
-        else if (spawn != null)
+        {
+            Log.Error("The gameplay scene has no player character.");
+            return;
+        }
+        if (spawn != null)
         {
             player.Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
             // The follow camera starts behind the player where the day begins, not where it was built.
@@ -49,10 +51,5 @@ public sealed class DayStarter : Component
             follower.player ??= player.Transform;
         foreach (var follower in SceneObject.Engine.Scenes.FindObjectsOfType<Tasks.Companion.KidFollow>(true))
             follower.player ??= player.Transform;
-        if (SceneObject.Engine.Scenes.FindObjectOfType<FollowBehind>() is { Enabled: true } follow)
-        {
-            follow.follow = player.Transform;
-            follow.Snap();
-        }
     }
 }

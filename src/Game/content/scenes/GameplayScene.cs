@@ -22,9 +22,8 @@ public static class GameplayScene
         TaskWiring.UseEngineLayers();
         var cam = Props.MainCamera(new Vector3(-12.5f, 7.5f, -7f), WorldSpots.PlayerSpawn, 60f);
         cam.BackgroundColor = Color.Hex("#BFE3F7");
-        // The follow camera rig moves this camera; the views of the activities count on this component to hand
-        // the screen back, so it stays, switched off.
-        cam.SceneObject.AddComponent<FollowBehind>().Enabled = false;
+        // The follow camera rig moves this camera; the activities' full-screen views take the screen from it.
+        cam.SceneObject.AddComponent<GameplayView>();
         var player = PlayerKit.BuildPlayer(WorldSpots.PlayerSpawn, 90f);
         // The shop's floors are on their own layer; the character stands and plants its feet on them as on props.
         var ground = (LayerMask)((1 << Layers.Default) | (1 << ShopWorld.GroundLayer));
