@@ -185,15 +185,21 @@ public sealed partial class PhysicsWorld
 
     static Vector3 VelocityOf(Collider c) => c.Attached?.VelocityBeforeStep ?? Vector3.Zero;
 
-    void SendTrigger(Collider target, Collider other, ReportKind kind)
+    void SendTrigger(Collider target, Collider other, ReportKind kind) => Send(target, other, null, kind);
+
+    void SendCollision(Collider target, Collision report, ReportKind kind) => Send(target, null, report, kind);
+
+    /// <summary>Reports to the collider's object and, for a child collider, to its body's object as well.</summary>
+    static void Send(Collider target, Collider? other, Collision? report, ReportKind kind)
     {
         var obj = target.SceneObject;
-        SendTriggerTo(obj, other, kind);
+        SendTo(obj, other, report, kind);
         var rbObj = target.Attached?.SceneObject;
-        if (rbObj != null && rbObj != obj) SendTriggerTo(rbObj, other, kind);
+        if (rbObj != null && rbObj != obj) SendTo(rbObj, other, report, kind);
     }
 
-    static void SendTriggerTo(SceneObject obj, Collider other, ReportKind kind)
+    /// <summary>A trigger report when <paramref name="other"/> is given, otherwise a collision report.</summary>
+    static void SendTo(SceneObject obj, Collider? other, Collision? report, ReportKind kind)
     {
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -202,42 +208,22 @@ public sealed partial class PhysicsWorld
             if (!c.IsActiveAndEnabled) continue;
             try
             {
-                switch (kind)
-                {
-                    case ReportKind.Enter: c.OnTriggerEnter(other); break;
-                    case ReportKind.Stay: c.OnTriggerStay(other); break;
-                    default: c.OnTriggerExit(other); break;
-                }
+                if (other != null)
+                    switch (kind)
+                    {
+                        case ReportKind.Enter: c.OnTriggerEnter(other); break;
+                        case ReportKind.Stay: c.OnTriggerStay(other); break;
+                        default: c.OnTriggerExit(other); break;
+                    }
+                else
+                    switch (kind)
+                    {
+                        case ReportKind.Enter: c.OnCollisionEnter(report!); break;
+                        case ReportKind.Stay: c.OnCollisionStay(report!); break;
+                        default: c.OnCollisionExit(report!); break;
+                    }
             }
-            catch (Exception e) { Log.Error("Trigger report to " + c + " failed: " + e); }
-        }
-    }
-
-    void SendCollision(Collider target, Collision report, ReportKind kind)
-    {
-        var obj = target.SceneObject;
-        SendCollisionTo(obj, report, kind);
-        var rbObj = target.Attached?.SceneObject;
-        if (rbObj != null && rbObj != obj) SendCollisionTo(rbObj, report, kind);
-    }
-
-    static void SendCollisionTo(SceneObject obj, Collision report, ReportKind kind)
-    {
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.IsActiveAndEnabled) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case ReportKind.Enter: c.OnCollisionEnter(report); break;
-                    case ReportKind.Stay: c.OnCollisionStay(report); break;
-                    default: c.OnCollisionExit(report); break;
-                }
-            }
-            catch (Exception e) { Log.Error("Collision report to " + c + " failed: " + e); }
+            catch (Exception e) { Log.Error((other != null ? "Trigger" : "Collision") + " report to " + c + " failed: " + e); }
         }
     }
 }
