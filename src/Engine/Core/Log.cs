@@ -31,7 +31,7 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         double t = EngineContext.Current?.Clock.RealTime ?? 0;
-        var line = new LogLine(level, message, t);
+        var line = new LogLine(level, Clean(message), t);
         lock (gate)
         {
             if (kept.Count >= MaxKept) kept.RemoveRange(0, MaxKept / 4);
@@ -40,6 +40,43 @@ public static class Log
             if (ToConsole) Console.WriteLine(text);
             file?.WriteLine(text);
         }
+    }
+
+    /// <summary>
+    /// A message as one printable line: line breaks and tabs become spaces, other control characters and
+    /// unpaired surrogates become '?'. Messages often carry outside text (addresses, decoder errors, store
+    /// keys), and a raw byte from there must not break or forge a line of the log.
+    /// </summary>
+    public static string Clean(string? message)
+    {
+        if (message == null) return "";
+        int bad = IndexOfUnprintable(message);
+        if (bad < 0) return message;
+        return string.Create(message.Length, (message, bad), static (span, state) =>
+        {
+            var (text, from) = state;
+            text.AsSpan().CopyTo(span);
+            for (int i = from; i < span.Length; i++)
+            {
+                char c = span[i];
+                if (c is '\n' or '\r' or '\t') span[i] = ' ';
+                else if (char.IsControl(c)) span[i] = '?';
+                else if (char.IsHighSurrogate(c) && i + 1 < span.Length && char.IsLowSurrogate(span[i + 1])) i++;
+                else if (char.IsSurrogate(c)) span[i] = '?';
+            }
+        });
+    }
+
+    static int IndexOfUnprintable(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (char.IsControl(c)) return i;
+            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(c)) return i;
+        }
+        return -1;
     }
 
     static string Format(LogLine l) => l.Level switch

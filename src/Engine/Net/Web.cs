@@ -1,7 +1,6 @@
 using System.Net;
 using System.Text;
 using ShopDays.Engine.Core;
-using StbImageSharp;
 
 namespace ShopDays.Engine.Net;
 
@@ -26,8 +25,8 @@ public static partial class Web
     {
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            // Redirects are followed by hand, so each new address is checked before it is fetched.
+            AllowAutoRedirect = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             ConnectTimeout = TimeSpan.FromSeconds(10),
             AutomaticDecompression = DecompressionMethods.None,
@@ -43,8 +42,16 @@ public static partial class Web
         var opts = Options;
         _ = Task.Run(async () =>
         {
-            var (bytes, error) = await FetchAsync(url, opts.MaxTextBytes, opts.TimeoutSeconds).ConfigureAwait(false);
-            var result = error != null ? new WebTextResult(url, null, error) : new WebTextResult(url, DecodeText(bytes!), null);
+            WebTextResult result;
+            try
+            {
+                var (bytes, error) = await FetchAsync(url, opts.MaxTextBytes, opts.TimeoutSeconds).ConfigureAwait(false);
+                result = error != null ? new WebTextResult(url, null, error) : new WebTextResult(url, DecodeText(bytes!), null);
+            }
+            catch (Exception e)
+            {
+                result = new WebTextResult(url, null, Unexpected(e, url));
+            }
             Deliver(engine, () => done(result));
         });
     }
@@ -56,9 +63,17 @@ public static partial class Web
         var opts = Options;
         _ = Task.Run(async () =>
         {
-            var (bytes, error) = await FetchAsync(url, opts.MaxPictureBytes, opts.TimeoutSeconds).ConfigureAwait(false);
             Picture? picture = null;
-            if (error == null) (picture, error) = Decode(bytes!, opts.MaxPictureSide);
+            string? error;
+            try
+            {
+                (var bytes, error) = await FetchAsync(url, opts.MaxPictureBytes, opts.TimeoutSeconds).ConfigureAwait(false);
+                if (error == null) (picture, error) = Decode(bytes!, opts.MaxPictureSide);
+            }
+            catch (Exception e)
+            {
+                error = Unexpected(e, url);
+            }
             var result = new WebPictureResult(url, picture, error != null ? "Picture from " + Shorten(url) + ": " + error : null);
             Deliver(engine, () => done(result));
         });
@@ -81,20 +96,34 @@ public static partial class Web
         return true;
     }
 
+    /// <summary>Redirects followed before a fetch gives up.</summary>
+    public const int MaxRedirects = 5;
+
     static async Task<(byte[]? body, string? error)> FetchAsync(string url, int cap, double timeoutSeconds)
     {
         if (!IsWebAddress(url, out var uri)) return (null, "Only http and https addresses are fetched: " + Shorten(url));
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(System.Math.Max(0.01, timeoutSeconds)));
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-                return (null, "HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase + " (" + Shorten(url) + ")");
-            if (response.Content.Headers.ContentLength is long declared && declared > cap)
-                return (null, "Response of " + declared + " bytes is over the limit of " + cap + " bytes (" + Shorten(url) + ")");
-            await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
-            return await ReadCappedAsync(stream, cap, url, cts.Token).ConfigureAwait(false);
+            for (int hops = 0; ; hops++)
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+                using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                if (IsRedirect(response.StatusCode))
+                {
+                    if (hops >= MaxRedirects) return (null, "Stopped after too many redirects (" + MaxRedirects + ") (" + Shorten(url) + ")");
+                    var (next, refused) = RedirectTarget(uri!, response, url);
+                    if (refused != null) return (null, refused);
+                    uri = next;
+                    continue;
+                }
+                if (!response.IsSuccessStatusCode)
+                    return (null, "HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase + " (" + Shorten(url) + ")");
+                if (response.Content.Headers.ContentLength is long declared && declared > cap)
+                    return (null, "Response of " + declared + " bytes is over the size limit of " + cap + " bytes (" + Shorten(url) + ")");
+                await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+                return await ReadCappedAsync(stream, cap, url, cts.Token).ConfigureAwait(false);
+            }
         }
         catch (OperationCanceledException)
         {
@@ -106,6 +135,26 @@ public static partial class Web
         }
     }
 
+    static bool IsRedirect(HttpStatusCode code)
+        => code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    /// <summary>Where a redirect leads, resolved against the address that answered; only http and https go on.</summary>
+    static (Uri? next, string? refused) RedirectTarget(Uri from, HttpResponseMessage response, string url)
+    {
+        var location = response.Headers.Location;
+        string shown = Shorten(location?.OriginalString);
+        if (location == null) return (null, "Redirect without a Location refused (" + Shorten(url) + ")");
+        Uri? target = location.IsAbsoluteUri ? location : Uri.TryCreate(from, location, out var joined) ? joined : null;
+        if (target == null || !IsWebAddress(target.OriginalString, out var checkedTarget))
+            return (null, "Redirect to " + shown + " refused: only http and https addresses are fetched (" + Shorten(url) + ")");
+        return (checkedTarget, null);
+    }
+
+    /// <summary>The one line for a fault nothing above expected, so a fetch never ends without a word.</summary>
+    static string Unexpected(Exception e, string url)
+        => "Request failed (" + e.GetType().Name + ": " + e.Message + ") (" + Shorten(url) + ")";
+
     static async Task<(byte[]?, string?)> ReadCappedAsync(Stream stream, int cap, string url, CancellationToken token)
     {
         var buffer = new MemoryStream();
@@ -115,7 +164,7 @@ public static partial class Web
             int n = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
             if (n == 0) break;
             if (buffer.Length + n > cap)
-                return (null, "Response is over the limit of " + cap + " bytes (" + Shorten(url) + ")");
+                return (null, "Response is over the size limit of " + cap + " bytes (" + Shorten(url) + ")");
             buffer.Write(chunk, 0, n);
         }
         return (buffer.ToArray(), null);
@@ -126,28 +175,6 @@ public static partial class Web
         // A byte-order mark is not part of the text.
         int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
         return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
-    }
-
-    /// <summary>Decodes an encoded picture after checking its header's size against <paramref name="maxSide"/>.</summary>
-    internal static (Picture?, string?) Decode(byte[] bytes, int maxSide)
-    {
-        try
-        {
-            using (var probe = new MemoryStream(bytes, writable: false))
-            {
-                var info = ImageInfo.FromStream(probe);
-                if (info == null) return (null, "not a picture the decoder knows");
-                if (info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > maxSide || info.Value.Height > maxSide)
-                    return (null, "picture of " + info.Value.Width + "×" + info.Value.Height + " is over the limit of " + maxSide + " pixels a side");
-            }
-            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            return (new Picture(image.Width, image.Height, image.Data), null);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or OverflowException or NullReferenceException)
-        {
-            // The decoder reports corrupt data in several ways; all of them mean "not a picture".
-            return (null, "the picture could not be decoded (" + e.Message + ")");
-        }
     }
 
     /// <summary>An address cut for a log line: no control characters, at most 200 characters.</summary>

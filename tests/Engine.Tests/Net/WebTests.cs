@@ -74,7 +74,7 @@ public sealed class WebTests : IDisposable
         });
         var r = Await<WebTextResult>(done => Web.GetText(server.Url("big.txt"), done));
         Assert.False(r.Ok);
-        Assert.Contains("over the limit of 1024 bytes", r.Error);
+        Assert.Contains("over the size limit of 1024 bytes", r.Error);
     }
 
     [Fact]
@@ -128,6 +128,102 @@ public sealed class WebTests : IDisposable
         Assert.False(junk.Ok);
         Assert.False(huge.Ok);
         Assert.Contains("256 pixels", huge.Error);
+    }
+
+    /// <summary>A small picture whose header is rewritten to claim another size, its checksum kept valid.</summary>
+    static byte[] PngClaiming(int width, int height)
+    {
+        var png = PngWriter.Encode(2, 2, new byte[2 * 2 * 4]);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), Crc32(png.AsSpan(12, 17)));
+        return png;
+    }
+
+    static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in bytes)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        return crc ^ 0xFFFFFFFF;
+    }
+
+    public static TheoryData<string, string> DamagedPictures => new()
+    {
+        { "20000x20000", "over the size limit" },
+        { "300x300", "over the size limit" },
+        { "truncated", "damaged or cut short" },
+        { "header only", "damaged or cut short" },
+        { "junk", "not a picture" },
+        { "empty", "not a picture" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedPictures))]
+    public void A_refused_picture_says_why_in_one_clean_line(string kind, string reason)
+    {
+        var good = PngWriter.Encode(64, 64, Enumerable.Range(0, 64 * 64 * 4).Select(i => (byte)(i * 31)).ToArray());
+        byte[] body = kind switch
+        {
+            "20000x20000" => PngClaiming(20000, 20000),
+            "300x300" => PngClaiming(300, 300),
+            "truncated" => good[..(good.Length / 2)],
+            "header only" => good[..33],
+            "junk" => Encoding.ASCII.GetBytes("<html>\0\0not a picture</html>"),
+            _ => [],
+        };
+        server.Map("p.png", body, "image/png");
+        var r = Await<WebPictureResult>(done => Web.GetPicture(server.Url("p.png"), done));
+        Assert.False(r.Ok);
+        Assert.Contains(reason, r.Error);
+        Assert.DoesNotContain(r.Error!, char.IsControl);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://127.0.0.1/x")]
+    [InlineData("data:text/plain,hello")]
+    [InlineData("//")]
+    public void A_redirect_is_followed_only_to_a_web_address(string target)
+    {
+        server.MapHandler("moved", ctx =>
+        {
+            ctx.Response.StatusCode = 302;
+            ctx.Response.RedirectLocation = target;
+            ctx.Response.Close();
+            return Task.CompletedTask;
+        });
+        var r = Await<WebTextResult>(done => Web.GetText(server.Url("moved"), done));
+        Assert.False(r.Ok);
+        Assert.Contains("redirect", r.Error, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain(r.Error!, char.IsControl);
+    }
+
+    [Fact]
+    public void Redirects_between_web_addresses_are_followed_up_to_a_limit()
+    {
+        server.Map("t.txt", Encoding.UTF8.GetBytes("arrived"), "text/plain");
+        for (int i = 0; i < 8; i++)
+        {
+            string next = i == 0 ? server.Url("t.txt") : server.Url("hop" + (i - 1));
+            server.MapHandler("hop" + i, ctx =>
+            {
+                ctx.Response.StatusCode = 301;
+                ctx.Response.RedirectLocation = next;
+                ctx.Response.Close();
+                return Task.CompletedTask;
+            });
+        }
+        var near = Await<WebTextResult>(done => Web.GetText(server.Url("hop2"), done));
+        Assert.True(near.Ok, near.Error);
+        Assert.Equal("arrived", near.Text);
+        var far = Await<WebTextResult>(done => Web.GetText(server.Url("hop7"), done));
+        Assert.False(far.Ok);
+        Assert.Contains("too many redirects", far.Error);
     }
 
     [Theory]

@@ -170,6 +170,66 @@ public sealed class CrossPromotionIconTests : IDisposable
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Link not opened"));
     }
 
+    void Redirect(string path, string target) => server.MapHandler(path, ctx =>
+    {
+        ctx.Response.StatusCode = 302;
+        ctx.Response.RedirectLocation = target;
+        ctx.Response.Close();
+        return Task.CompletedTask;
+    });
+
+    /// <summary>A picture whose header claims 20000 × 20000 pixels (checksum kept valid).</summary>
+    static byte[] HugePicture()
+    {
+        var png = PngWriter.Encode(1, 1, new byte[4]);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), 20000);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), 20000);
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in png.AsSpan(12, 17))
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), crc ^ 0xFFFFFFFF);
+        return png;
+    }
+
+    [Theory]
+    [InlineData("catalogue redirected to file:", "moved.txt", "refused")]
+    [InlineData("catalogue redirected to javascript:", "moved.txt", "refused")]
+    [InlineData("icon redirected to file:", "icon/moved.png", "refused")]
+    [InlineData("icon cut short", "icon/cut.png", "damaged or cut short")]
+    [InlineData("icon of 20000 x 20000", "icon/huge.png", "over the size limit")]
+    public void Every_failed_fetch_logs_one_clean_line_that_says_why(string kind, string path, string why)
+    {
+        var whole = PngWriter.Encode(32, 32, Enumerable.Range(0, 32 * 32 * 4).Select(i => (byte)(i * 7)).ToArray());
+        server.Map("icon/cut.png", whole[..(whole.Length * 2 / 3)], "image/png");
+        server.Map("icon/huge.png", HugePicture(), "image/png");
+        Redirect("icon/moved.png", "file:///etc/passwd");
+        string catalogue = Line("com.a") + "\n" + Line("com.b", icon: server.Url(path));
+        if (kind.StartsWith("catalogue"))
+        {
+            server.Map("real.txt", Encoding.UTF8.GetBytes(catalogue), "text/plain");
+            Redirect("moved.txt", kind.EndsWith("file:") ? "file:///etc/passwd" : "javascript:alert(1)");
+        }
+        CrossPromotionIcon p;
+        using (host.Engine.Lifecycle.BeginBuild())
+            p = AdsSceneBuilder.CreatePromoStrip(null, kind.StartsWith("catalogue") ? server.Url(path) : StartUrl(catalogue));
+        Assert.True(Pump(() => Log.Lines.Any(l => l.Message.Contains(path))), "no log line names " + path);
+        Pump(() => false, 0.3);
+        var about = Log.Lines.Where(l => l.Message.Contains(path)).ToList();
+        Assert.Single(about);
+        Assert.Contains(why, about[0].Message);
+        Assert.DoesNotContain(about[0].Message, char.IsControl);
+        Assert.False(Shown(p));
+    }
+
+    string StartUrl(string catalogue)
+    {
+        server.Map("catalogue.txt", Encoding.UTF8.GetBytes(catalogue), "text/plain");
+        return server.Url("catalogue.txt");
+    }
+
     [Fact]
     public void A_click_before_any_catalogue_has_loaded_opens_nothing()
     {
@@ -184,7 +244,7 @@ public sealed class CrossPromotionIconTests : IDisposable
         var big = new StringBuilder();
         while (big.Length <= 4096) big.Append(Line("com.a")).Append('\n');
         var p = Start(big.ToString());
-        Assert.True(Pump(() => Log.Lines.Any(l => l.Message.Contains("over the limit of 4096 bytes"))));
+        Assert.True(Pump(() => Log.Lines.Any(l => l.Message.Contains("over the size limit of 4096 bytes"))));
         Assert.Null(p.crossPromotionData);
         Assert.False(Shown(p));
     }
