@@ -118,10 +118,15 @@ public sealed class LaunchOptions
         return 0;
     }
 
+    /// <summary>Longest time a time flag accepts, in seconds: far past any run, short of never ending.</summary>
+    public const double MaxSeconds = 1_000_000;
+
     double Double(string flag, string? s)
     {
-        if (s != null && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v >= 0) return v;
-        Error ??= flag + " needs a number of seconds.";
+        // "Infinity", "NaN" and numbers too big for a double (which parse as infinity) are refused with the rest.
+        if (s != null && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v)
+            && double.IsFinite(v) && v >= 0 && v <= MaxSeconds) return v;
+        Error ??= flag + " needs a number of seconds from 0 to " + MaxSeconds.ToString(CultureInfo.InvariantCulture) + ", not " + (s ?? "nothing") + ".";
         return 0;
     }
 
