@@ -16,12 +16,17 @@ public readonly record struct StoredValue(StoredType Type, long Int, float Float
 /// <summary>
 /// The persistent key-value store: int, float and string values under string keys, in one SQLite table
 /// <c>prefs(key, type, value)</c>. Every write is committed before the call returns (WAL, full sync), so a crash
-/// or a kill loses nothing that was written. Reads come from a mirror loaded at open. A database that cannot
-/// be read is moved aside with a timestamp and the game goes on with a fresh store.
+/// or a kill loses nothing that was written. Reads come from a mirror loaded at open.
+/// A save that cannot be written (a read-only file or folder, a device, a save another running copy holds) is
+/// read and left exactly as it is; the run then keeps its changes in memory and says why in
+/// <see cref="NotSavingReason"/>. Only a file that cannot be read as a store is moved aside, untouched, and a
+/// fresh store started in its place.
 /// </summary>
-public sealed class KeyValueStore : IDisposable
+public sealed partial class KeyValueStore : IDisposable
 {
     readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    /// <summary>Keys already warned about this run, so a value read every frame is reported once.</summary>
+    readonly HashSet<string> warned = new(StringComparer.Ordinal);
     SqliteConnection? db;
     SqliteCommand? upsert, delete;
     SqliteParameter? pKey, pType, pValue, pDeleteKey;
@@ -32,10 +37,17 @@ public sealed class KeyValueStore : IDisposable
     public string? Path { get; }
     /// <summary>Where a corrupt database was moved on open, if that happened.</summary>
     public string? MovedAsidePath { get; private set; }
+    /// <summary>
+    /// Why this run's progress is not written to <see cref="Path"/>, in words for the player ("the save file is
+    /// read-only"); null while every write reaches the file, and for a store meant to live in memory.
+    /// </summary>
+    public string? NotSavingReason { get; private set; }
+    /// <summary>Whether writes reach the database file.</summary>
+    public bool Saving => upsert != null;
 
     public static KeyValueStore InMemory() => new(null);
 
-    /// <summary>Opens (or creates) the database at <paramref name="path"/>, recovering from a corrupt file.</summary>
+    /// <summary>Opens (or creates) the database at <paramref name="path"/>; never throws (see the class summary).</summary>
     public static KeyValueStore Open(string path)
     {
         var store = new KeyValueStore(System.IO.Path.GetFullPath(path));
@@ -43,140 +55,45 @@ public sealed class KeyValueStore : IDisposable
         return store;
     }
 
-    void OpenDatabase()
-    {
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path!)!);
-            Connect();
-            return;
-        }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException or FormatException)
-        {
-            Close();
-            values.Clear();
-            if (!File.Exists(Path!))
-            {
-                Log.Error("The store at " + Path + " could not be created (" + e.Message + "); progress is kept in memory only.");
-                return;
-            }
-            MovedAsidePath = MoveAside(Path!);
-            Log.Error("The store at " + Path + " could not be read (" + e.Message + "); it was moved to " + MovedAsidePath + " and a fresh store was started.");
-        }
-        try { Connect(); }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            Close();
-            values.Clear();
-            Log.Error("A fresh store could not be created at " + Path + " (" + e.Message + "); progress is kept in memory only.");
-        }
-    }
-
-    void Connect()
-    {
-        var cs = new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
-        db = new SqliteConnection(cs);
-        db.Open();
-        Exec("PRAGMA journal_mode=WAL;");
-        Exec("PRAGMA synchronous=FULL;");
-        using (var check = db.CreateCommand())
-        {
-            check.CommandText = "PRAGMA quick_check;";
-            var result = check.ExecuteScalar() as string;
-            if (result != "ok") throw new InvalidDataException("integrity check said: " + result);
-        }
-        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value) WITHOUT ROWID;");
-        Load();
-        upsert = db.CreateCommand();
-        upsert.CommandText = "INSERT INTO prefs(key, type, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value;";
-        pKey = upsert.Parameters.Add("$k", SqliteType.Text);
-        pType = upsert.Parameters.Add("$t", SqliteType.Text);
-        pValue = upsert.Parameters.Add("$v", SqliteType.Blob);
-        upsert.Prepare();
-        delete = db.CreateCommand();
-        delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
-        pDeleteKey = delete.Parameters.Add("$k", SqliteType.Text);
-        delete.Prepare();
-    }
-
-    void Load()
-    {
-        using var cmd = db!.CreateCommand();
-        cmd.CommandText = "SELECT key, type, value FROM prefs;";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
-        {
-            if (r.IsDBNull(0)) continue;
-            string key = r.GetString(0);
-            string type = r.IsDBNull(1) ? "" : r.GetString(1);
-            object raw = r.IsDBNull(2) ? "" : r.GetValue(2);
-            if (TryDecode(type, raw, out var v)) values[key] = v;
-            else Log.Warning("Store entry " + key + " has an unreadable value of type '" + type + "'; it is ignored until written again.");
-        }
-    }
-
-    static bool TryDecode(string type, object raw, out StoredValue v)
-    {
-        var inv = CultureInfo.InvariantCulture;
-        v = default;
-        try
-        {
-            switch (type)
-            {
-                case "int":
-                    v = new StoredValue(StoredType.Int, Convert.ToInt64(raw, inv), 0, null);
-                    return v.Int is >= int.MinValue and <= int.MaxValue;
-                case "float":
-                    v = new StoredValue(StoredType.Float, 0, (float)Convert.ToDouble(raw, inv), null);
-                    return true;
-                case "string":
-                    v = new StoredValue(StoredType.String, 0, 0, raw as string ?? Convert.ToString(raw, inv) ?? "");
-                    return true;
-                default:
-                    return false;
-            }
-        }
-        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
-        {
-            return false;
-        }
-    }
-
-    static string MoveAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = path + ".corrupt-" + stamp;
-        for (int i = 1; File.Exists(target); i++) target = path + ".corrupt-" + stamp + "-" + i;
-        File.Move(path, target);
-        foreach (var suffix in new[] { "-wal", "-shm" })
-            if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
-        return target;
-    }
-
-    void Exec(string sql)
-    {
-        using var cmd = db!.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0)
         => values.TryGetValue(key, out var v) && Typed(key, v, StoredType.Int) ? (int)v.Int : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f)
-        => values.TryGetValue(key, out var v) && Typed(key, v, StoredType.Float) ? v.Float : defaultValue;
+    /// <summary>A stored float; one that is infinite or not a number reads as <paramref name="defaultValue"/>.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) => GetFloat(key, defaultValue, float.MinValue, float.MaxValue);
+
+    /// <summary>
+    /// A stored float within <paramref name="min"/>..<paramref name="max"/>. Anything else (infinite, not a number,
+    /// out of range) reads as <paramref name="defaultValue"/>, with one warning; the stored value is kept until written.
+    /// </summary>
+    public float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        if (!values.TryGetValue(key, out var v) || !Typed(key, v, StoredType.Float)) return defaultValue;
+        float f = v.Float;
+        if (float.IsFinite(f) && f >= min && f <= max) return f;
+        string range = min == float.MinValue && max == float.MaxValue ? "a finite number" : Number(min) + " to " + Number(max);
+        WarnOnce(key, "Store key " + key + " holds " + Number(f) + ", outside what the game uses (" + range + "); "
+            + Number(defaultValue) + " is used until it is written again.");
+        return defaultValue;
+    }
 
     public string GetString(string key, string defaultValue = "")
         => values.TryGetValue(key, out var v) && Typed(key, v, StoredType.String) ? v.String ?? "" : defaultValue;
 
-    static bool Typed(string key, StoredValue v, StoredType wanted)
+    bool Typed(string key, StoredValue v, StoredType wanted)
     {
         if (v.Type == wanted) return true;
-        Log.Warning("Store key " + key + " holds a " + StoredValue.TypeName(v.Type) + ", not a " + StoredValue.TypeName(wanted) + "; the default is used.");
+        WarnOnce(key, "Store key " + key + " holds a " + StoredValue.TypeName(v.Type) + ", not a " + StoredValue.TypeName(wanted) + "; the default is used.");
         return false;
     }
+
+    void WarnOnce(string key, string line)
+    {
+        if (warned.Add(key)) Log.Warning(line);
+    }
+
+    static string Number(float f) => f.ToString("R", CultureInfo.InvariantCulture);
 
     public void SetInt(string key, int value) => Write(key, new StoredValue(StoredType.Int, value, 0, null), (long)value);
     public void SetFloat(string key, float value) => Write(key, new StoredValue(StoredType.Float, 0, value, null), (double)value);
@@ -185,6 +102,7 @@ public sealed class KeyValueStore : IDisposable
     void Write(string key, StoredValue v, object dbValue)
     {
         values[key] = v;
+        warned.Remove(key);
         if (upsert == null) return;
         try
         {
@@ -214,7 +132,7 @@ public sealed class KeyValueStore : IDisposable
     public void DeleteAll()
     {
         values.Clear();
-        if (db == null) return;
+        if (upsert == null) return;
         try { Exec("DELETE FROM prefs;"); }
         catch (SqliteException e) { Log.Error("The store could not be cleared: " + e.Message); }
     }
@@ -227,6 +145,13 @@ public sealed class KeyValueStore : IDisposable
         foreach (var k in keys) yield return new(k, values[k]);
     }
 
+    void Exec(string sql)
+    {
+        using var cmd = db!.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
     void Close()
     {
         upsert?.Dispose(); upsert = null;
@@ -234,7 +159,12 @@ public sealed class KeyValueStore : IDisposable
         db?.Dispose(); db = null;
     }
 
-    public void Dispose() => Close();
+    public void Dispose()
+    {
+        Close();
+        lockFile?.Dispose();
+        lockFile = null;
+    }
 }
 
 /// <summary>Static front of the running engine's persistent store.</summary>
@@ -244,6 +174,7 @@ public static class Prefs
     public static bool HasKey(string key) => S.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue, float min, float max) => S.GetFloat(key, defaultValue, min, max);
     public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
     public static void SetInt(string key, int value) => S.SetInt(key, value);
     public static void SetFloat(string key, float value) => S.SetFloat(key, value);

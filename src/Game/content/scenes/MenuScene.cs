@@ -38,6 +38,7 @@ public static class MenuScene
         Wire(settings, "Close", () => settings.SetActive(false));
 
         Ads.AdsSceneBuilder.CreatePromoStrip(menuPanel.Transform);
+        SaveNoticeView.Build(menuPanel.Transform);
         var adTests = Ads.AdsSceneBuilder.CreateAdTestPanel(canvas.Transform);
         Wire(settings, "AdTests", () => adTests.SetActive(true));
         var economy = Economy.MenuEconomy.Build(canvas.Transform, menu, menuPanel, new Vector3(0f, 0.2f, -2.2f), new Vector3(-2.6f, 0f, -0.4f));
