@@ -41,7 +41,7 @@ public sealed record DesktopOptions
                 case "--fps" when Int(next, out int f): o = o with { TargetFps = f }; i++; break;
                 case "--frames" when Int(next, out int n): o = o with { MaxFrames = n }; i++; break;
                 case "--screenshot" when next != null: o = o with { ScreenshotPath = next, FixedStep = true }; i++; break;
-                case "--at" when next != null && double.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= 0:
+                case "--at" when next != null && double.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s >= 0:
                     o = o with { ScreenshotAt = s }; i++; break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--free-cursor": o = o with { FreeCursor = true }; break;

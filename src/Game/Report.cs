@@ -20,14 +20,8 @@ public static class Report
             w.WriteStartObject("store");
             foreach (var (key, v) in engine.Store.Entries())
             {
-                w.WriteStartObject(key);
-                w.WriteString("type", StoredValue.TypeName(v.Type));
-                switch (v.Type)
-                {
-                    case StoredType.Int: w.WriteNumber("value", v.Int); break;
-                    case StoredType.Float: w.WriteNumber("value", v.Float); break;
-                    default: w.WriteString("value", v.String); break;
-                }
+                w.WriteStartObject(StoreJson.Text(key));
+                StoreJson.WriteValue(w, v);
                 w.WriteEndObject();
             }
             w.WriteEndObject();

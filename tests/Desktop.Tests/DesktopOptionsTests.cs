@@ -21,6 +21,9 @@ public class DesktopOptionsTests
     [Theory]
     [InlineData("--width", "wide")]
     [InlineData("--at", "-2")]
+    [InlineData("--at", "Infinity")]
+    [InlineData("--at", "1e400")]
+    [InlineData("--at", "NaN")]
     [InlineData("--fps", null)]
     public void Bad_values_keep_the_defaults_and_are_logged(string option, string? value)
     {

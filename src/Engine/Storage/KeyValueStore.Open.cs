@@ -253,9 +253,18 @@ public sealed partial class KeyValueStore
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = path + ".corrupt-" + stamp;
         for (int i = 1; File.Exists(target); i++) target = path + ".corrupt-" + stamp + "-" + i;
-        File.Move(path, target);
+        // A plain rename (the target is known to be free): where it is refused, nothing is left behind, while
+        // a move without overwrite links first and may leave a second name on the file when the unlink fails.
+        File.Move(path, target, overwrite: true);
         foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
-            if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
+        {
+            if (!File.Exists(path + suffix)) continue;
+            try { File.Move(path + suffix, target + suffix, overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("The store's " + suffix + " file could not be moved beside " + target + ": " + e.Message);
+            }
+        }
         return target;
     }
 }

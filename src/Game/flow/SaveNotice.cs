@@ -29,6 +29,7 @@ public sealed class SaveNotice : Component
             told = true;
             showing = true;
             if (message != null) message.Value = Words(reason);
+            Log.Info("The menu tells the player: " + Words(reason));
         }
         card?.SetActive(showing);
     }

@@ -50,9 +50,16 @@ public static class Util
         set => Prefs.SetInt("currentLevel", value);
     }
 
+    /// <summary>
+    /// Largest cash balance the game reads back: the shop and upgrade screens show seven significant digits, and
+    /// whole amounts are exact in a float well past it. A stored balance beyond it (or infinite, or not a number)
+    /// reads as the default, with a warning, and stays in the store until the next credit writes over it.
+    /// </summary>
+    public const float MaxCash = 9_999_999f;
+
     public static float totalCash
     {
-        get => Prefs.GetFloat("totalCash", 2000f);
+        get => Prefs.GetFloat("totalCash", 2000f, -MaxCash, MaxCash);
         set => Prefs.SetFloat("totalCash", value);
     }
 

@@ -8,10 +8,22 @@ public sealed class GameProcess : IDisposable
     readonly Process process;
     readonly List<string> lines = new();
 
-    public GameProcess(params string[] args)
+    public GameProcess(params string[] args) : this(null, args) { }
+
+    /// <summary>The game run as the unprivileged user of <see cref="Unprivileged"/>, whom file permissions do bind.</summary>
+    public static GameProcess AsUnprivilegedUser(params string[] args) => new(Unprivileged.Prefix(), args);
+
+    GameProcess(string[]? prefix, string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ShopDays.dll"));
+        string program = prefix?[0] ?? "dotnet";
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (prefix != null)
+        {
+            foreach (var p in prefix.Skip(1)) psi.ArgumentList.Add(p);
+            psi.ArgumentList.Add("dotnet");
+            foreach (var (k, v) in Unprivileged.Environment()) psi.Environment[k] = v;
+        }
+        psi.ArgumentList.Add(Path.Combine(prefix != null ? Unprivileged.GameFolder : AppContext.BaseDirectory, "ShopDays.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         process = Process.Start(psi)!;
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) StandardError.Add(e.Data); };
@@ -19,6 +31,7 @@ public sealed class GameProcess : IDisposable
     }
 
     public List<string> StandardError { get; } = new();
+    public int Id => process.Id;
     public IReadOnlyList<string> Lines => lines;
 
     /// <summary>Reads lines until <paramref name="stop"/> holds for the last one or the time is up; false on timeout or end of output.</summary>
