@@ -103,6 +103,8 @@ public sealed class LaunchOptions
                 default: o.Error = "Unknown option " + a + " (see --help)."; break;
             }
         }
+        foreach (var (flag, path) in new[] { ("--store", o.StorePath), ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--record", o.RecordPath), ("--replay", o.ReplayPath), ("--export-sounds", o.ExportSoundsTo) })
+            if (o.Error == null && path != null && string.IsNullOrWhiteSpace(path)) o.Error = flag + " needs a path, not an empty word.";
         if (o.Error == null && (o.Width < 320 || o.Height < 240)) o.Error = "The window must be at least 320×240.";
         if (o.Error == null && o.RecordPath != null && o.ReplayPath != null) o.Error = "--record and --replay cannot be used together.";
         if (o.Error == null && o.RecordPath != null && o.Headless) o.Error = "--record needs the window: a headless run has no player to record.";

@@ -23,7 +23,8 @@ public static class Program
         string data = LaunchOptions.DataFolder();
         string storePath = options.StorePath ?? Path.Combine(data, "store.db");
         Log.ToConsole = options.Headless;
-        Log.OpenFile(Path.Combine(options.StorePath != null ? Path.GetDirectoryName(Path.GetFullPath(storePath))! : data, "shop-days.log"));
+        // The log goes beside the store; a store path with no folder above it (the root itself) logs in the data folder.
+        Log.OpenFile(Path.Combine(options.StorePath != null ? Path.GetDirectoryName(Path.GetFullPath(storePath)) ?? data : data, "shop-days.log"));
 
         if (options.StoreStress > 0) return StoreStress(storePath, options.StoreStress);
         if (options.ExportSoundsTo != null)

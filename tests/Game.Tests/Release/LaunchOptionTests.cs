@@ -1,6 +1,6 @@
 namespace ShopDays.Game.Tests.Release;
 
-public sealed class TimeFlagTests
+public sealed class LaunchOptionTests
 {
     [Theory]
     [InlineData("--seconds", "Infinity")]
@@ -31,6 +31,16 @@ public sealed class TimeFlagTests
         Assert.Null(o.Error);
         Assert.Equal(seconds, o.Seconds);
         Assert.Equal(seconds, o.ScreenshotAt);
+    }
+
+    [Theory]
+    [InlineData("--store")]
+    [InlineData("--report")]
+    [InlineData("--screenshot")]
+    public void An_empty_path_is_refused_rather_than_crashing_the_launch(string flag)
+    {
+        var o = LaunchOptions.Parse(["--headless", flag, ""]);
+        Assert.Equal(flag + " needs a path, not an empty word.", o.Error);
     }
 
     [Theory]
