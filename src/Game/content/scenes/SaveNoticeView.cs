@@ -22,7 +22,7 @@ public static class SaveNoticeView
         notice.message = UiBuilder.Text(card.Transform, "Message",
             new UiPlace(new(0, 0), new(1, 1), new(0, 0.5f), new(100, 0), new(-100 - 190, -12)),
             "", 32f, Palette.Cream, TextAnchor.MiddleLeft);
-        UiBuilder.Button(card.Transform, "Close", UiPlace.At(1, 0.5f, -20, 0, 150, 72), "OK", notice.Close, Palette.Sun, 36f);
+        UiBuilder.Button(card.Transform, "SaveNoticeOK", UiPlace.At(1, 0.5f, -20, 0, 150, 72), "OK", notice.Close, Palette.Sun, 36f);
         notice.card = card.SceneObject;
         card.SceneObject.SetActive(false);
         return notice;
