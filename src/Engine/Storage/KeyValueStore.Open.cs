@@ -72,8 +72,14 @@ public sealed partial class KeyValueStore
                 KeepInMemory(readOnly, readOnlyDetail);
                 return;
             }
-            try { Prepare(); return; }
-            catch (SqliteException e) { (readability, problem) = (Readability.Unreadable, e.Message); }
+            try { Prepare(); }
+            catch (SqliteException e)
+            {
+                // Read but not writable after all (a full disk, a lock held by some other program): play on what was read.
+                Close();
+                KeepInMemory("the save file cannot be written", e.Message);
+            }
+            return;
         }
         Close();
         values.Clear();

@@ -72,9 +72,12 @@ public sealed partial class KeyValueStore : IDisposable
         if (!values.TryGetValue(key, out var v) || !Typed(key, v, StoredType.Float)) return defaultValue;
         float f = v.Float;
         if (float.IsFinite(f) && f >= min && f <= max) return f;
-        string range = min == float.MinValue && max == float.MaxValue ? "a finite number" : Number(min) + " to " + Number(max);
-        WarnOnce(key, "Store key " + key + " holds " + Number(f) + ", outside what the game uses (" + range + "); "
-            + Number(defaultValue) + " is used until it is written again.");
+        if (warned.Add(key))
+        {
+            string range = min == float.MinValue && max == float.MaxValue ? "a finite number" : Number(min) + " to " + Number(max);
+            Log.Warning("Store key " + key + " holds " + Number(f) + ", outside what the game uses (" + range + "); "
+                + Number(defaultValue) + " is used until it is written again.");
+        }
         return defaultValue;
     }
 
@@ -84,13 +87,9 @@ public sealed partial class KeyValueStore : IDisposable
     bool Typed(string key, StoredValue v, StoredType wanted)
     {
         if (v.Type == wanted) return true;
-        WarnOnce(key, "Store key " + key + " holds a " + StoredValue.TypeName(v.Type) + ", not a " + StoredValue.TypeName(wanted) + "; the default is used.");
+        if (warned.Add(key))
+            Log.Warning("Store key " + key + " holds a " + StoredValue.TypeName(v.Type) + ", not a " + StoredValue.TypeName(wanted) + "; the default is used.");
         return false;
-    }
-
-    void WarnOnce(string key, string line)
-    {
-        if (warned.Add(key)) Log.Warning(line);
     }
 
     static string Number(float f) => f.ToString("R", CultureInfo.InvariantCulture);
