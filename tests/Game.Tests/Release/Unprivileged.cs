@@ -26,6 +26,7 @@ public static class Unprivileged
     {
         string h = Directory.CreateTempSubdirectory("shopdays-nobody-home-").FullName;
         Give(h);
+        RemoveAtExit(h);
         return h;
     });
 
@@ -46,6 +47,7 @@ public static class Unprivileged
         string built = AppContext.BaseDirectory;
         if (!IsRoot || Starts(built)) return built;
         string copy = Directory.CreateTempSubdirectory("shopdays-game-").FullName;
+        RemoveAtExit(copy);
         foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
         {
             string target = Path.Combine(copy, Path.GetRelativePath(built, file));
@@ -71,6 +73,12 @@ public static class Unprivileged
         p.StandardError.ReadToEnd();
         return p.WaitForExit(30_000) && p.ExitCode == 0;
     }
+
+    static void RemoveAtExit(string folder) => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        try { Directory.Delete(folder, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    };
 
     static void OpenToAll(string folder)
     {
