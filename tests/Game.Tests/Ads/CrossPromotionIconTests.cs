@@ -215,7 +215,7 @@ public sealed class CrossPromotionIconTests : IDisposable
         CrossPromotionIcon p;
         using (host.Engine.Lifecycle.BeginBuild())
             p = AdsSceneBuilder.CreatePromoStrip(null, kind.StartsWith("catalogue") ? server.Url(path) : StartUrl(catalogue));
-        Assert.True(Pump(() => Log.Lines.Any(l => l.Message.Contains(path))), "no log line names " + path);
+        Assert.True(Pump(() => Log.Lines.Any(l => l.Message.Contains(path)), 10), "no log line names " + path);
         Pump(() => false, 0.3);
         var about = Log.Lines.Where(l => l.Message.Contains(path)).ToList();
         Assert.Single(about);

@@ -84,17 +84,27 @@ public sealed class SecondCopyTests : IDisposable
         var before = Windows();
         using var second = new GameProcess("--scene", "1", "--store", save.Db, "--width", "800", "--height", "600");
         string? window = null;
-        Assert.True(Eventually(() => (window = Windows().Except(before).FirstOrDefault()) != null, 30), "the second window never appeared");
-        Assert.True(Eventually(() => LogText().Contains(Told), 10), "the second copy's log does not say it will not save");
-        // The welcome-back panel's Collect button, in the middle of the window, clicked as a player does; the
-        // menu behind it then shows the note.
-        Thread.Sleep(1000);
-        Run(xdotool, "mousemove", "--window", window!, "400", "412");
-        Run(xdotool, "mousedown", "1");
-        Thread.Sleep(80);
-        Run(xdotool, "mouseup", "1");
-        Assert.True(Eventually(() => LogText().Contains("The menu tells the player: Progress will not be saved: another copy of Shop Days is already playing on this save."), 10),
-            "the second window's menu never showed the note");
+        // The new window of the second copy's size (other tests may open windows of their own meanwhile).
+        Assert.True(Eventually(() => (window = Windows().Except(before).FirstOrDefault(w => Run(xdotool, "getwindowgeometry", w).Contains("800x600"))) != null, 30),
+            "the second window never appeared");
+        Assert.True(Eventually(() => LogText().Contains(Told), 30), "the second copy's log does not say it will not save");
+        // Both menus have started once the log holds two welcome-back lines.
+        Assert.True(Eventually(() => LogText().Split("TotalTime").Length > 2, 30), "the second window never opened its menu");
+        // The welcome-back panel's Collect button, in the middle of the window, clicked as a player does; the menu
+        // behind it then shows the note. A busy machine may draw the panel late, so the click is repeated (the
+        // same spot on the menu itself holds nothing).
+        const string shown = "The menu tells the player: Progress will not be saved: another copy of Shop Days is already playing on this save.";
+        bool told = false;
+        for (int attempt = 0; attempt < 5 && !told; attempt++)
+        {
+            Thread.Sleep(500);
+            Run(xdotool, "mousemove", "--window", window!, "400", "412");
+            Run(xdotool, "mousedown", "1");
+            Thread.Sleep(80);
+            Run(xdotool, "mouseup", "1");
+            told = Eventually(() => LogText().Contains(shown), 3);
+        }
+        Assert.True(told, "the second window's menu never showed the note");
 
         second.Kill();
         Assert.Equal(held, save.Rows());
