@@ -52,6 +52,8 @@ public static class Program
             Console.Error.WriteLine("There is no scene " + options.Scene + " (see --help).");
             return 2;
         }
+        // The boot scene makes the audio manager and the ad orchestrator; started elsewhere, the game makes them here.
+        if (options.Scene != SceneIndex.Boot) BootScene.CreatePersistentObjects(engine);
         engine.Scenes.LoadNow(options.Scene);
 
         int code = options.RecordPath != null ? Tools.RecordingRuns.RecordWindow(engine, options)

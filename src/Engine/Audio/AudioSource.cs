@@ -91,6 +91,7 @@ public class AudioSource : Component
         paused = false;
         if (clip == null) { Main.Active = false; return; }
         Main = new Voice { Clip = clip, VolumeScale = 1f, Active = clip.Samples > 0 };
+        if (Main.Active) NotePlayed(clip);
     }
 
     /// <summary>Plays a clip once over whatever is playing, at <paramref name="volumeScale"/> times the volume.</summary>
@@ -100,6 +101,13 @@ public class AudioSource : Component
         paused = false;
         if (OneShotCount == OneShots.Length) Array.Resize(ref OneShots, OneShots.Length * 2);
         OneShots[OneShotCount++] = new Voice { Clip = oneShot, VolumeScale = MathF.Max(0f, volumeScale), Active = true };
+        NotePlayed(oneShot);
+    }
+
+    /// <summary>Only an enabled source is heard, so only its starts go into the mixer's record.</summary>
+    void NotePlayed(AudioClip started)
+    {
+        if (SystemSlot >= 0) SceneObject.Engine.Audio.NotePlayed(started, this);
     }
 
     /// <summary>Stops the main clip and every one-shot; the next <see cref="Play"/> starts from the beginning.</summary>

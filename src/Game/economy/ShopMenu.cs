@@ -2,6 +2,7 @@ using System.Globalization;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
 using ShopDays.Engine.UI;
+using ShopDays.Game.Audio;
 using ShopDays.Game.Flow;
 
 namespace ShopDays.Game.Economy;
@@ -45,6 +46,7 @@ public class ShopMenu : Component
         if (TryPay(Price(level)))
         {
             GameManager.PowerPlayer = ++level;
+            GlobalAudioPlayer.Play("Buy");
             Write(txtPowerNmber, level);
             Write(txtPowerPrice, Price(level));
         }
@@ -58,6 +60,7 @@ public class ShopMenu : Component
         if (TryPay(Price(level)))
         {
             GameManager.offlineReward = ++level;
+            GlobalAudioPlayer.Play("Buy");
             Write(txtOfflineNumber, level);
             Write(txtOfflinePrice, Price(level));
         }

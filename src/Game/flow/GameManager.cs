@@ -30,6 +30,8 @@ public partial class GameManager : Component, ISoundGate
     public bool isGameOver;
     public Text? textTotalReword;
     public Text? textGameCompleteReword;
+    /// <summary>The stored reward total on the level-complete panel (the HUD's is hidden once the day ends).</summary>
+    public Text? textPanelTotalReword;
     public LevelData? levelData;
     public int levelReword;
     public Text? txtDpLevelReword, txtDp2xReword, txtDpTotalReword;
@@ -78,6 +80,7 @@ public partial class GameManager : Component, ISoundGate
             typing.StartTyping();
         }
         if (gp.textDay != null) gp.textDay.Value = "Day " + Dec(Util.currentLevel + 1);
+        if (gp.textBriefingTitle != null) gp.textBriefingTitle.Value = flevelData.mainTitle.Length > 0 ? flevelData.mainTitle : "Day " + Dec(Util.currentLevel + 1);
         levelData = flevelData;
     }
 
@@ -88,10 +91,11 @@ public partial class GameManager : Component, ISoundGate
         Util.IsLevelComplete = true;
         confetti?.SetActive(true);
         StartCoroutine(uiManager.GameComplete(delay));
+        FillLevelBar();
         levelReword = Util.currentLevel * 100 + 100;
         if (textGameCompleteReword != null) textGameCompleteReword.Value = Dec(levelReword);
         totalReword = totalReword + levelReword;
-        if (textTotalReword != null) textTotalReword.Value = Dec(totalReword);
+        ShowTotal(Dec(totalReword));
         if (AdsManager.Instance != null) AdsManager.Instance.showInterstitialAd();
     }
 
@@ -100,6 +104,14 @@ public partial class GameManager : Component, ISoundGate
         if (isGameOver) return;
         isGameOver = true;
         StartCoroutine(uiManager.GameOver(1f));
+    }
+
+    /// <summary>Fails the level as <see cref="GameOver()"/> does, and the failed panel says why.</summary>
+    public void GameOver(string reason)
+    {
+        if (isGameOver) return;
+        if (uiManager.levelFailed.textReason != null) uiManager.levelFailed.textReason.Value = reason;
+        GameOver();
     }
 
     public void LoadLevel(int SceneIndex) => StartCoroutine(uiManager.LoadAsyschronously(SceneIndex));
@@ -134,6 +146,20 @@ public partial class GameManager : Component, ISoundGate
         uiManager.LevelBarContoll();
     }
 
+    /// <summary>A task of the running script reported its end: one progress step, while the day runs and the bar is not full.</summary>
+    public void TaskFinished()
+    {
+        if (!isGameOver && achiveTarget < totalTarget) KillEnemy();
+    }
+
+    /// <summary>The last task ends the day through its own object; the bar shows the day done.</summary>
+    void FillLevelBar()
+    {
+        if (achiveTarget >= totalTarget) return;
+        achiveTarget = totalTarget;
+        uiManager.LevelBarContoll();
+    }
+
     public void DoubleRewordAdsShow()
     {
         if (AdsManager.Instance != null) AdsManager.Instance.ShowRewardedAd(panelDoubleReowrd);
@@ -146,9 +172,15 @@ public partial class GameManager : Component, ISoundGate
         totalReword = totalReword + 2 * levelReword;
         string total = Dec(totalReword);
         if (txtDpTotalReword != null) txtDpTotalReword.Value = total;
-        if (textTotalReword != null) textTotalReword.Value = total;
+        ShowTotal(total);
         panelDouble?.SetActive(true);
         buttonReword?.SetActive(false);
+    }
+
+    void ShowTotal(string total)
+    {
+        if (textTotalReword != null) textTotalReword.Value = total;
+        if (textPanelTotalReword != null) textPanelTotalReword.Value = total;
     }
 
     public void PlaySound(string name) => GlobalAudioPlayer.Play(name);

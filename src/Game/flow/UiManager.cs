@@ -87,6 +87,8 @@ public sealed class GamePlay
     public SceneObject? panel, panelBigDetail, panelJobstick, cashParent, confetti;
     public Transform? cashTargetPositon;
     public Text? textCurrentLevel, textNextLevel, textCash, textLargeDetail, textDay;
+    /// <summary>The briefing's title, the day's own (<see cref="Tasks.LevelData.mainTitle"/>).</summary>
+    public Text? textBriefingTitle;
     public Slider? levelBar;
 }
 
@@ -102,6 +104,8 @@ public sealed class LevelComplete
 public sealed class LevelFailed
 {
     public SceneObject? panel;
+    /// <summary>Why the day was lost, set by what failed it.</summary>
+    public Text? textReason;
 }
 
 public sealed class UnlockItems

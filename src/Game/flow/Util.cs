@@ -42,11 +42,20 @@ public static class Util
         LevelName = DefaultLevelName;
         productType = 0;
         itemNumber = 0;
+        warnedKey = null;
     }
 
+    /// <summary>The last day index the game plays; days past the fifth go round the five layouts again.</summary>
+    public const int LastLevel = 9999;
+    public const int MaxUnlockLevel = 5;
+
+    /// <summary>
+    /// Zero-based index of the day to play. A stored value outside 0..<see cref="LastLevel"/> (a damaged or edited
+    /// save) reads as the nearest valid one, with a warning, and stays stored until the game writes the key again.
+    /// </summary>
     public static int currentLevel
     {
-        get => Prefs.GetInt("currentLevel", 0);
+        get => InRange("currentLevel", Prefs.GetInt("currentLevel", 0), 0, LastLevel);
         set => Prefs.SetInt("currentLevel", value);
     }
 
@@ -63,10 +72,32 @@ public static class Util
         set => Prefs.SetFloat("totalCash", value);
     }
 
+    /// <summary>Days open in the level selection for the current mode; a stored value outside 0..5 reads as the nearest of 1..5, with a warning.</summary>
     public static int TotalUnlockLevel
     {
-        get => Prefs.GetInt("TotalUnlockLevel" + LevelName, 1);
+        get
+        {
+            int stored = Prefs.GetInt("TotalUnlockLevel" + LevelName, 1);
+            return stored is >= 0 and <= MaxUnlockLevel ? stored : InRange("TotalUnlockLevel" + LevelName, stored, 1, MaxUnlockLevel);
+        }
         set => Prefs.SetInt("TotalUnlockLevel" + LevelName, value);
+    }
+
+    static string? warnedKey;
+    static int warnedValue;
+
+    /// <summary><paramref name="value"/> clamped to min..max; a value outside is logged once per key and value.</summary>
+    static int InRange(string key, int value, int min, int max)
+    {
+        if (value >= min && value <= max) return value;
+        int used = System.Math.Clamp(value, min, max);
+        if (warnedKey != key || warnedValue != value)
+        {
+            warnedKey = key;
+            warnedValue = value;
+            Log.Warning("The stored " + key + " " + Decimal(value) + " is outside " + Decimal(min) + ".." + Decimal(max) + "; the game uses " + Decimal(used) + ".");
+        }
+        return used;
     }
 
     public static bool sound

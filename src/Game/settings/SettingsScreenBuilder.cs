@@ -46,6 +46,7 @@ public static partial class SettingsScreenBuilder
         var hint = UiBuilder.Text(card, "PadHint", UiPlace.Bottom(-50, 560, 60), "", 30f, Palette.Cream);
         hint.SceneObject.AddComponent<InputPrompt>().Set("Esc: back", "LB/RB: pages   D-pad: choose   A: set   B: back");
         UiBuilder.Button(card, "Back", UiPlace.BottomRight(-90, -36, 320, 90), "Back", screen.Close, Palette.Sun, 42f);
+        Audio.ButtonSounds.Bind(canvas.Transform, Audio.GlobalAudioPlayer.Play);
         root.SetActive(false);
         return screen;
     }

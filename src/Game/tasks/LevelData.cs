@@ -16,6 +16,8 @@ public class LevelData : Component
     public SceneObject? EndingpreviewScene;
     public string[] helpText = [];
     public string mainDetail = "";
+    /// <summary>The briefing's title for this day ("Lesson time at home").</summary>
+    public string mainTitle = "";
     public Transform[] targets = [];
     public Transform[] ObjectTask = [];
     public int TargetAchieve;
@@ -51,8 +53,12 @@ public class LevelData : Component
         if (i < helpText.Length) GameManager.Instance?.wordRevealer?.SetText(helpText[i]);
     }
 
-    /// <summary>Moves to the next task 0.15 s from now (scaled time).</summary>
-    public void SetSecondPart() => Invoke(nameof(ActiveNextSecond), 0.15f);
+    /// <summary>The current task reports its end: one step on the level bar now, the next task 0.15 s from now (scaled time).</summary>
+    public void SetSecondPart()
+    {
+        GameManager.Instance?.TaskFinished();
+        Invoke(nameof(ActiveNextSecond), 0.15f);
+    }
 
     void ActiveNextSecond()
     {

@@ -40,10 +40,12 @@ internal sealed partial class Autopilot
                 return;
             }
             if (quiz.questionIndex >= quiz.totalQuestion.Length || quiz.totalQuestion[quiz.questionIndex] is not { ActiveInHierarchy: true } card) return;
-            // Answers are tried in order; a wrong one leaves the question up, so the next press tries the next answer.
+            // Three mistakes lose the day: one wrong try on the first question (to see the cross), then the right answers.
             if (quiz.questionIndex != quizQuestion) { quizQuestion = quiz.questionIndex; quizAttempt = 0; }
-            var answer = card.Transform.FindDeep("Answer" + quizAttempt)?.SceneObject;
-            if (answer == null) { quizAttempt = 0; return; }
+            int right = Content.Levels.DayLayouts.QuizRightAnswer(quiz.questionIndex);
+            int pick = quiz.questionIndex == 0 && quizAttempt == 0 ? (right + 1) % 3 : right;
+            var answer = card.Transform.FindDeep("Answer" + pick)?.SceneObject;
+            if (answer == null) return;
             if (Press(engine, answer, answer.Name)) quizAttempt++;
             return;
         }

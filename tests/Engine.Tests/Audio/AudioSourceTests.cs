@@ -36,6 +36,37 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void The_mixer_records_every_audible_start_and_forgets_the_oldest_past_its_capacity()
+    {
+        var audio = host.Engine.Audio;
+        var a = NewSource(Constant("a", 0.5f));
+        var muted = NewSource(Constant("m", 0.5f));
+        muted.Mute = true;
+        var off = NewSource(Constant("off", 0.5f));
+        off.Enabled = false;
+        a.Play();
+        a.PlayOneShot(Constant("shot", 0.1f));
+        muted.Play();
+        off.Play();
+        NewSource(null).Play();
+        Assert.Equal(3, audio.PlayedTotal);
+        Assert.Equal(1, audio.CountPlayed("a"));
+        Assert.Equal(1, audio.CountPlayed("shot"));
+        Assert.Equal(0, audio.CountPlayed("m"));
+        Assert.Equal(1, audio.CountPlayed("m", evenMuted: true));
+        Assert.Equal(0, audio.CountPlayed("off", evenMuted: true));
+        Assert.True(audio.TryGetPlayed(0, out var first));
+        Assert.Equal("Speaker", first.SourceName);
+        Assert.Equal("a", first.Clip.Name);
+
+        long mark = audio.PlayedTotal;
+        for (int i = 0; i < AudioSystem.PlayedCapacity + 5; i++) a.Play();
+        Assert.False(audio.TryGetPlayed(0, out _));
+        Assert.False(audio.TryGetPlayed(audio.PlayedTotal, out _));
+        Assert.Equal(AudioSystem.PlayedCapacity, audio.CountPlayed("a", since: mark));
+    }
+
+    [Fact]
     public void A_played_clip_ends_on_the_engine_clock_without_a_device()
     {
         var s = NewSource(Constant("half", 0.5f));

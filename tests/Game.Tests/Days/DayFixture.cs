@@ -1,4 +1,6 @@
+using System.Numerics;
 using ShopDays.Engine.Core;
+using ShopDays.Engine.Input;
 using ShopDays.Engine.Physics;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Scenes;
@@ -14,10 +16,14 @@ public sealed class DayFixture : IDisposable
 {
     public readonly GameHost Game = new();
     public readonly int StartReward;
+    /// <summary>The mouse and keyboard the player uses.</summary>
+    public readonly FakeInputDevice Mouse = new();
 
-    public DayFixture(int day)
+    public DayFixture(int day, Action? beforeLoad = null)
     {
+        Game.Engine.Input.Device = Mouse;
         Util.currentLevel = day;
+        beforeLoad?.Invoke();
         StartReward = GameManager.totalReword;
         Game.Host.LoadScene(SceneIndex.Gameplay);
         Game.Host.StepFrames(3);
@@ -30,14 +36,11 @@ public sealed class DayFixture : IDisposable
 
     public void Seconds(float s) => Game.Host.StepSeconds(s);
 
-    /// <summary>Presses a shown button by its click, as the pointer would.</summary>
-    public void Press(SceneObject? button)
-    {
-        Assert.NotNull(button);
-        Assert.True(button!.ActiveInHierarchy, button.Name + " is not shown");
-        button.GetComponent<Button>()!.Click();
-        Game.Host.StepFrame();
-    }
+    /// <summary>Clicks a shown button with the mouse: down on its middle, up a frame later. Only the front-most widget there can take it.</summary>
+    public void Press(SceneObject? button) => PointerClicks.Click(Game.Host, Mouse, button);
+
+    /// <summary>The shown button called <paramref name="name"/> under <paramref name="root"/>.</summary>
+    public SceneObject Button(Transform root, string name) => root.FindDeep(name)?.SceneObject ?? throw new InvalidOperationException("no button " + name);
 
     /// <summary>The briefing's continue button.</summary>
     public void Continue()
@@ -85,17 +88,60 @@ public sealed class DayFixture : IDisposable
 
     public T Find<T>() where T : class => Game.Engine.Scenes.FindObjectOfType<T>(true) ?? throw new InvalidOperationException("no " + typeof(T).Name);
 
-    /// <summary>The day ends once, with its own reward, and the level-complete panel opens.</summary>
+    /// <summary>The level bar after <paramref name="finished"/> of the day's tasks: one step each, once its tween has run.</summary>
+    public void AssertProgress(int finished)
+    {
+        Seconds(0.4f);
+        Assert.Equal(Level.targets.Length, Gm.totalTarget);
+        Assert.Equal(finished, Gm.achiveTarget);
+        Assert.Equal((float)finished / Gm.totalTarget, Gm.uiManager.gamePlay.levelBar!.Value, 3);
+    }
+
+    /// <summary>
+    /// The day ends once, with its own reward, and the level-complete panel opens over everything with the reward
+    /// and the new total on it; the bar is full.
+    /// </summary>
     public void AssertCompletedOnce(int day)
     {
         Seconds(3f);
+        int reward = day * 100 + 100;
         Assert.True(Gm.isGameOver);
         Assert.True(Util.IsLevelComplete);
-        Assert.Equal(day * 100 + 100, Gm.levelReword);
-        Assert.Equal(StartReward + day * 100 + 100, GameManager.totalReword);
-        Assert.True(Gm.uiManager.levelComplete.panel!.ActiveSelf);
+        Assert.Equal(reward, Gm.levelReword);
+        Assert.Equal(StartReward + reward, GameManager.totalReword);
+        var panel = Gm.uiManager.levelComplete.panel!;
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(reward.ToString(), Gm.textGameCompleteReword!.Value);
+        Assert.True(Gm.textPanelTotalReword!.SceneObject.ActiveInHierarchy);
+        Assert.True(Gm.textPanelTotalReword.Transform.IsChildOf(panel.Transform));
+        Assert.Equal((StartReward + reward).ToString(), Gm.textPanelTotalReword.Value);
+        Assert.Equal(Gm.totalTarget, Gm.achiveTarget);
+        Assert.Equal(1f, Gm.uiManager.gamePlay.levelBar!.Value, 3);
+        // Its buttons are the front-most widgets: nothing is left over the panel.
+        var next = panel.Transform.FindDeep("Next")!;
+        var r = next.SceneObject.GetComponent<UiRect>()!.GetWorldRect();
+        var hit = Game.Engine.Ui.HitTest(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        Assert.True(hit != null && hit.Transform.IsChildOf(next) || hit?.Transform == next, "the Next button is covered by " + hit?.SceneObject.Name);
         Gm.GameComplete(1f);
-        Assert.Equal(StartReward + day * 100 + 100, GameManager.totalReword);
+        Assert.Equal(StartReward + reward, GameManager.totalReword);
+    }
+
+    /// <summary>The day is lost: the failed panel says why, nothing is paid and no day is unlocked or passed.</summary>
+    public void AssertLost(string reason, int unlocked)
+    {
+        var panel = Gm.uiManager.levelFailed.panel!;
+        float cash = Util.totalCash;
+        Assert.True(Game.Host.StepUntil(() => panel.ActiveInHierarchy, 3), "the failed panel opens");
+        Assert.Equal(cash, Util.totalCash);
+        Assert.True(Gm.isGameOver);
+        Assert.False(Util.IsLevelComplete);
+        Assert.False(Gm.uiManager.levelComplete.panel!.ActiveSelf);
+        Assert.Equal(reason, Gm.uiManager.levelFailed.textReason!.Value);
+        Assert.Equal(StartReward, GameManager.totalReword);
+        Assert.Equal(unlocked, Util.TotalUnlockLevel);
+        Assert.Equal(0, Gm.levelReword);
+        Assert.True(panel.Transform.FindDeep("Replay")!.SceneObject.ActiveInHierarchy);
+        Assert.True(panel.Transform.FindDeep("Home")!.SceneObject.ActiveInHierarchy);
     }
 
     public void Dispose()

@@ -23,7 +23,9 @@ public class DayTests
         Assert.NotEmpty(goods);
         Assert.All(goods, g => Assert.False(g!.ActiveSelf));
         f.Continue();
+        f.AssertProgress(0);
         f.FetchWithChild(f.Gm.buttonPick);
+        f.AssertProgress(1);
 
         var zone = f.EnterCurrentZone();
         Assert.Equal(EventsManager.Status.DropItems, zone.status);
@@ -35,8 +37,8 @@ public class DayTests
         var drags = view.GetComponentsInChildren<DragObject>();
         Assert.Equal(DayLayouts.ShelfSlots, drags.Length);
         var cam = drags[0].camera!;
-        var mouse = new FakeInputDevice();
-        f.Game.Engine.Input.Device = mouse;
+        var mouse = f.Mouse;
+        var hint = f.Gm.wordRevealer!;
         for (int i = 0; i < drags.Length; i++)
         {
             Assert.False(f.Gm.isGameOver);
@@ -46,6 +48,9 @@ public class DayTests
             mouse.PointerDown(new Vector2(from.X, from.Y));
             f.Game.Host.StepFrame();
             Assert.True(drags[i].isDrag, "the press on good " + i + " grabs it");
+            // The hint line shows while a good is held, and tells how to place it, not the walk that led here.
+            Assert.True(hint.panelText!.ActiveSelf);
+            Assert.Contains("Let go over the shelf", hint.fullText);
             for (int k = 1; k <= 40 && !drags[i].isDone; k++)
             {
                 mouse.MovePointer(Vector2.Lerp(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), MathF.Min(1f, k / 20f)));
@@ -75,6 +80,7 @@ public class DayTests
             f.Press(f.Gm.buttonCustomerItem);
             Assert.True(list.itemimage[i]!.ActiveSelf);
             Assert.Equal(i + 1, list.itemCollect);
+            f.AssertProgress(i + 1);
             f.Seconds(12f);
             Assert.False(zone.item!.SceneObject.ActiveSelf);
         }
@@ -100,8 +106,11 @@ public class DayTests
         f.Press(cctv.btnSelect);
         f.Seconds(0.3f);
         Assert.False(cctv.SceneObject.ActiveSelf);
+        f.AssertProgress(1);
+        Assert.True(f.Find<DayTimer>().Stopped, "finding the thief in time stops the clock");
 
         f.FetchWithChild(f.Gm.buttonPick);
+        f.AssertProgress(2);
         var counter = f.EnterCurrentZone();
         Assert.Equal(EventsManager.Status.DropItems, counter.status);
         f.Press(f.Gm.buttonDrop);
@@ -112,38 +121,53 @@ public class DayTests
         f.AssertCompletedOnce(2);
     }
 
-    [Fact]
-    public void Lessons_quiz_ends_the_day_on_the_last_right_answer_only()
+    /// <summary>Day 4 up to the quiz's first question.</summary>
+    static Education OpenQuiz(DayFixture f)
     {
-        using var f = new DayFixture(3);
         f.Continue();
         f.FetchWithChild(f.Gm.buttonPick);
+        f.AssertProgress(1);
         var table = f.EnterCurrentZone();
         f.Press(f.Gm.buttonDrop);
         var quiz = table.PreviewGame!.GetComponent<Education>()!;
         f.Game.Host.StepFrame();
         Assert.True(quiz.detail!.ActiveSelf);
         f.Press(quiz.detail.Transform.FindDeep("Start")!.SceneObject);
+        return quiz;
+    }
+
+    static string WrongAnswer(int question) => "Answer" + (DayLayouts.QuizRightAnswer(question) + 1) % 3;
+
+    [Fact]
+    public void Lessons_quiz_ends_the_day_on_the_last_right_answer_only()
+    {
+        using var f = new DayFixture(3);
+        var quiz = OpenQuiz(f);
+        var mistakes = quiz.GetComponent<MistakeCounter>()!;
+        Assert.Equal("Mistakes: 0 of 3", mistakes.text!.Value);
+        Assert.True(mistakes.text.SceneObject.ActiveInHierarchy);
         for (int q = 0; q < quiz.totalQuestion.Length; q++)
         {
             var card = quiz.totalQuestion[q]!;
             Assert.True(card.ActiveSelf);
-            string right = "Answer" + DayLayouts.QuizRightAnswer(q);
-            string wrong = right == "Answer0" ? "Answer1" : "Answer0";
-            f.Press(card.Transform.FindDeep(wrong)!.SceneObject);
-            f.Seconds(1.3f);
-            Assert.True(card.ActiveSelf);
-            Assert.False(f.Gm.isGameOver);
-            f.Press(card.Transform.FindDeep(right)!.SceneObject);
+            // A wrong answer on the first two questions: the question stays, the count shows it.
+            if (q < DayLayouts.QuizMistakesAllowed - 1)
+            {
+                f.Press(card.Transform.FindDeep(WrongAnswer(q))!.SceneObject);
+                f.Seconds(1.3f);
+                Assert.True(card.ActiveSelf);
+                Assert.False(f.Gm.isGameOver);
+                Assert.Equal("Mistakes: " + (q + 1) + " of 3", mistakes.text.Value);
+            }
+            f.Press(card.Transform.FindDeep("Answer" + DayLayouts.QuizRightAnswer(q))!.SceneObject);
             f.Seconds(1.3f);
         }
         f.AssertCompletedOnce(3);
     }
 
-    [Fact]
-    public void Playtime_opening_cut_scene_then_the_thrown_ball_breaks_the_vase_and_ends_the_day()
+    /// <summary>Day 5 up to the ball game: the opening cut-scene, the ball from the toy box, the view opened.</summary>
+    static BallThrow OpenBallGame(DayFixture f)
     {
-        using var f = new DayFixture(4);
         f.Continue();
         var opening = f.Level.StartingpreviewScene!;
         Assert.True(opening.ActiveSelf);
@@ -153,17 +177,52 @@ public class DayTests
         Assert.True(f.Gm.uiManager.gamePlay.panelJobstick!.ActiveSelf);
 
         f.FetchWithChild(f.Gm.buttonPick);
+        f.AssertProgress(1);
         var play = f.EnterCurrentZone();
         f.Press(f.Gm.buttonDrop);
-        var game = play.PreviewGame!;
-        var vase = game.GetComponent<BallObject>()!.destruction!;
+        var game = play.PreviewGame!.GetComponent<BallThrow>()!;
         f.Seconds(3f);
-        Assert.True(vase.SceneObject.GetComponent<MeshRenderer>()!.Enabled, "the vase does not break by itself");
-        f.Press(game.Transform.FindDeep("Throw")!.SceneObject);
-        f.Seconds(BallThrow.FlightTime + 0.1f);
-        Assert.False(vase.SceneObject.GetComponent<MeshRenderer>()!.Enabled);
-        Assert.All(vase.Chunks, c => Assert.True(c!.ActiveSelf));
-        Assert.False(f.Gm.uiManager.levelComplete.panel!.ActiveSelf);
+        Assert.True(game.vase!.SceneObject.GetComponent<MeshRenderer>()!.Enabled, "the vase does not break by itself");
+        return game;
+    }
+
+    [Fact]
+    public void Playtime_a_throw_to_the_kid_is_caught_and_ends_the_day()
+    {
+        using var f = new DayFixture(4);
+        var game = OpenBallGame(f);
+        f.Press(f.Button(game.Transform, "ThrowToKid"));
+        Assert.False(f.Button(game.Transform, "ThrowAtVase").ActiveInHierarchy, "one throw only");
+        f.Seconds(1.2f);
+        Assert.True(game.ball!.IsChildOf(game.hand!), "the kid holds the ball");
+        Assert.True(game.vase!.SceneObject.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.All(game.vase.Chunks, c => Assert.False(c!.ActiveSelf));
         f.AssertCompletedOnce(4);
+    }
+
+    [Fact]
+    public void Playtime_a_throw_toward_the_vase_breaks_it_into_flying_shards_and_loses_the_day()
+    {
+        using var f = new DayFixture(4);
+        var game = OpenBallGame(f);
+        var vase = game.vase!;
+        var start = vase.Chunks.Select(c => c!.Transform.Position).ToArray();
+        f.Press(f.Button(game.Transform, "ThrowAtVase"));
+        f.Seconds(BallThrow.FlightTime + 0.05f);
+        Assert.False(vase.SceneObject.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.True(vase.FX!.ActiveSelf);
+        Assert.All(vase.Chunks, c => Assert.True(c!.ActiveSelf));
+        f.Seconds(0.4f);
+        // The shards fly: each has left its place in the vase and the view sees them.
+        var cam = game.SceneObject.GetComponentInChildren<Camera>()!;
+        for (int i = 0; i < vase.Chunks.Length; i++)
+        {
+            var p = vase.Chunks[i]!.Transform.Position;
+            Assert.True(Vector3.Distance(p, start[i]) > 0.25f, "shard " + i + " moved only " + Vector3.Distance(p, start[i]));
+            var v = cam.WorldToViewportPoint(p);
+            Assert.True(v.Z > 0f && v.X is > 0f and < 1f && v.Y is > 0f and < 1f, "shard " + i + " is out of the view: " + v + " at " + p);
+        }
+        Assert.False(f.Gm.isGameOver, "the crash is seen before the day is lost");
+        f.AssertLost(DayLayouts.VaseBroken, unlocked: 1);
     }
 }

@@ -12,8 +12,7 @@ public class WalkingTests
     public void Walking_in_opens_the_door_and_stepping_into_a_zone_offers_its_button()
     {
         using var f = new DayFixture(0);
-        var keys = new FakeInputDevice();
-        f.Game.Engine.Input.Device = keys;
+        var keys = f.Mouse;
         f.Continue();
         var player = f.Player.Transform;
         var door = f.Find<Door>();

@@ -31,6 +31,8 @@ public static class HudCash
             var coin = CashUi.Flyer(pool.Transform, "Coin" + i, Vector2.Zero, new Vector2(56f, 56f), CashUi.Gold, "ui/coin");
             coin.SetActive(false);
             coin.AddComponent<CashMove>().target = icon;
+            // A coin takes off when a pickup is collected.
+            coin.AddComponent<Audio.PanelSound>().sound = "Coin";
         }
         hud.gamePlay.cashParent = pool;
         hud.gamePlay.cashTargetPositon = icon;

@@ -38,6 +38,8 @@ public static class MenuEconomy
 
         var characters = ShopScreen.Build(layer.Transform, menu, menuPanel, Shop.ProductType.CHARACTOR, stagePosition);
         var tools = ShopScreen.Build(layer.Transform, menu, menuPanel, Shop.ProductType.WEAPON, stagePosition);
+        characters.Panel.AddComponent<Audio.PanelSound>();
+        tools.Panel.AddComponent<Audio.PanelSound>();
         characters.Panel.SetActive(false);
         tools.Panel.SetActive(false);
         menu.shops = [characters.Shop, tools.Shop];
@@ -95,6 +97,7 @@ public static class MenuEconomy
 
         var reward = new SceneObject("OfflineReward", layer).AddComponent<OfflineReward>();
         var collect = CashUi.Button(card, "Collect", "Collect", new Vector2(0f, 200f), new Vector2(380f, 110f), CashUi.Gold, reward.CollectOfflineReward);
+        collect.SceneObject.AddComponent<Audio.ButtonSound>().sound = "Reward";
         panel.SetActive(false);
 
         var burstRoot = CashUi.Rect(layer, "CashBurst", Vector2.Zero, Vector2.Zero);
@@ -108,6 +111,11 @@ public static class MenuEconomy
         }
         burstRoot.SetActive(false);
         var burst = burstRoot.AddComponent<CashCollectionControll>();
+        var counting = burstRoot.AddComponent<ShopDays.Engine.Audio.AudioSource>();
+        counting.Clip = Sounds.SoundLibrary.Get(Sounds.SoundLibrary.CashCount);
+        counting.Loop = true;
+        counting.Volume = 0.7f;
+        burst.countingSound = new Audio.SourceCountingSound(counting);
         burst.StartingPosition = collect.Transform;
         burst.TargetPosition = counterIcon;
 
@@ -123,6 +131,7 @@ public static class MenuEconomy
     {
         var panel = CashUi.Panel(layer, "UpgradePanel", CashUi.Shade);
         var upgrades = panel.AddComponent<ShopMenu>();
+        panel.AddComponent<Audio.PanelSound>();
         upgrades.disableColor = Color.Hex("#9E9E9E");
         var card = CashUi.Box(panel.Transform, "Card", Vector2.Zero, new Vector2(1000f, 700f), CashUi.Paper).Transform;
         CashUi.Label(card, "Title", "Upgrades", 72f, new Vector2(0f, -270f), new Vector2(900f, 100f), CashUi.Ink);
@@ -152,6 +161,7 @@ public static class MenuEconomy
     public static SceneObject Unlock(Transform layer, Menu menu)
     {
         var panel = CashUi.Panel(layer, "UnlockPanel", CashUi.Shade);
+        panel.AddComponent<Audio.PanelSound>().sound = "Unlock";
         var card = CashUi.Box(panel.Transform, "Card", Vector2.Zero, new Vector2(800f, 640f), CashUi.Paper).Transform;
         menu.unlockItems.panel = panel;
         menu.unlockItems.ImageItem = CashUi.Box(card, "Picture", new Vector2(0f, -90f), new Vector2(300f, 300f), Color.White);

@@ -20,8 +20,8 @@ public static partial class DayLayouts
 
     static SceneObject Restock(Transform? parent)
     {
-        var l = new Layout(parent, "Layout1",
-            "Good morning! The shelves are empty and the shop opens soon.\n\nWalk into the shop (arrow keys or WASD), follow the yellow path, and let your little helper bring the goods from the storeroom. Then put them on the shelf.",
+        var l = new Layout(parent, "Layout1", "Restocking day",
+            "Good morning! The shelves are empty and the shop opens soon.\n\nWalk into the shop (arrow keys or WASD), follow the light-blue path on the floor, and let your little helper bring the goods from the storeroom. Then put them on the shelf.",
             WorldSpots.PlayerSpawn);
         var shelves = l.Root.AddComponent<ShalfManager>();
         if (ShopIndex.Find() is { } index) shelves.items = index.ShelfGoods.ToArray();
@@ -31,11 +31,11 @@ public static partial class DayLayouts
         fetch.item = crate;
         fetch.playerPickingPosition = Props.Group(l.T, "CratePickSpot", new Vector3(-7.5f, 0f, 6.3f)).Transform;
         l.Task(fetch.Transform.Position, fetch.SceneObject,
-            "Go into the storeroom (top left) and press \"Pick up\": your helper fetches the crate.");
+            "Follow the path to the Storeroom sign and press \"Pick up\": your helper fetches the crate.");
 
         var shelve = Zone(l.T, "ShelveGoods", WorldSpots.WallShelf, EventsManager.Status.DropItems);
         shelve.PreviewGame = ShelvingView(l.T);
-        l.Task(WorldSpots.WallShelf, shelve.SceneObject, "Bring the goods to the empty wall shelf and press \"Drop off\".");
+        l.Task(WorldSpots.WallShelf, shelve.SceneObject, "Bring the goods to the empty shelf under the Shelves sign and press \"Drop off\".");
         l.CashSpot(new Vector3(-3f, 0f, -2f));
         l.CashSpot(new Vector3(3f, 0f, 4.5f));
         return l.Finish();
@@ -67,6 +67,7 @@ public static partial class DayLayouts
             var color = ShopWorld.Goods[i % ShopWorld.Goods.Length];
             float x = -1.5f + i * 1f;
             var slot = Props.Box(s, "Slot" + i, new Vector3(x, 1.72f, -9.35f), new Vector3(0.45f, 0.45f, 0.4f), color);
+            slot.AddComponent<Audio.PanelSound>().sound = "Pop";
             slot.SetActive(false);
             placement.target[i] = slot;
             Props.Box(s, "SlotMark" + i, new Vector3(x, 1.5f, -9.72f), new Vector3(0.5f, 0.02f, 0.05f), Palette.Cream);
@@ -83,6 +84,9 @@ public static partial class DayLayouts
         }
         var ui = ActivityKit.Overlay(s, "ShelvingCanvas");
         ActivityKit.Caption(ui, "Drag each box up onto the shelf with the mouse.");
+        // While a box is held the hint line shows; it tells how to let go, not the walk that led here.
+        stage.AddComponent<Tasks.Guidance.HintOnShow>().text = "Let go over the shelf: the box jumps into its place.";
+        stage.AddComponent<Audio.PanelSound>();
         stage.SetActive(false);
         return stage;
     }

@@ -25,7 +25,7 @@ public static partial class DayLayouts
 
     static SceneObject Customers(Transform? parent)
     {
-        var l = new Layout(parent, "Layout2",
+        var l = new Layout(parent, "Layout2", "Busy at the shop",
             "The shop is open and customers are queuing at the counter!\n\nEach customer shows a picture of what they want. Walk to the right shelf, press \"Serve\", and your helper brings it. Tick off every picture on the list.",
             WorldSpots.PlayerSpawn);
 
@@ -49,10 +49,11 @@ public static partial class DayLayouts
             zone.item = item;
             zone.customersItem = list;
             zone.playerPickingPosition = Props.Group(l.T, w.Name + "PickSpot", w.Zone + new Vector3(0.5f, 0f, w.Zone.Z < 1f ? 0.35f : 0.2f)).Transform;
-            string where = i == 2 ? "between the aisles" : i == 0 ? "at the left aisle" : "at the right aisle";
-            l.Task(w.Zone, zone.SceneObject, "Customer " + (i + 1) + " wants " + w.Label.ToLowerInvariant() + ": find it " + where + " and press \"Serve\".");
+            l.Task(w.Zone, zone.SceneObject, "Customer " + (i + 1) + " wants " + w.Label.ToLowerInvariant() + ": follow the path to the " + w.Label + " sign and press \"Serve\".");
         }
 
+        var signs = ActivityKit.Overlay(l.T, "ShelfSigns", 0);
+        foreach (var w in Wanted) RoomSigns.Sign(signs, w.Label, w.Shelf + new Vector3(0f, 1.1f, 0f));
         for (int i = 0; i < 3; i++)
         {
             var c = Rigs.Customer(i, "QueueCustomer" + i, WorldSpots.CounterFront + new Vector3(i * 1.1f, 0f, -0.6f - i * 0.2f), Controllers.Extra(), l.T);

@@ -20,8 +20,8 @@ public static partial class DayLayouts
 
     static SceneObject Security(Transform? parent)
     {
-        var l = new Layout(parent, "Layout3",
-            "Oh no, the money bag from the till is gone!\n\nGo to the security office, look through the cameras and find the thief. Then get the bag back with your helper and return it to the counter.",
+        var l = new Layout(parent, "Layout3", "A thief in the shop!",
+            "Oh no, the money bag from the till is gone!\n\nRun to the Security office and find the thief on the cameras within " + ThiefMinutes + ": the clock is on your screen, and when it runs out the thief slips away. Then get the bag back with your helper and return it to the counter.",
             WorldSpots.PlayerSpawn);
 
         var culprit = Rigs.Customer(2, CulpritName, CulpritSpot, Controllers.Extra(), l.T);
@@ -33,8 +33,9 @@ public static partial class DayLayouts
         body.Height = 1.8f;
 
         var monitor = Zone(l.T, "Monitor", WorldSpots.OfficeFloor, EventsManager.Status.Camera);
-        monitor.PreviewGame = CameraViews(l.T);
-        l.Task(WorldSpots.OfficeFloor, monitor.SceneObject, "Walk to the security office (top right) and press \"Cameras\".");
+        var timer = ThiefTimer(l.T, monitor.SceneObject);
+        monitor.PreviewGame = CameraViews(l.T, timer);
+        l.Task(WorldSpots.OfficeFloor, monitor.SceneObject, "Hurry: follow the path to the Security office sign and press \"Cameras\".");
 
         var bag = Item(l.T, "MoneyBag", new Vector3(-7.9f, 0f, 5.6f), new Vector3(0.34f, 0.3f, 0.26f), Color.Hex("#4B7F52"), Items.Status.Item);
         bag.handItems = new Template("MoneyBagInHand", p =>
@@ -57,8 +58,33 @@ public static partial class DayLayouts
         return l.Finish();
     }
 
+    /// <summary>Seconds the player has from the first task to choosing the thief's camera.</summary>
+    public const float ThiefSeconds = 60f;
+    const string ThiefMinutes = "one minute";
+    public const string ThiefGotAway = "The thief slipped out of the shop with the money bag.";
+
+    /// <summary>The countdown on screen from the first task until the thief is chosen on the cameras; at 0 the day is lost.</summary>
+    static DayTimer ThiefTimer(Transform parent, SceneObject firstTask)
+    {
+        // Above the camera views' canvases, so the clock stays in sight while the player looks.
+        var ui = ActivityKit.Overlay(parent, "ThiefTimerCanvas", 7);
+        var panel = UiBuilder.Panel(ui, "ThiefTimer", UiPlace.TopRight(-36, 236, 470, 86), new Color(0.1f, 0.1f, 0.15f, 0.85f), 30f);
+        var text = UiBuilder.Text(panel.Transform, "Text", UiPlace.Fill(10), "", 40f, Palette.Cream, bold: true);
+        var timer = Props.Group(parent, "ThiefClock", Vector3.Zero).AddComponent<DayTimer>();
+        timer.seconds = ThiefSeconds;
+        timer.warnAt = 15f;
+        timer.label = "Thief leaves in ";
+        timer.panel = panel.SceneObject;
+        timer.background = panel;
+        timer.text = text;
+        timer.normalColor = Palette.Cream;
+        timer.reason = ThiefGotAway;
+        timer.startWith = firstTask;
+        return timer;
+    }
+
     /// <summary>Three security cameras: entrance, aisles and storeroom, stepped through with Next and chosen with Select.</summary>
-    static SceneObject CameraViews(Transform parent)
+    static SceneObject CameraViews(Transform parent, DayTimer timer)
     {
         var root = Props.Group(parent, "CameraViews", Vector3.Zero);
         var cctv = root.AddComponent<CCTVCamera>();
@@ -93,8 +119,11 @@ public static partial class DayLayouts
         }
         var buttons = ActivityKit.Overlay(root.Transform, "CameraButtons", 6);
         ActivityKit.Caption(buttons, "Look for the thief: press Next to switch camera.", 140f);
+        root.AddComponent<Audio.PanelSound>();
         cctv.btnNext = UiBuilder.Button(buttons, "Next", UiPlace.BottomRight(-60, -60, 300, 120), "Next", cctv.Next, Palette.Sun, 52f).SceneObject;
         var select = UiBuilder.Button(buttons, "Select", UiPlace.BottomRight(-60, -60, 420, 120), "That's the thief!", cctv.Select, Palette.Coral, 46f);
+        // Found in time: the clock stops.
+        select.OnClick.AddListener(timer.Stop);
         select.SceneObject.SetActive(false);
         cctv.btnSelect = select.SceneObject;
         root.SetActive(false);

@@ -26,24 +26,28 @@ public static partial class DayLayouts
             ["Two", "Four", "Three"], 2),
     ];
 
+    /// <summary>Wrong answers that end the lesson (the day is lost).</summary>
+    public const int QuizMistakesAllowed = 3;
+    public const string QuizLost = "Three wrong answers: the lesson is over for today.";
+
     /// <summary>Which answer button (0, 1 or 2) of a question is the right one.</summary>
     public static int QuizRightAnswer(int question) => Quiz[question].Right;
 
     static SceneObject Lessons(Transform? parent)
     {
-        var l = new Layout(parent, "Layout4",
-            "The shop is closed today: it's lesson time at home!\n\nAsk your kid to fetch the picture book from the toy box, then sit at the kitchen table and help with the picture quiz.",
+        var l = new Layout(parent, "Layout4", "Lesson time at home",
+            "The shop is closed today: it's lesson time at home!\n\nAsk your kid to fetch the picture book from the toy box, then sit at the kitchen table and help with the picture quiz. Think before you answer: three mistakes and the lesson is over for today.",
             new Vector3(6.2f, 0f, -0.2f), 90f, new Vector3(6.9f, 0f, -0.2f));
 
         var book = Item(l.T, "PictureBook", WorldSpots.ToyBox + new Vector3(0f, 0.65f, -0.1f), new Vector3(0.36f, 0.08f, 0.28f), Palette.Coral, Items.Status.Item);
         var fetch = Zone(l.T, "FetchBook", WorldSpots.ToyBox + new Vector3(-0.9f, 0f, -0.9f), EventsManager.Status.PickItems, 1.8f);
         fetch.item = book;
         fetch.playerPickingPosition = Props.Group(l.T, "BookPickSpot", WorldSpots.ToyBox + new Vector3(0f, 0f, -0.75f)).Transform;
-        l.Task(fetch.Transform.Position, fetch.SceneObject, "Go to the blue toy box and press \"Pick up\": your kid fetches the picture book.");
+        l.Task(fetch.Transform.Position, fetch.SceneObject, "Follow the path to the Toy box sign and press \"Pick up\": your kid fetches the picture book.");
 
         var table = Zone(l.T, "StudyTable", WorldSpots.KitchenTable + new Vector3(0f, 0f, -1.1f), EventsManager.Status.DropItems, 1.8f);
         table.PreviewGame = QuizView(l.T);
-        l.Task(table.Transform.Position, table.SceneObject, "Sit down at the kitchen table and press \"Drop off\" to open the book.");
+        l.Task(table.Transform.Position, table.SceneObject, "Go to the table under the Kitchen sign and press \"Drop off\" to open the book.");
         l.CashSpot(new Vector3(6.2f, 0f, -3f));
         return l.Finish();
     }
@@ -55,10 +59,11 @@ public static partial class DayLayouts
         ActivityKit.ViewCam(root.Transform, "QuizCamera", WorldSpots.KitchenTable + new Vector3(-0.6f, 2f, 2.1f), WorldSpots.KitchenTable + new Vector3(0f, 0.7f, 0f), 50f);
         var ui = ActivityKit.Overlay(root.Transform, "QuizCanvas");
         var edu = root.AddComponent<Education>();
+        root.AddComponent<Audio.PanelSound>();
 
         var detail = UiBuilder.Panel(ui, "Intro", UiPlace.Center(1000, 560), Palette.Card, 44f).SceneObject;
         UiBuilder.Text(detail.Transform, "Title", UiPlace.Top(50, 900, 100), "Picture quiz!", 80f, Palette.DeepBlue, bold: true);
-        UiBuilder.Text(detail.Transform, "Text", UiPlace.Top(170, 900, 160), "Look at each picture and tap the right answer.\nThree questions. Ready?", 44f, Palette.Ink);
+        UiBuilder.Text(detail.Transform, "Text", UiPlace.Top(170, 900, 160), "Look at each picture and tap the right answer.\nThree questions. Three mistakes and the lesson is over!", 44f, Palette.Ink);
         UiBuilder.Button(detail.Transform, "Start", UiPlace.Bottom(-50, 360, 120), "Start", () =>
         {
             detail.SetActive(false);
@@ -68,6 +73,12 @@ public static partial class DayLayouts
         edu.detail = detail;
 
         var questions = UiBuilder.Rect(ui, "Questions", UiPlace.Fill()).Transform;
+        // The count of wrong answers is on screen from the start, so the last one comes as no surprise.
+        var counter = UiBuilder.Panel(questions, "Mistakes", UiPlace.Top(36, 520, 80), Palette.Card.WithAlpha(0.95f), 30f);
+        var mistakes = root.AddComponent<MistakeCounter>();
+        mistakes.limit = QuizMistakesAllowed;
+        mistakes.reason = QuizLost;
+        mistakes.text = UiBuilder.Text(counter.Transform, "Text", UiPlace.Fill(), "", 42f, Palette.Coral, bold: true);
         edu.totalQuestion = new SceneObject?[Quiz.Length];
         for (int q = 0; q < Quiz.Length; q++)
         {
@@ -81,7 +92,8 @@ public static partial class DayLayouts
             for (int a = 0; a < qd.Answers.Length; a++)
             {
                 Action pick = a == qd.Right ? edu.CorrectAnwer : edu.WrongAnwer;
-                UiBuilder.Button(card, "Answer" + a, UiPlace.At(0.5f, 1, (a - 1) * 330, -60, 300, 120), qd.Answers[a], pick, Palette.Sun, 50f);
+                var answer = UiBuilder.Button(card, "Answer" + a, UiPlace.At(0.5f, 1, (a - 1) * 330, -60, 300, 120), qd.Answers[a], pick, Palette.Sun, 50f);
+                if (a != qd.Right) answer.OnClick.AddListener(mistakes.Count);
             }
             card.SceneObject.SetActive(false);
             edu.totalQuestion[q] = card.SceneObject;

@@ -9,6 +9,7 @@ using ShopDays.Engine.Tweening;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Scenes;
 using ShopDays.Game.Content.World;
+using ShopDays.Game.Flow;
 using ShopDays.Game.Tasks;
 using ShopDays.Game.Tasks.Breakable;
 using ShopDays.Game.Tasks.Companion;
@@ -16,7 +17,7 @@ using ShopDays.Game.Tasks.Items;
 
 namespace ShopDays.Game.Content.Levels;
 
-/// <summary>Day 5, Playtime: an opening cut-scene, the ball from the toy box, and a throw that breaks the vase.</summary>
+/// <summary>Day 5, Playtime: an opening cut-scene, the ball from the toy box, and a throw: to the kid, or toward the vase.</summary>
 public static partial class DayLayouts
 {
     public const int VaseChunks = 6;
@@ -24,8 +25,8 @@ public static partial class DayLayouts
 
     static SceneObject Playtime(Transform? parent)
     {
-        var l = new Layout(parent, "Layout5",
-            "It's the weekend: playtime!\n\nYour kid wants to play ball. Get the ball from the toy box and play in the living room... but mind the vase!",
+        var l = new Layout(parent, "Layout5", "Weekend playtime",
+            "It's the weekend: playtime!\n\nYour kid wants to play ball. Get the ball from the toy box and play catch in the living room... but mind the vase: if it breaks, playtime is over!",
             new Vector3(6.3f, 0f, 0.4f), 120f, new Vector3(8.2f, 0f, -1.9f));
         l.Data.StartingpreviewScene = Opening(l.T, l.Data);
 
@@ -33,11 +34,11 @@ public static partial class DayLayouts
         var fetch = Zone(l.T, "FetchBall", WorldSpots.ToyBox + new Vector3(-0.9f, 0f, -0.9f), EventsManager.Status.PickItems, 1.8f);
         fetch.item = ball;
         fetch.playerPickingPosition = Props.Group(l.T, "BallPickSpot", WorldSpots.ToyBox + new Vector3(0f, 0f, -0.75f)).Transform;
-        l.Task(fetch.Transform.Position, fetch.SceneObject, "Go to the blue toy box and press \"Pick up\": your kid gets the ball.");
+        l.Task(fetch.Transform.Position, fetch.SceneObject, "Follow the path to the Toy box sign and press \"Pick up\": your kid gets the ball.");
 
         var play = Zone(l.T, "PlayBall", WorldSpots.Playroom, EventsManager.Status.DropItems, 2f);
         play.PreviewGame = BallGame(l.T);
-        l.Task(WorldSpots.Playroom, play.SceneObject, "Stand in the middle of the living room and press \"Drop off\" to play.");
+        l.Task(WorldSpots.Playroom, play.SceneObject, "Stand in the middle of the Living room and press \"Drop off\" to play.");
 
         // The little sister follows the player about; two shoppers walk through the shop.
         var sister = Rigs.Child("Sister", new Vector3(6.8f, 0f, -1f), Sister, Controllers.Follower(), l.T);
@@ -74,26 +75,35 @@ public static partial class DayLayouts
         return root;
     }
 
-    /// <summary>The ball game: a view of the side table with the vase and a throw button; the throw breaks the vase and ends the day.</summary>
+    public const string VaseBroken = "The ball hit the vase and it broke. Playtime is over!";
+
+    /// <summary>
+    /// The ball game: a view of the kid beside the side table with the vase, and two throws. To the kid, she
+    /// catches the ball and the day is done; toward the vase, it breaks into flying shards and the day is lost.
+    /// </summary>
     static SceneObject BallGame(Transform parent)
     {
         var root = Props.Group(parent, "BallGame", Vector3.Zero);
         Vector3 vaseAt = WorldSpots.VaseTable + new Vector3(0f, 0.6f, 0f);
-        ActivityKit.ViewCam(root.Transform, "BallCamera", vaseAt + new Vector3(1.8f, 0.9f, 2.4f), vaseAt + new Vector3(0f, 0.2f, 0f), 50f);
+        ActivityKit.ViewCam(root.Transform, "BallCamera", vaseAt + new Vector3(1.8f, 0.9f, 2.4f), vaseAt + new Vector3(-0.2f, 0.1f, 0f), 52f);
         var vase = Vase(root.Transform, vaseAt);
-        // The kid waits to catch, right beside the vase.
-        var catcher = Rigs.Child("Catcher", WorldSpots.VaseTable + new Vector3(-0.75f, 0f, 0.55f), controller: Controllers.CutScene(), parent: root.Transform);
+        // The kid waits to catch, close beside the vase.
+        var catcher = Rigs.Child("Catcher", WorldSpots.VaseTable + new Vector3(-0.75f, 0f, 0.65f), controller: Controllers.CutScene(), parent: root.Transform);
         catcher.Transform.Rotation = Quat.Euler(0f, 37f, 0f);
-        var ballObject = root.AddComponent<BallObject>();
-        ballObject.destruction = vase;
         var ball = Props.Sphere(root.Transform, "ThrownBall", vaseAt + new Vector3(1.3f, 0.4f, 1.7f), 0.26f, Palette.Coral);
         var thrower = root.AddComponent<BallThrow>();
         thrower.ball = ball.Transform;
-        thrower.goal = vaseAt + new Vector3(0f, 0.3f, 0f);
-        thrower.ballObject = ballObject;
+        thrower.vase = vase;
+        thrower.vaseGoal = vaseAt + new Vector3(0f, 0.3f, 0f);
+        thrower.catcher = catcher.GetComponent<Animator>();
+        thrower.hand = HumanoidRig.RightGrip(catcher);
+        catcher.AddComponent<BallCatcher>().thrower = thrower;
         var ui = ActivityKit.Overlay(root.Transform, "BallCanvas");
-        ActivityKit.Caption(ui, "Throw the ball to your kid... mind the vase!");
-        thrower.button = UiBuilder.Button(ui, "Throw", UiPlace.BottomRight(-60, -60, 380, 140), "Throw!", thrower.Throw, Palette.Sun, 60f).SceneObject;
+        thrower.caption = ActivityKit.Caption(ui, "Throw the ball to your kid... mind the vase!");
+        var toKid = UiBuilder.Button(ui, "ThrowToKid", UiPlace.At(0.5f, 1f, -290, -60, 540, 140), "Throw to your kid", thrower.ThrowToKid, Palette.Sun, 52f);
+        var toVase = UiBuilder.Button(ui, "ThrowAtVase", UiPlace.At(0.5f, 1f, 290, -60, 540, 140), "Throw toward the vase", thrower.ThrowAtVase, Palette.Coral, 46f);
+        thrower.buttons = [toKid.SceneObject, toVase.SceneObject];
+        root.AddComponent<Audio.PanelSound>();
         root.SetActive(false);
         return root;
     }
@@ -108,8 +118,9 @@ public static partial class DayLayouts
         crash.Clip = Sounds.SoundLibrary.Get("Crash");
         var d = vase.AddComponent<destruction>();
         d.AutoDestroy = false;
-        d.ExplosionForce = 60f;
-        d.ChunksRotation = 2f;
+        // Shards of 0.2 kg pushed for one physics step: about 2.5 m/s outward, a few turns a second, landing in view.
+        d.ExplosionForce = 25f;
+        d.ChunksRotation = 0.1f;
         var flowers = Props.Group(parent, "Flowers", at + new Vector3(0f, 0.55f, 0f));
         Props.Sphere(flowers.Transform, "FlowerA", new Vector3(-0.08f, 0.12f, 0f), 0.14f, Palette.Coral);
         Props.Sphere(flowers.Transform, "FlowerB", new Vector3(0.08f, 0.16f, 0.03f), 0.14f, Palette.Sun);
@@ -140,25 +151,82 @@ public static partial class DayLayouts
     }
 }
 
-/// <summary>The ball game's throw: the ball flies to the vase, and on arrival the bound ball object breaks it.</summary>
+/// <summary>
+/// The ball game's two throws. To the kid: she reaches out and the ball lands in her hand as it closes, then the
+/// day is done. Toward the vase: the ball flies into it, the vase breaks, and a moment later the day is lost.
+/// </summary>
 public sealed class BallThrow : Component
 {
     public const float FlightTime = 0.7f;
+    /// <summary>Seconds between the crash and the lost day, for the shards to be seen flying (the failed panel waits another second).</summary>
+    public const float LoseAfter = 1.2f;
+    public const float CatchCompleteDelay = 1.5f;
 
     public Transform? ball;
-    public Vector3 goal;
-    public BallObject? ballObject;
-    public SceneObject? button;
-    bool thrown;
+    public destruction? vase;
+    public Vector3 vaseGoal;
+    public Animator? catcher;
+    public Transform? hand;
+    public Text? caption;
+    public SceneObject?[] buttons = [];
+    bool thrown, caught;
 
-    /// <summary>Bound to the throw button; a second press does nothing.</summary>
-    public void Throw()
+    public bool Thrown => thrown;
+
+    /// <summary>Bound to "Throw to your kid". The kid's reach takes the ball at its catch event.</summary>
+    public void ThrowToKid()
     {
-        if (thrown || ball == null) return;
-        thrown = true;
-        button?.SetActive(false);
-        ball.TweenPosition(goal, FlightTime).SetEase(Ease.Linear).SetTarget(SceneObject).OnComplete(Hit);
+        if (!Begin() || ball == null) return;
+        catcher?.SetTrigger("Pick");
+        Vector3 to = hand != null ? hand.Position : ball.Position;
+        ball.TweenPosition(to, FlightTime).SetEase(Ease.OutSine).SetTarget(SceneObject);
     }
 
-    void Hit() => ballObject?.crashing();
+    /// <summary>Bound to "Throw toward the vase".</summary>
+    public void ThrowAtVase()
+    {
+        if (!Begin() || ball == null) return;
+        ball.TweenPosition(vaseGoal, FlightTime).SetEase(Ease.Linear).SetTarget(SceneObject).OnComplete(HitVase);
+    }
+
+    bool Begin()
+    {
+        if (thrown || GameManager.Instance is { isGameOver: true }) return false;
+        thrown = true;
+        foreach (var b in buttons) b?.SetActive(false);
+        return true;
+    }
+
+    /// <summary>The kid's hand closes (her pick clip's event): the ball is hers and the day is done.</summary>
+    public void Catch()
+    {
+        if (!thrown || caught || ball == null) return;
+        caught = true;
+        if (hand != null)
+        {
+            ball.SetParent(hand, false);
+            ball.LocalPosition = Vector3.Zero;
+        }
+        if (caption != null) caption.Value = "Nice catch!";
+        GameManager.Instance?.GameComplete(CatchCompleteDelay);
+    }
+
+    void HitVase()
+    {
+        vase?.Crushing();
+        if (caption != null) caption.Value = "Oh no, the vase!";
+        Invoke(nameof(Lose), LoseAfter);
+    }
+
+    void Lose() => GameManager.Instance?.GameOver(DayLayouts.VaseBroken);
+}
+
+/// <summary>The ball game's kid: her pick clip's events catch the ball and then she waves.</summary>
+public sealed class BallCatcher : Component
+{
+    public BallThrow? thrower;
+
+    public void ItemsPicked() => thrower?.Catch();
+
+    public void SetIdleState() => GetComponent<Animator>()?.SetTrigger("Wave");
 }

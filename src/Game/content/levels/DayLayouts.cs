@@ -33,10 +33,11 @@ public static partial class DayLayouts
         readonly List<Transform> targets = new(), tasks = new();
         readonly List<string> hints = new();
 
-        public Layout(Transform? parent, string name, string briefing, Vector3 spawn, float spawnYaw = 90f, Vector3? child = null)
+        public Layout(Transform? parent, string name, string title, string briefing, Vector3 spawn, float spawnYaw = 90f, Vector3? child = null)
         {
             Root = Props.Group(parent, name, Vector3.Zero);
             Data = Root.AddComponent<LevelData>();
+            Data.mainTitle = title;
             Data.mainDetail = briefing;
             var spawnPoint = Props.Group(Root.Transform, SpawnName, spawn, spawnYaw);
             Props.Group(Root.Transform, RespawnName, WorldSpots.Respawn, 90f);
@@ -75,8 +76,12 @@ public static partial class DayLayouts
             Data.targets = targets.ToArray();
             Data.ObjectTask = tasks.ToArray();
             Data.helpText = hints.ToArray();
+            // The activities' buttons click through the controller of whichever day copies this layout.
+            ShopDays.Game.Audio.ButtonSounds.Bind(T, PlaySound);
             return Root;
         }
+
+        static void PlaySound(string name) => ShopDays.Game.Flow.GameManager.Instance?.PlaySound(name);
     }
 
     /// <summary>A task zone: a trigger the player steps into, with a glowing ring and a bobbing arrow as its marker.</summary>

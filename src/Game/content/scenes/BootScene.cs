@@ -20,10 +20,32 @@ public static class BootScene
         bar.FillAmount = 0f;
         var status = UiBuilder.Text(bg.Transform, "LoadingText", UiPlace.Center(1000, 60, 0, 330), "", 40f, Palette.Cream);
 
+        // A copy made by a second boot removes itself as it wakes.
         Sounds.SoundCatalogue.CreateManager(EngineContext.Current!);
-        Ads.AdsSceneBuilder.CreateAdsManager(isTesting: true);
+        CreateAds();
         var splash = new SceneObject("Splash").AddComponent<Splash>();
         splash._slider = bar;
         splash.loadingText = status;
+    }
+
+    /// <summary>
+    /// The objects that survive every scene load, as the boot scene makes them: the audio manager and the ad
+    /// orchestrator. A game started in another scene makes them first with this, so it has music, named sounds
+    /// and ads all the same. Each is made only while none exists.
+    /// </summary>
+    public static void CreatePersistentObjects(EngineContext engine)
+    {
+        using (engine.Lifecycle.BeginBuild())
+        {
+            if (!Audio.AudioManager.Instance.Alive()) Sounds.SoundCatalogue.CreateManager(engine);
+            if (!Ads.AdsManager.Instance.Alive()) CreateAds();
+        }
+    }
+
+    /// <summary>The ad orchestrator with its panels; their buttons click like every other.</summary>
+    static void CreateAds()
+    {
+        var ads = Ads.AdsSceneBuilder.CreateAdsManager(isTesting: true);
+        Audio.ButtonSounds.Bind(ads.Transform, Audio.GlobalAudioPlayer.Play);
     }
 }

@@ -8,7 +8,8 @@ namespace ShopDays.Game.Content.Scenes;
 
 /// <summary>
 /// Puts the day's player at the layout's "PlayerSpawn" point, points the camera at it and hangs the layout's
-/// guidance path on it (the player character is the scene's object tagged "Player").
+/// guidance path on it (the player character is the scene's object tagged "Player"); the level bar has one
+/// step per task of the day.
 /// </summary>
 public sealed class DayStarter : Component
 {
@@ -40,7 +41,10 @@ public sealed class DayStarter : Component
             kid.GetComponent<Engine.Navigation.NavMeshAgent>()?.Warp(childSpawn.Position);
         }
 
-        var data = GetComponent<GameManager>()?.levelData ?? layout?.GetComponent<Tasks.LevelData>();
+        var gm = GetComponent<GameManager>();
+        var data = gm?.levelData ?? layout?.GetComponent<Tasks.LevelData>();
+        // One step of the level bar per task of the day.
+        if (gm != null && data != null && data.targets.Length > 0) gm.totalTarget = data.targets.Length;
         var drawer = data?.navmeshPathDraw;
         if (drawer != null)
         {

@@ -115,7 +115,7 @@ public sealed class DemoPlayer : Component
         }
         if (activity.GetComponent<BallThrow>() is { } thrower)
         {
-            thrower.Throw();
+            thrower.ThrowToKid();
             wait = 10f;
         }
     }

@@ -1,13 +1,14 @@
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
 using ShopDays.Engine.UI;
+using ShopDays.Game.Audio;
 using ShopDays.Game.Flow;
 using ShopDays.Game.Tasks.Guidance;
 
 namespace ShopDays.Game.Content.Scenes;
 
 /// <summary>The gameplay scene's HUD: day and level bar, hint line, briefing, action buttons, joystick and end panels.</summary>
-public static class GameplayHud
+public static partial class GameplayHud
 {
     public static void Build(GameManager gm, UiManager hud, WordRevealer hint)
     {
@@ -16,6 +17,8 @@ public static class GameplayHud
         var panel = UiBuilder.Rect(canvas.Transform, "GamePlay", UiPlace.Fill()).SceneObject;
         gp.panel = panel;
         var t = panel.Transform;
+        // First, so everything else on the HUD draws over the signs.
+        World.RoomSigns.Build(t);
 
         var dayPill = UiBuilder.Panel(t, "DayPill", UiPlace.TopLeft(36, 32, 260, 96), Palette.DeepBlue, 48f);
         gp.textDay = UiBuilder.Text(dayPill.Transform, "Day", UiPlace.Fill(), "Day 1", 52f, Palette.Sun, bold: true);
@@ -28,8 +31,10 @@ public static class GameplayHud
         gp.levelBar = UiBuilder.Slider(progress, "LevelBar", UiPlace.Center(520, 48), 0f, 1f, 0f);
         gp.levelBar.Interactable = false;
 
+        // The stored reward total under the cash counter: what the finished days have earned.
         var reward = UiBuilder.Panel(t, "RewardTotal", UiPlace.TopRight(-36, 150, 300, 70), Palette.Shade, 35f);
-        gm.textTotalReword = UiBuilder.Text(reward.Transform, "Text", UiPlace.Fill(), "0", 40f, Palette.Sun, bold: true);
+        UiBuilder.Text(reward.Transform, "Label", UiPlace.At(0, 0.5f, 24, 0, 150, 60), "Rewards", 30f, Palette.Cream, TextAnchor.MiddleLeft);
+        gm.textTotalReword = UiBuilder.Text(reward.Transform, "Text", UiPlace.At(1, 0.5f, -24, 0, 130, 60), "0", 40f, Palette.Sun, TextAnchor.MiddleRight, bold: true);
 
         // The hint line under the progress bar, with its close button.
         var hintPanel = UiBuilder.Panel(t, "HintPanel", UiPlace.Top(140, 1100, 110), Palette.Card.WithAlpha(0.94f), 30f);
@@ -58,23 +63,26 @@ public static class GameplayHud
             var praise = UiBuilder.Text(effects.Transform, word, UiPlace.Fill(), word, 110f, Palette.Sun, bold: true);
             praise.Shadow = true;
             praise.SceneObject.AddComponent<HideAfter>().seconds = 1.2f;
+            praise.SceneObject.AddComponent<PanelSound>().sound = "Pop";
             praise.SceneObject.SetActive(false);
         }
         gm.textEffect = effects;
 
         Economy.HudCash.Build(canvas.Transform, hud);
         Briefing(t, gm, gp);
-        LevelCompletePanel(canvas.Transform, gm, hud);
-        LevelFailedPanel(canvas.Transform, gm, hud);
-        var confetti = UiBuilder.Rect(canvas.Transform, "Confetti", UiPlace.Fill()).SceneObject;
-        confetti.AddComponent<Confetti>();
-        confetti.SetActive(false);
-        gm.confetti = confetti;
-        gp.confetti = confetti;
-        hud.loading.panel = MenuScene.LoadingPanel(canvas.Transform, out var bar, out var percent);
-        hud.loading.sliderImage = bar;
-        hud.loading.textLevelPrograss = percent;
-        Settings.PauseMenuBuilder.Build(canvas.Transform, gm);
+        var end = EndPanels(gm, hud);
+        var pause = Settings.PauseMenuBuilder.Build(canvas.Transform, gm);
+        // Every button clicks through the controller; home and the end panels' buttons play their own click.
+        if (pause.panel?.Transform.FindDeep("Home") is { } home) home.SceneObject.AddComponent<ButtonSound>();
+        ButtonSounds.Bind(canvas.Transform, gm.PlaySound);
+        ButtonSounds.Bind(end, gm.PlaySound);
+    }
+
+    /// <summary>A button whose operation plays its own sound, so no click is bound to it.</summary>
+    static Button OwnSound(Button b)
+    {
+        b.SceneObject.AddComponent<ButtonSound>().sound = "";
+        return b;
     }
 
     static SceneObject Action(Transform parent, string name, string label, Action onClick)
@@ -88,7 +96,7 @@ public static class GameplayHud
     {
         var panel = UiBuilder.Panel(parent, "Briefing", UiPlace.Fill(), Palette.Shade).SceneObject;
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1200, 640), Palette.Card, 44f).Transform;
-        UiBuilder.Text(card, "Title", UiPlace.Top(40, 1000, 90), "Today at the shop", 64f, Palette.DeepBlue, bold: true);
+        gp.textBriefingTitle = UiBuilder.Text(card, "Title", UiPlace.Top(40, 1000, 90), "", 64f, Palette.DeepBlue, bold: true);
         var text = UiBuilder.Text(card, "Detail", UiPlace.Center(1040, 330, 0, -10), "", 44f, Palette.Ink, TextAnchor.UpperLeft);
         var typing = text.SceneObject.AddComponent<Typing>();
         typing.MissionDetailsTextField = text;
@@ -98,53 +106,17 @@ public static class GameplayHud
         typingSound.Volume = 0.5f;
         typing.typingAudio = typingSound;
         gp.textLargeDetail = text;
-        UiBuilder.Button(card, "Skip", UiPlace.BottomLeft(60, -40, 260, 100), "Skip", typing.StopTexting, Palette.Cream, 40f);
-        UiBuilder.Button(card, "Continue", UiPlace.BottomRight(-60, -40, 380, 110), "Let's go!", () =>
+        // Skipping and going on both close the briefing and start the day.
+        Action start = () =>
         {
             typing.StopTexting();
             panel.SetActive(false);
             gm.SkipDetail();
-        }, Palette.Sun, 50f);
+        };
+        UiBuilder.Button(card, "Skip", UiPlace.BottomLeft(60, -40, 260, 100), "Skip", start, Palette.Cream, 40f);
+        UiBuilder.Button(card, "Continue", UiPlace.BottomRight(-60, -40, 380, 110), "Let's go!", start, Palette.Sun, 50f);
+        panel.AddComponent<PanelSound>();
         gp.panelBigDetail = panel;
         panel.SetActive(false);
     }
-
-    static void LevelCompletePanel(Transform canvas, GameManager gm, UiManager hud)
-    {
-        var panel = UiBuilder.Panel(canvas, "LevelComplete", UiPlace.Fill(), Palette.Shade).SceneObject;
-        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1000, 820), Palette.Card, 44f).Transform;
-        UiBuilder.Text(card, "Title", UiPlace.Top(40, 900, 120), "Day complete!", 96f, Palette.Mint, bold: true);
-        UiBuilder.Text(card, "RewardLabel", UiPlace.Top(190, 900, 60), "Reward", 44f, Palette.Ink);
-        gm.textGameCompleteReword = UiBuilder.Text(card, "Reward", UiPlace.Top(250, 900, 120), "100", 110f, Palette.Sun, bold: true);
-        var offer = UiBuilder.Button(card, "DoubleReward", UiPlace.Top(400, 640, 110), "Watch an ad: reward x2", gm.DoubleRewordAdsShow, Palette.Coral, 44f);
-        gm.buttonReword = offer.SceneObject;
-        hud.levelComplete.bottomMultipleCashReward = offer.SceneObject;
-        var next = UiBuilder.Button(card, "Next", UiPlace.Bottom(-170, 440, 120), "Next day", gm.Next, Palette.Sun, 54f);
-        hud.levelComplete.bottomNextLevel = next.SceneObject;
-        UiBuilder.Button(card, "Replay", UiPlace.BottomLeft(80, -40, 300, 100), "Replay", gm.Replay, Palette.Cream, 42f);
-        UiBuilder.Button(card, "Home", UiPlace.BottomRight(-80, -40, 300, 100), "Home", gm.Home, Palette.Cream, 42f);
-
-        var dbl = UiBuilder.Panel(card, "DoublePanel", UiPlace.Top(400, 820, 120), Palette.Mint, 30f).Transform;
-        gm.txtDpLevelReword = UiBuilder.Text(dbl, "Level", UiPlace.At(0, 0.5f, 30, 0, 220, 100), "0", 48f, Palette.Ink, bold: true);
-        gm.txtDp2xReword = UiBuilder.Text(dbl, "Double", UiPlace.Center(260, 100), "0", 48f, Palette.Ink, bold: true);
-        gm.txtDpTotalReword = UiBuilder.Text(dbl, "Total", UiPlace.At(1, 0.5f, -30, 0, 220, 100), "0", 48f, Palette.Ink, bold: true);
-        gm.panelDouble = dbl.SceneObject;
-        dbl.SceneObject.SetActive(false);
-
-        hud.levelComplete.panel = panel;
-        panel.SetActive(false);
-    }
-
-    static void LevelFailedPanel(Transform canvas, GameManager gm, UiManager hud)
-    {
-        var panel = UiBuilder.Panel(canvas, "LevelFailed", UiPlace.Fill(), Palette.Shade).SceneObject;
-        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(900, 560), Palette.Card, 44f).Transform;
-        UiBuilder.Text(card, "Title", UiPlace.Top(60, 800, 120), "Oh no!", 96f, Palette.Coral, bold: true);
-        UiBuilder.Text(card, "Text", UiPlace.Top(190, 800, 80), "Let's try this day again.", 46f, Palette.Ink);
-        UiBuilder.Button(card, "Replay", UiPlace.BottomLeft(80, -60, 340, 110), "Try again", gm.Replay, Palette.Sun, 46f);
-        UiBuilder.Button(card, "Home", UiPlace.BottomRight(-80, -60, 300, 110), "Home", gm.Home, Palette.Cream, 46f);
-        hud.levelFailed.panel = panel;
-        panel.SetActive(false);
-    }
 }
-

@@ -45,6 +45,7 @@ public static class GameplayScene
         var hint = controller.AddComponent<WordRevealer>();
         var gm = controller.AddComponent<GameManager>();
         gm.uiManager = hud;
+        // The day's starter sets the bar's steps to the layout's number of tasks.
         gm.totalTarget = 1;
         gm.preLevels = DayLayouts.All;
         controller.AddComponent<DayStarter>();
@@ -68,6 +69,8 @@ public static class GameplayScene
         agent.stoppingDistance = 1.4f;
         agent.radius = 0.25f;
         rig.AddComponent<KidFollow>();
+        // The item reaching her hand pops.
+        rig.AddComponent<Audio.PickupSound>();
         return kid;
     }
 }

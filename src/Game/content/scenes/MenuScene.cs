@@ -54,6 +54,10 @@ public static class MenuScene
         selection.loadingPanel = loading;
         selection.sliderImage = bar;
         selection.textLevelPrograss = percent;
+        levels.AddComponent<Audio.PanelSound>();
+        settings.AddComponent<Audio.PanelSound>();
+        // Every button of the menu clicks through the menu.
+        Audio.ButtonSounds.Bind(canvas.Transform, menu.PlaySound);
         menuPanel.SetActive(false);
     }
 

@@ -1,0 +1,98 @@
+using ShopDays.Engine.Core;
+using ShopDays.Engine.UI;
+using ShopDays.Game.Audio;
+using ShopDays.Game.Flow;
+
+namespace ShopDays.Game.Content.Scenes;
+
+/// <summary>The end of a day: the level-complete and level-failed panels, the confetti and the loading panel.</summary>
+public static partial class GameplayHud
+{
+    /// <summary>The end panels' canvas draws over the activities' full-screen views (their canvases are lower).</summary>
+    public const int EndCanvasOrder = 10;
+
+    static Transform EndPanels(GameManager gm, UiManager hud)
+    {
+        var canvas = UiBuilder.Canvas("End Canvas", EndCanvasOrder).Transform;
+        LevelCompletePanel(canvas, gm, hud);
+        LevelFailedPanel(canvas, gm, hud);
+        var confetti = UiBuilder.Rect(canvas, "Confetti", UiPlace.Fill()).SceneObject;
+        confetti.AddComponent<Confetti>();
+        confetti.SetActive(false);
+        gm.confetti = confetti;
+        hud.gamePlay.confetti = confetti;
+        hud.loading.panel = MenuScene.LoadingPanel(canvas, out var bar, out var percent);
+        hud.loading.sliderImage = bar;
+        hud.loading.textLevelPrograss = percent;
+        return canvas;
+    }
+
+    static void LevelCompletePanel(Transform canvas, GameManager gm, UiManager hud)
+    {
+        var panel = UiBuilder.Panel(canvas, "LevelComplete", UiPlace.Fill(), Palette.Shade).SceneObject;
+        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1000, 880), Palette.Card, 44f).Transform;
+        UiBuilder.Text(card, "Title", UiPlace.Top(30, 900, 110), "Day complete!", 90f, Palette.Mint, bold: true);
+        UiBuilder.Text(card, "RewardLabel", UiPlace.Top(150, 900, 50), "Reward for today", 40f, Palette.Ink);
+        gm.textGameCompleteReword = UiBuilder.Text(card, "Reward", UiPlace.Top(200, 900, 110), "100", 100f, Palette.Sun, bold: true);
+        var total = UiBuilder.Rect(card, "Total", UiPlace.Top(318, 760, 56)).Transform;
+        UiBuilder.Text(total, "Label", UiPlace.At(0, 0.5f, 0, 0, 460, 56), "All your rewards:", 40f, Palette.Ink, TextAnchor.MiddleRight);
+        gm.textPanelTotalReword = UiBuilder.Text(total, "Value", UiPlace.At(1, 0.5f, 0, 0, 280, 56), "0", 44f, Palette.DeepBlue, TextAnchor.MiddleLeft, bold: true);
+
+        var offer = UiBuilder.Button(card, "DoubleReward", UiPlace.Top(395, 700, 110), "", gm.DoubleRewordAdsShow, Palette.Coral, 44f);
+        var offerText = UiBuilder.Text(offer.Transform, "Text", UiPlace.Fill(8), "Watch an ad: reward x2", 42f, UiBuilder.TextDark, TextAnchor.MiddleCenter, true);
+        offer.SceneObject.AddComponent<DoubleOfferText>().label = offerText;
+        gm.buttonReword = offer.SceneObject;
+        hud.levelComplete.bottomMultipleCashReward = offer.SceneObject;
+        var next = OwnSound(UiBuilder.Button(card, "Next", UiPlace.Bottom(-170, 440, 120), "Next day", gm.Next, Palette.Sun, 54f));
+        hud.levelComplete.bottomNextLevel = next.SceneObject;
+        OwnSound(UiBuilder.Button(card, "Replay", UiPlace.BottomLeft(80, -40, 300, 100), "Replay", gm.Replay, Palette.Cream, 42f));
+        OwnSound(UiBuilder.Button(card, "Home", UiPlace.BottomRight(-80, -40, 300, 100), "Home", gm.Home, Palette.Cream, 42f));
+
+        // Shown in the offer's place once the ad has paid: the day's reward, the bonus and the new total, each named.
+        var dbl = UiBuilder.Panel(card, "DoublePanel", UiPlace.Top(385, 900, 130), Palette.Mint, 30f).Transform;
+        gm.txtDpLevelReword = Column(dbl, "Level", 0f, "Today");
+        gm.txtDp2xReword = Column(dbl, "Double", 0.5f, "Ad bonus (x2)");
+        gm.txtDpTotalReword = Column(dbl, "Total", 1f, "All rewards");
+        UiBuilder.Text(dbl, "Plus", UiPlace.At(0, 0.5f, 290, 18, 30, 60), "+", 48f, Palette.Ink, bold: true);
+        UiBuilder.Text(dbl, "Equals", UiPlace.At(0, 0.5f, 584, 18, 30, 60), "=", 48f, Palette.Ink, bold: true);
+        dbl.SceneObject.AddComponent<PanelSound>().sound = "Reward";
+        gm.panelDouble = dbl.SceneObject;
+        dbl.SceneObject.SetActive(false);
+
+        hud.levelComplete.panel = panel;
+        panel.SetActive(false);
+    }
+
+    /// <summary>One labelled number of the doubled-reward panel, a third of its width at <paramref name="x"/> (0 left, 1 right).</summary>
+    static Text Column(Transform panel, string name, float x, string label)
+    {
+        var column = UiBuilder.Rect(panel, name + "Column", UiPlace.At(x, 0.5f, (0.5f - x) * 40f, 0, 270, 120)).Transform;
+        UiBuilder.Text(column, "Label", UiPlace.Top(8, 270, 40), label, 30f, Palette.Ink);
+        return UiBuilder.Text(column, name, UiPlace.Top(50, 270, 64), "0", 52f, Palette.Ink, bold: true);
+    }
+
+    static void LevelFailedPanel(Transform canvas, GameManager gm, UiManager hud)
+    {
+        var panel = UiBuilder.Panel(canvas, "LevelFailed", UiPlace.Fill(), Palette.Shade).SceneObject;
+        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1000, 620), Palette.Card, 44f).Transform;
+        UiBuilder.Text(card, "Title", UiPlace.Top(50, 900, 120), "Oh no!", 96f, Palette.Coral, bold: true);
+        hud.levelFailed.textReason = UiBuilder.Text(card, "Reason", UiPlace.Top(180, 900, 120), "This day did not work out.", 46f, Palette.Ink);
+        UiBuilder.Text(card, "Note", UiPlace.Top(305, 900, 60), "No reward this time. Your open days stay open.", 34f, Palette.Locked);
+        OwnSound(UiBuilder.Button(card, "Replay", UiPlace.BottomLeft(80, -60, 340, 110), "Try again", gm.Replay, Palette.Sun, 46f));
+        OwnSound(UiBuilder.Button(card, "Home", UiPlace.BottomRight(-80, -60, 300, 110), "Home", gm.Home, Palette.Cream, 46f));
+        hud.levelFailed.panel = panel;
+        panel.SetActive(false);
+    }
+}
+
+/// <summary>The doubled-reward offer names what the ad adds: twice today's reward.</summary>
+public sealed class DoubleOfferText : Component
+{
+    public Text? label;
+
+    protected override void OnEnable()
+    {
+        if (label != null && GameManager.Instance is { levelReword: > 0 } gm)
+            label.Value = "Watch an ad: +" + GameManager.Dec(2 * gm.levelReword) + " (x2)";
+    }
+}

@@ -1,0 +1,84 @@
+using ShopDays.Engine.Core;
+using ShopDays.Engine.UI;
+using ShopDays.Game.Content.Levels;
+using ShopDays.Game.Content.Scenes;
+using ShopDays.Game.Flow;
+using ShopDays.Game.Tasks.Activities;
+using Xunit;
+
+namespace ShopDays.Game.Tests.Days;
+
+/// <summary>The days that can be lost, lost the way a player would lose them, with the warning seen first.</summary>
+public class LosingTests
+{
+    [Fact]
+    public void Security_the_thief_leaves_when_the_clock_on_screen_runs_out_even_on_the_cameras()
+    {
+        using var f = new DayFixture(2, () => Util.TotalUnlockLevel = 3);
+        var timer = f.Find<DayTimer>();
+        Assert.False(timer.panel!.ActiveSelf, "no clock while the briefing is read");
+        f.Seconds(5f);
+        Assert.Equal(DayLayouts.ThiefSeconds, timer.Left);
+        f.Continue();
+        f.Seconds(0.1f);
+        Assert.True(timer.panel.ActiveInHierarchy);
+        Assert.Equal("Thief leaves in 1:00", timer.text!.Value);
+
+        // A paused game holds the clock.
+        f.Press(f.Game.Engine.Scenes.FindObject("PauseButton"));
+        float left = timer.Left;
+        f.Seconds(10f);
+        Assert.Equal(left, timer.Left);
+        f.Press(f.Game.Engine.Scenes.FindObject("Resume"));
+
+        f.EnterCurrentZone();
+        f.Press(f.Gm.buttonCamera);
+        f.Seconds(timer.Left - 10f);
+        // The warning: the clock turns red and is still in sight over the camera view.
+        Assert.Equal("Thief leaves in 0:10", timer.text.Value);
+        Assert.Equal(timer.warningColor, timer.text.Color);
+        Assert.True(timer.panel.ActiveInHierarchy);
+        Assert.False(f.Gm.isGameOver);
+        f.Seconds(10.1f);
+        f.AssertLost(DayLayouts.ThiefGotAway, unlocked: 3);
+        Assert.False(timer.panel.ActiveSelf);
+
+        // Home keeps the day: the menu opens and the same day is next.
+        f.Press(f.Gm.uiManager.levelFailed.panel!.Transform.FindDeep("Home")!.SceneObject);
+        Assert.True(f.Game.Host.StepUntil(() => f.Game.Engine.Scenes.Active.BuildIndex == SceneIndex.Menu, 5));
+        Assert.Equal(2, Util.currentLevel);
+        Assert.Equal(3, Util.TotalUnlockLevel);
+    }
+
+    [Fact]
+    public void Lessons_the_third_wrong_answer_loses_the_day_and_try_again_replays_it()
+    {
+        using var f = new DayFixture(3, () => Util.TotalUnlockLevel = 4);
+        f.Continue();
+        f.FetchWithChild(f.Gm.buttonPick);
+        var table = f.EnterCurrentZone();
+        f.Press(f.Gm.buttonDrop);
+        var quiz = table.PreviewGame!.GetComponent<Education>()!;
+        f.Game.Host.StepFrame();
+        f.Press(quiz.detail!.Transform.FindDeep("Start")!.SceneObject);
+        var mistakes = quiz.GetComponent<MistakeCounter>()!;
+        var card = quiz.totalQuestion[0]!;
+        string wrong = "Answer" + (DayLayouts.QuizRightAnswer(0) + 1) % 3;
+        for (int i = 1; i <= DayLayouts.QuizMistakesAllowed; i++)
+        {
+            Assert.False(f.Gm.isGameOver);
+            f.Press(card.Transform.FindDeep(wrong)!.SceneObject);
+            Assert.Equal("Mistakes: " + i + " of 3", mistakes.text!.Value);
+            f.Seconds(1.3f);
+        }
+        f.AssertLost(DayLayouts.QuizLost, unlocked: 4);
+
+        f.Press(f.Gm.uiManager.levelFailed.panel!.Transform.FindDeep("Replay")!.SceneObject);
+        var lost = f.Gm;
+        Assert.True(f.Game.Host.StepUntil(() => GameManager.Instance.Alive() && GameManager.Instance != lost, 5));
+        f.Game.Host.StepFrames(2);
+        Assert.Equal(3, Util.currentLevel);
+        Assert.Equal("Day 4", f.Gm.uiManager.gamePlay.textDay!.Value);
+        Assert.False(f.Gm.isGameOver);
+    }
+}
