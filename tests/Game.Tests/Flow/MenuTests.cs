@@ -53,6 +53,8 @@ public class MenuTests
     [InlineData(3, 3)]
     [InlineData(5, 5)]
     [InlineData(8, 5)]
+    // A damaged count below zero still leaves the first day open.
+    [InlineData(-3, 1)]
     public void Day_buttons_open_up_to_the_unlock_count(int unlocked, int open)
     {
         using var game = Menu(() => Util.TotalUnlockLevel = unlocked);

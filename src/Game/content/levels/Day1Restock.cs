@@ -21,8 +21,9 @@ public static partial class DayLayouts
     static SceneObject Restock(Transform? parent)
     {
         var l = new Layout(parent, "Layout1", "Restocking day",
-            "Good morning! The shelves are empty and the shop opens soon.\n\nWalk into the shop (arrow keys or WASD), follow the light-blue path on the floor, and let your little helper bring the goods from the storeroom. Then put them on the shelf.",
+            "Good morning! The shelves are empty and the shop opens soon.\n\nWalk in with the arrow keys or WASD along the light-blue path. Your little helper brings the goods from the storeroom; then you put them on the shelf.",
             WorldSpots.PlayerSpawn);
+        l.Signs("Storeroom", "Wall shelf", "Counter");
         var shelves = l.Root.AddComponent<ShalfManager>();
         if (ShopIndex.Find() is { } index) shelves.items = index.ShelfGoods.ToArray();
 
@@ -35,7 +36,7 @@ public static partial class DayLayouts
 
         var shelve = Zone(l.T, "ShelveGoods", WorldSpots.WallShelf, EventsManager.Status.DropItems);
         shelve.PreviewGame = ShelvingView(l.T);
-        l.Task(WorldSpots.WallShelf, shelve.SceneObject, "Bring the goods to the empty shelf under the Shelves sign and press \"Drop off\".");
+        l.Task(WorldSpots.WallShelf, shelve.SceneObject, "Bring the goods to the empty shelf under the Wall shelf sign and press \"Drop off\".");
         l.CashSpot(new Vector3(-3f, 0f, -2f));
         l.CashSpot(new Vector3(3f, 0f, 4.5f));
         return l.Finish();

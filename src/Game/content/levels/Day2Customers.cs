@@ -26,9 +26,10 @@ public static partial class DayLayouts
     static SceneObject Customers(Transform? parent)
     {
         var l = new Layout(parent, "Layout2", "Busy at the shop",
-            "The shop is open and customers are queuing at the counter!\n\nEach customer shows a picture of what they want. Walk to the right shelf, press \"Serve\", and your helper brings it. Tick off every picture on the list.",
+            "The shop is open and customers are queuing at the counter!\n\nEach customer wants something on the shopping list. Follow the path to the shelf with its sign, press \"Serve\", and your helper brings it.",
             WorldSpots.PlayerSpawn);
 
+        l.Signs("Counter");
         var ui = ActivityKit.Overlay(l.T, "ShoppingListCanvas", 1);
         var card = UiBuilder.Panel(ui, "ShoppingList", UiPlace.At(0, 0.5f, 36, 0, 340, 470), Palette.Card.WithAlpha(0.95f), 30f).Transform;
         UiBuilder.Text(card, "Title", UiPlace.Top(16, 320, 60), "Shopping list", 38f, Palette.DeepBlue, bold: true);

@@ -21,9 +21,10 @@ public static partial class DayLayouts
     static SceneObject Security(Transform? parent)
     {
         var l = new Layout(parent, "Layout3", "A thief in the shop!",
-            "Oh no, the money bag from the till is gone!\n\nRun to the Security office and find the thief on the cameras within " + ThiefMinutes + ": the clock is on your screen, and when it runs out the thief slips away. Then get the bag back with your helper and return it to the counter.",
+            "Oh no, the money bag from the till is gone!\n\nRun to the Security office and spot the thief on the cameras within " + ThiefMinutes + ", or the thief slips away: the clock is on your screen. Then get the bag back with your helper.",
             WorldSpots.PlayerSpawn);
 
+        l.Signs("Security office", "Storeroom", "Counter");
         var culprit = Rigs.Customer(2, CulpritName, CulpritSpot, Controllers.Extra(), l.T);
         culprit.Transform.Rotation = Quat.Euler(0f, 150f, 0f);
         culprit.AddComponent<Crowd>().status = Crowd.Status.Static;

@@ -36,9 +36,10 @@ public static partial class DayLayouts
     static SceneObject Lessons(Transform? parent)
     {
         var l = new Layout(parent, "Layout4", "Lesson time at home",
-            "The shop is closed today: it's lesson time at home!\n\nAsk your kid to fetch the picture book from the toy box, then sit at the kitchen table and help with the picture quiz. Think before you answer: three mistakes and the lesson is over for today.",
+            "The shop is closed today: it's lesson time at home!\n\nYour kid fetches the picture book from the toy box; then help with the picture quiz at the kitchen table. Think first: three mistakes end the lesson.",
             new Vector3(6.2f, 0f, -0.2f), 90f, new Vector3(6.9f, 0f, -0.2f));
 
+        l.Signs("Toy box", "Kitchen", "Living room");
         var book = Item(l.T, "PictureBook", WorldSpots.ToyBox + new Vector3(0f, 0.65f, -0.1f), new Vector3(0.36f, 0.08f, 0.28f), Palette.Coral, Items.Status.Item);
         var fetch = Zone(l.T, "FetchBook", WorldSpots.ToyBox + new Vector3(-0.9f, 0f, -0.9f), EventsManager.Status.PickItems, 1.8f);
         fetch.item = book;

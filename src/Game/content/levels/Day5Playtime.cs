@@ -29,8 +29,18 @@ public static partial class DayLayouts
             "It's the weekend: playtime!\n\nYour kid wants to play ball. Get the ball from the toy box and play catch in the living room... but mind the vase: if it breaks, playtime is over!",
             new Vector3(6.3f, 0f, 0.4f), 120f, new Vector3(8.2f, 0f, -1.9f));
         l.Data.StartingpreviewScene = Opening(l.T, l.Data);
+        l.Signs("Toy box", "Living room", "Kitchen");
 
         var ball = Item(l.T, "Ball", WorldSpots.ToyBox + new Vector3(0.2f, 0.65f, -0.1f), new Vector3(0.26f, 0.26f, 0.26f), Palette.Coral, Items.Status.Item);
+        // A ball, in the toy box and in the kid's hand.
+        foreach (var part in ball.Transform.Children.ToArray()) SceneObject.DestroyImmediate(part.SceneObject);
+        Props.Sphere(ball.Transform, "Look", new Vector3(0f, 0.13f, 0f), 0.26f, Palette.Coral);
+        ball.handItems = new Template("BallInHand", p =>
+        {
+            var copy = Props.Group(p, "BallInHand", Vector3.Zero);
+            Props.Sphere(copy.Transform, "Look", new Vector3(0f, 0f, 0.1f), 0.26f, Palette.Coral);
+            return copy;
+        });
         var fetch = Zone(l.T, "FetchBall", WorldSpots.ToyBox + new Vector3(-0.9f, 0f, -0.9f), EventsManager.Status.PickItems, 1.8f);
         fetch.item = ball;
         fetch.playerPickingPosition = Props.Group(l.T, "BallPickSpot", WorldSpots.ToyBox + new Vector3(0f, 0f, -0.75f)).Transform;
@@ -90,18 +100,20 @@ public static partial class DayLayouts
         // The kid waits to catch, close beside the vase.
         var catcher = Rigs.Child("Catcher", WorldSpots.VaseTable + new Vector3(-0.75f, 0f, 0.65f), controller: Controllers.CutScene(), parent: root.Transform);
         catcher.Transform.Rotation = Quat.Euler(0f, 37f, 0f);
-        var ball = Props.Sphere(root.Transform, "ThrownBall", vaseAt + new Vector3(1.3f, 0.4f, 1.7f), 0.26f, Palette.Coral);
+        // In the player's hands at the bottom of the view.
+        var ball = Props.Sphere(root.Transform, "ThrownBall", vaseAt + new Vector3(0.8f, 0.1f, 1.25f), 0.26f, Palette.Coral);
         var thrower = root.AddComponent<BallThrow>();
         thrower.ball = ball.Transform;
         thrower.vase = vase;
         thrower.vaseGoal = vaseAt + new Vector3(0f, 0.3f, 0f);
+        thrower.dropGoal = vaseAt + new Vector3(-0.25f, 0.13f, -0.15f);
         thrower.catcher = catcher.GetComponent<Animator>();
         thrower.hand = HumanoidRig.RightGrip(catcher);
         catcher.AddComponent<BallCatcher>().thrower = thrower;
         var ui = ActivityKit.Overlay(root.Transform, "BallCanvas");
         thrower.caption = ActivityKit.Caption(ui, "Throw the ball to your kid... mind the vase!");
-        var toKid = UiBuilder.Button(ui, "ThrowToKid", UiPlace.At(0.5f, 1f, -290, -60, 540, 140), "Throw to your kid", thrower.ThrowToKid, Palette.Sun, 52f);
-        var toVase = UiBuilder.Button(ui, "ThrowAtVase", UiPlace.At(0.5f, 1f, 290, -60, 540, 140), "Throw toward the vase", thrower.ThrowAtVase, Palette.Coral, 46f);
+        var toKid = UiBuilder.Button(ui, "ThrowToKid", UiPlace.At(0.5f, 1f, -290, -60, 540, 140), "Throw to your kid", thrower.ThrowToKid, Palette.Sun, 44f);
+        var toVase = UiBuilder.Button(ui, "ThrowAtVase", UiPlace.At(0.5f, 1f, 290, -60, 540, 140), "Throw toward the vase", thrower.ThrowAtVase, Palette.Coral, 44f);
         thrower.buttons = [toKid.SceneObject, toVase.SceneObject];
         root.AddComponent<Audio.PanelSound>();
         root.SetActive(false);
@@ -165,6 +177,8 @@ public sealed class BallThrow : Component
     public Transform? ball;
     public destruction? vase;
     public Vector3 vaseGoal;
+    /// <summary>Where the ball drops to after it has hit the vase.</summary>
+    public Vector3 dropGoal;
     public Animator? catcher;
     public Transform? hand;
     public Text? caption;
@@ -214,6 +228,7 @@ public sealed class BallThrow : Component
     void HitVase()
     {
         vase?.Crushing();
+        ball?.TweenPosition(dropGoal, 0.6f).SetEase(Ease.OutBounce).SetTarget(SceneObject);
         if (caption != null) caption.Value = "Oh no, the vase!";
         Invoke(nameof(Lose), LoseAfter);
     }

@@ -58,6 +58,9 @@ public static partial class DayLayouts
             hints.Add(hint);
         }
 
+        /// <summary>The room signs this day shows: the places its tasks send the player to.</summary>
+        public void Signs(params string[] places) => Root.AddComponent<DaySigns>().places = places;
+
         /// <summary>A coin pickup at <paramref name="at"/>, collected by walking into its trigger zone.</summary>
         public void CashSpot(Vector3 at)
         {

@@ -9,7 +9,7 @@ namespace ShopDays.Game.Content.Scenes;
 /// <summary>
 /// Puts the day's player at the layout's "PlayerSpawn" point, points the camera at it and hangs the layout's
 /// guidance path on it (the player character is the scene's object tagged "Player"); the level bar has one
-/// step per task of the day.
+/// step per task of the day, and only the room signs of the day's places show.
 /// </summary>
 public sealed class DayStarter : Component
 {
@@ -45,6 +45,7 @@ public sealed class DayStarter : Component
         var data = gm?.levelData ?? layout?.GetComponent<Tasks.LevelData>();
         // One step of the level bar per task of the day.
         if (gm != null && data != null && data.targets.Length > 0) gm.totalTarget = data.targets.Length;
+        if (layout?.GetComponent<DaySigns>() is { } signs) RoomSigns.ShowOnly(SceneObject.Engine, signs.places);
         var drawer = data?.navmeshPathDraw;
         if (drawer != null)
         {

@@ -53,8 +53,6 @@ public static partial class GameplayHud
         gm.txtDpLevelReword = Column(dbl, "Level", 0f, "Today");
         gm.txtDp2xReword = Column(dbl, "Double", 0.5f, "Ad bonus (x2)");
         gm.txtDpTotalReword = Column(dbl, "Total", 1f, "All rewards");
-        UiBuilder.Text(dbl, "Plus", UiPlace.At(0, 0.5f, 290, 18, 30, 60), "+", 48f, Palette.Ink, bold: true);
-        UiBuilder.Text(dbl, "Equals", UiPlace.At(0, 0.5f, 584, 18, 30, 60), "=", 48f, Palette.Ink, bold: true);
         dbl.SceneObject.AddComponent<PanelSound>().sound = "Reward";
         gm.panelDouble = dbl.SceneObject;
         dbl.SceneObject.SetActive(false);

@@ -17,17 +17,30 @@ public static class RoomSigns
         ("Storeroom", new(-7.5f, 2.3f, 4.6f)),
         ("Security office", new(7.5f, 2.3f, 4.6f)),
         ("Counter", WorldSpots.Counter + new Vector3(0f, 2.1f, 0f)),
-        ("Shelves", WorldSpots.WallShelf + new Vector3(0f, 2.7f, 0.8f)),
+        ("Wall shelf", WorldSpots.WallShelf + new Vector3(0f, 2.7f, 0.8f)),
         ("Kitchen", WorldSpots.KitchenTable + new Vector3(0f, 1.9f, 0f)),
         ("Toy box", WorldSpots.ToyBox + new Vector3(0f, 1.6f, 0f)),
         ("Living room", WorldSpots.Playroom + new Vector3(0f, 1.9f, -1.2f)),
     ];
 
+    public const string LayerName = "RoomSigns";
+
     /// <summary>One sign per place under <paramref name="hud"/> (the walking HUD, hidden with it during the full-screen views).</summary>
     public static void Build(Transform hud)
     {
-        var layer = UiBuilder.Rect(hud, "RoomSigns", UiPlace.Fill()).Transform;
+        var layer = UiBuilder.Rect(hud, LayerName, UiPlace.Fill()).Transform;
         foreach (var (name, at) in Places) Sign(layer, name, at);
+    }
+
+    /// <summary>Shows the signs of <paramref name="places"/> only (the places a day sends the player to), so the rest do not crowd the view.</summary>
+    public static void ShowOnly(EngineContext engine, string[] places)
+    {
+        foreach (var label in engine.Scenes.FindObjectsOfType<WorldLabel>(true))
+        {
+            if (label.Transform.Parent?.SceneObject.Name != LayerName) continue;
+            string name = label.GetComponentInChildren<Text>(true)?.Value ?? "";
+            label.SceneObject.SetActive(Array.IndexOf(places, name) >= 0);
+        }
     }
 
     /// <summary>A sign reading <paramref name="name"/> kept over <paramref name="at"/> in the world.</summary>
@@ -42,13 +55,22 @@ public static class RoomSigns
     }
 }
 
+/// <summary>The room signs a day shows (see <see cref="RoomSigns.ShowOnly"/>); on the day layout's root.</summary>
+public sealed class DaySigns : Component
+{
+    public string[] places = [];
+}
+
 /// <summary>Keeps a HUD element over a point of the world as the main camera sees it; hidden when the point is behind or far away.</summary>
 public sealed class WorldLabel : Component
 {
     public Vector3 world;
-    public float maxDistance = 16f;
+    public float maxDistance = 13f;
+    /// <summary>Hidden while the player stands this close to it on the ground: they are there.</summary>
+    public float hideNear = 1.3f;
 
     UiRect? rect;
+    Transform? player;
     Image? image;
     Text? text;
     bool shown = true;
@@ -61,16 +83,25 @@ public sealed class WorldLabel : Component
         if (rect != null) rect.Pivot = new Vector2(0.5f, 1f);
     }
 
+    protected override void Start() => player = SceneObject.FindWithTag("Player")?.Transform;
+
     protected override void LateUpdate()
     {
         var cam = Camera.Main;
         if (cam == null || rect == null) return;
         var p = cam.WorldToScreenPoint(world);
-        bool visible = p.Z > 0.5f && p.Z < maxDistance;
+        bool visible = p.Z > 0.5f && p.Z < maxDistance && !PlayerIsHere();
         if (visible) rect.Position = new Vector2(p.X, p.Y);
         if (visible == shown) return;
         shown = visible;
         if (image != null) image.Enabled = visible;
         if (text != null) text.Enabled = visible;
+    }
+
+    bool PlayerIsHere()
+    {
+        if (player == null) return false;
+        var d = player.Position - world;
+        return d.X * d.X + d.Z * d.Z < hideNear * hideNear;
     }
 }
