@@ -38,7 +38,12 @@ public static class Log
             kept.Add(line);
             string text = Format(line);
             if (ToConsole) Console.WriteLine(text);
-            file?.WriteLine(text);
+            if (file != null)
+            {
+                // Another copy of the game may write the same file: each line goes at the end as it is now.
+                file.BaseStream.Seek(0, SeekOrigin.End);
+                file.WriteLine(text);
+            }
         }
     }
 
