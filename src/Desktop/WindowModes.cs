@@ -23,6 +23,9 @@ public static class WindowModes
     /// <summary>Whether the window has the keyboard focus; true while no window is open.</summary>
     public static bool Focused => !Ready || Raylib.IsWindowFocused();
 
+    /// <summary>Size of the window's drawing area, in pixels; (0, 0) while no window is open.</summary>
+    public static (int Width, int Height) Size() => Ready ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : (0, 0);
+
     /// <summary>Size of the monitor the window is on, in pixels; (0, 0) while no window is open.</summary>
     public static (int Width, int Height) MonitorSize()
     {
@@ -42,7 +45,7 @@ public static class WindowModes
         try
         {
             if (Current == WindowMode.Windowed && mode != WindowMode.Windowed && !Raylib.IsWindowFullscreen())
-                LastWindowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                LastWindowedSize = Size();
             if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
             if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
             var (mw, mh) = MonitorSize();

@@ -21,7 +21,7 @@ public sealed class DesktopWindowBackend : IWindowBackend
         // A full mode already on ignores size changes; they are for the window, and apply when it comes back.
         if (mode != WindowMode.Windowed && mode == WindowModes.Current) return;
         if (mode == WindowMode.Windowed && windowedSize == null && WindowModes.Current == WindowMode.Windowed) return;
-        var size = windowedSize ?? WindowModes.LastWindowedSize ?? (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        var size = windowedSize ?? WindowModes.LastWindowedSize ?? WindowModes.Size();
         WindowModes.Apply(mode, size.Item1, size.Item2);
     }
 }
