@@ -1,57 +1,57 @@
-using System.Globalization;
 using ShopDays.Engine.Core;
 
 namespace ShopDays.Desktop;
 
-/// <summary>How the window is opened and run. Parsed from "--width N --height N --fps N --screenshot PATH --at SECONDS --frames N".</summary>
+/// <summary>How the window is opened and run; its flags are <see cref="Flags"/>, part of any command line that opens it.</summary>
 public sealed record DesktopOptions
 {
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
     public string Title { get; init; } = "Shop Days";
     /// <summary>Frames per second the loop is held to; 0 runs as fast as it can.</summary>
-    public int TargetFps { get; init; } = 60;
+    public int TargetFps { get; set; } = 60;
     /// <summary>Where to save a PNG of the window, or null.</summary>
-    public string? ScreenshotPath { get; init; }
+    public string? ScreenshotPath { get; set; }
     /// <summary>Seconds of real game time after which the screenshot is taken and the window closes.</summary>
-    public double ScreenshotAt { get; init; } = 2.0;
+    public double ScreenshotAt { get; set; } = 1.0;
     /// <summary>Stop after this many frames (0 = no limit).</summary>
-    public int MaxFrames { get; init; }
+    public int MaxFrames { get; set; }
     /// <summary>Steps the engine by exactly 1/60 s a frame whatever the wall clock, so screenshots repeat.</summary>
-    public bool FixedStep { get; init; }
+    public bool FixedStep { get; set; }
     /// <summary>Keeps the system cursor free and shown whatever the game asks ("--free-cursor"); mouse look still follows a lock.</summary>
-    public bool FreeCursor { get; init; }
+    public bool FreeCursor { get; set; }
     /// <summary>Anti-aliased edges ("--msaa"); off by default as it halves the frame rate on software renderers.</summary>
-    public bool Msaa { get; init; }
+    public bool Msaa { get; set; }
     /// <summary>Wraps or replaces the window's input device when the run starts (recording, replaying); null uses it as is.</summary>
     public Func<Engine.Input.IInputDevice, Engine.Input.IInputDevice>? InputFilter { get; init; }
 
-    /// <summary>Reads the window options from command-line words; unknown words are left to the caller, bad values logged.</summary>
-    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    /// <summary>Smallest window the flags accept, in pixels.</summary>
+    public const int MinWidth = 320, MinHeight = 240;
+
+    /// <summary>The window's flags, in the order the help lists them.</summary>
+    public static readonly CommandFlag<DesktopOptions>[] Flags =
+    [
+        CommandFlag<DesktopOptions>.Path("--screenshot", "PATH", "save a PNG of the window after --at seconds and exit", (o, p) => { o.ScreenshotPath = p; o.FixedStep = true; }),
+        CommandFlag<DesktopOptions>.Seconds("--at", "SECONDS", "when to take the screenshot (default 1)", (o, s) => o.ScreenshotAt = s),
+        CommandFlag<DesktopOptions>.Int("--width", "W", null, (o, w) => o.Width = w),
+        CommandFlag<DesktopOptions>.Int("--height", "H", "window size (default 1280×720)", (o, h) => o.Height = h),
+        CommandFlag<DesktopOptions>.Int("--fps", "N", "hold the window to N frames a second (default 60; 0 as fast as it can)", (o, f) => o.TargetFps = f, min: 0),
+        CommandFlag<DesktopOptions>.Int("--frames", "N", "close the window after N frames (default 0: no limit)", (o, n) => o.MaxFrames = n, min: 0),
+        CommandFlag<DesktopOptions>.Switch("--msaa", "smooth edges with 4× multisampling (slow on software renderers)", o => o.Msaa = true),
+        CommandFlag<DesktopOptions>.Switch("--free-cursor", "keep the system cursor shown and free whatever the game asks", o => o.FreeCursor = true),
+    ];
+
+    /// <summary>What the window's flags must hold together.</summary>
+    public static string? Check(DesktopOptions o)
+        => o.Width < MinWidth || o.Height < MinHeight ? "The window must be at least " + MinWidth + "×" + MinHeight + "." : null;
+
+    static readonly CommandLine<DesktopOptions> line = new(Flags, Check);
+
+    /// <summary>Reads the window's flags from command-line words, leaving other words to the caller; the first problem, or null.</summary>
+    public static (DesktopOptions Options, string? Error) Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
-        for (int i = 0; i < args.Count; i++)
-        {
-            string a = args[i];
-            string? next = i + 1 < args.Count ? args[i + 1] : null;
-            switch (a)
-            {
-                case "--width" when Int(next, out int w): o = o with { Width = w }; i++; break;
-                case "--height" when Int(next, out int h): o = o with { Height = h }; i++; break;
-                case "--fps" when Int(next, out int f): o = o with { TargetFps = f }; i++; break;
-                case "--frames" when Int(next, out int n): o = o with { MaxFrames = n }; i++; break;
-                case "--screenshot" when next != null: o = o with { ScreenshotPath = next, FixedStep = true }; i++; break;
-                case "--at" when next != null && double.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s >= 0:
-                    o = o with { ScreenshotAt = s }; i++; break;
-                case "--msaa": o = o with { Msaa = true }; break;
-                case "--free-cursor": o = o with { FreeCursor = true }; break;
-                case "--width" or "--height" or "--fps" or "--frames" or "--screenshot" or "--at":
-                    Log.Warning("Option " + a + " needs a valid value; ignored");
-                    break;
-            }
-        }
-        return o;
+        string? error = line.Parse(args, o, othersAllowed: true);
+        return (o, error);
     }
-
-    static bool Int(string? s, out int v) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v >= 0;
 }

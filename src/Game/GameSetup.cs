@@ -8,7 +8,6 @@ namespace ShopDays.Game;
 /// <summary>Creates a game engine with every scene registered; shared by the program, the tests and the benchmarks.</summary>
 public static class GameSetup
 {
-
     public static EngineContext CreateEngine(EngineOptions options)
     {
         var engine = new EngineContext(options);
@@ -27,17 +26,16 @@ public static class GameSetup
 
     /// <summary>Opens the window and runs the game in it until it is closed (or the screenshot is taken).</summary>
     internal static int RunWindow(EngineContext engine, LaunchOptions options)
+        // The game is played with the mouse on its buttons; the camera turns while the right button is held.
+        => RunWindow(engine, options.Window with { FreeCursor = true });
+
+    /// <summary>
+    /// The one way the game opens its window: the desktop host with the shipped gamepad mappings, the settings'
+    /// window modes, the sound device and the post effects; runs until the window closes. Returns the exit code.
+    /// </summary>
+    internal static int RunWindow(EngineContext engine, DesktopOptions window)
     {
-        using var host = new DesktopHost(new DesktopOptions
-        {
-            Width = options.Width,
-            Height = options.Height,
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotAt = options.ScreenshotAt,
-            FixedStep = options.ScreenshotPath != null,
-            // The game is played with the mouse on its buttons; the camera turns while the right button is held.
-            FreeCursor = true,
-        });
+        using var host = new DesktopHost(window);
         host.Open();
         GamepadMappings.LoadShipped();
         Settings.SettingsRuntime.AttachWindow(new Settings.DesktopWindowBackend());

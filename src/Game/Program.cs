@@ -11,7 +11,7 @@ public static class Program
         var options = LaunchOptions.Parse(args);
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            Console.Write(LaunchOptions.Usage);
             return 0;
         }
         if (options.Error != null)
@@ -33,7 +33,7 @@ public static class Program
             Console.WriteLine("Wrote " + written + " sounds to " + options.ExportSoundsTo);
             return 0;
         }
-        if (options.Sample) return ShopDays.Desktop.DesktopSamples.RunSample(args);
+        if (options.Sample) return ShopDays.Desktop.DesktopSamples.RunSample(options.Window);
         if (options.EconomyStress > 0) return Tools.EconomyStress.Run(storePath, options.EconomyStress, options.Seed);
         if (options.AuthorRecordings != null) return Tools.RecordingAuthor.Run(options.AuthorRecordings, options.Seed, options.Width, options.Height);
         if (options.Bench) return Tools.GameBench.Run(options);

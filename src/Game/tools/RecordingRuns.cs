@@ -1,6 +1,5 @@
 using System.Globalization;
 using ShopDays.Desktop;
-using ShopDays.Desktop.Audio;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Input;
 
@@ -27,23 +26,16 @@ internal static class RecordingRuns
         InputRecorder? recorder = null;
         try
         {
-            using var host = new DesktopHost(new DesktopOptions
+            return GameSetup.RunWindow(engine, o.Window with
             {
-                Width = o.Width,
-                Height = o.Height,
                 FixedStep = true,
                 FreeCursor = true,
-                ScreenshotPath = o.ScreenshotPath,
-                ScreenshotAt = o.ScreenshotAt,
                 InputFilter = device =>
                 {
                     recorder = InputRecorder.Create(o.RecordPath!, header, device);
                     return new SettledInput(recorder);
                 },
             });
-            host.Open();
-            engine.Audio.UseOutput(RaylibAudioOutput.TryOpen());
-            return host.Run(engine);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -99,7 +91,7 @@ internal static class RecordingRuns
     {
         var player = Begin(engine, recording);
         var h = recording.Header;
-        using var host = new DesktopHost(new DesktopOptions
+        int code = GameSetup.RunWindow(engine, new DesktopOptions
         {
             Width = h.ScreenWidth,
             Height = h.ScreenHeight,
@@ -108,9 +100,6 @@ internal static class RecordingRuns
             MaxFrames = (int)System.Math.Min(int.MaxValue - WindowHoldFrames, recording.FrameCount) + WindowHoldFrames,
             InputFilter = _ => new SettledInput(player),
         });
-        host.Open();
-        engine.Audio.UseOutput(RaylibAudioOutput.TryOpen());
-        int code = host.Run(engine);
         if (!player.Finished) Log.Warning("The replay was stopped after " + player.FramesPlayed + " of " + recording.FrameCount + " frames.");
         return code;
     }

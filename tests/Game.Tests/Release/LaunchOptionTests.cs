@@ -43,6 +43,50 @@ public sealed class LaunchOptionTests
         Assert.Equal(flag + " needs a path, not an empty word.", o.Error);
     }
 
+    [Fact]
+    public void The_game_takes_the_window_flags_of_the_desktop()
+    {
+        var o = LaunchOptions.Parse(["--msaa", "--fps", "30", "--frames", "90", "--free-cursor", "--width", "800", "--height", "600", "--screenshot", "a.png", "--at", "2"]);
+        Assert.Null(o.Error);
+        Assert.True(o.Window.Msaa);
+        Assert.Equal(30, o.Window.TargetFps);
+        Assert.Equal(90, o.Window.MaxFrames);
+        Assert.True(o.Window.FreeCursor);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal("a.png", o.ScreenshotPath);
+        Assert.True(o.Window.FixedStep);
+        Assert.Equal(2.0, o.ScreenshotAt);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "Unknown option --bogus (see --help).")]
+    [InlineData(new[] { "--store" }, "--store needs a value.")]
+    [InlineData(new[] { "--fps", "-1" }, "--fps needs a whole number of at least 0.")]
+    [InlineData(new[] { "--width", "300" }, "The window must be at least 320×240.")]
+    [InlineData(new[] { "--scene", "cellar" }, "--scene needs a whole number.")]
+    [InlineData(new[] { "--record", "a", "--replay", "b" }, "--record and --replay cannot be used together.")]
+    [InlineData(new[] { "--record", "a", "--headless" }, "--record needs the window: a headless run has no player to record.")]
+    [InlineData(new[] { "--report-every", "5" }, "--report-every needs --report PATH.")]
+    [InlineData(new[] { "--report", "r.json", "--report-every", "0" }, "--report-every needs a number of seconds above 0.")]
+    [InlineData(new[] { "--bench-frames", "0" }, "--bench-frames needs at least one frame.")]
+    [InlineData(new[] { "--soak", "-3" }, "--soak needs a number of days.")]
+    public void A_command_line_that_cannot_run_says_why(string[] args, string why)
+        => Assert.Equal(why, LaunchOptions.Parse(args).Error);
+
+    [Fact]
+    public void The_readme_lists_the_flags_as_help_prints_them()
+    {
+        string readme = File.ReadAllText(Path.Combine(Repository.Root(), "README.md"));
+        const string command = "dotnet run --project src/Game -c Release -- --help\n";
+        int start = readme.IndexOf(command, StringComparison.Ordinal);
+        Assert.True(start >= 0, "the README has no block that starts with the --help command");
+        start += command.Length;
+        string listed = readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)];
+        const string usage = "Usage: ShopDays [options]\n";
+        string help = LaunchOptions.Usage;
+        Assert.Equal(help[(help.IndexOf(usage, StringComparison.Ordinal) + usage.Length)..], listed);
+    }
+
     [Theory]
     [InlineData("Infinity")]
     [InlineData("1e400")]

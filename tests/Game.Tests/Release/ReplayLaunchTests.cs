@@ -9,12 +9,7 @@ public sealed class ReplayLaunchTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    static string Shipped(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "ShopDays.slnx"))) return Path.Combine(d.FullName, "recordings", name);
-        throw new DirectoryNotFoundException("recordings");
-    }
+    static string Shipped(string name) => Path.Combine(Repository.Root(), "recordings", name);
 
     [Theory]
     [InlineData(0, "is not a Shop Days input recording")]

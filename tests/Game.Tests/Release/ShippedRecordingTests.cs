@@ -9,12 +9,7 @@ namespace ShopDays.Game.Tests.Release;
 /// <summary>The recordings in recordings/ replayed headless: each must end on its day's level-complete panel with the store's totals as listed.</summary>
 public class ShippedRecordingTests
 {
-    static string Folder()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "ShopDays.slnx"))) return Path.Combine(d.FullName, "recordings");
-        throw new DirectoryNotFoundException("no ShopDays.slnx above " + AppContext.BaseDirectory);
-    }
+    static string Folder() => Path.Combine(Repository.Root(), "recordings");
 
     static RecordingAuthor.Expected[] Listed()
         => JsonSerializer.Deserialize<RecordingAuthor.Expected[]>(File.ReadAllText(Path.Combine(Folder(), "days.json")))!;
