@@ -1,5 +1,6 @@
 using ShopDays.Desktop;
 using ShopDays.Desktop.Audio;
+using ShopDays.Engine.Ads;
 using ShopDays.Engine.Core;
 using ShopDays.Game.Content.Scenes;
 
@@ -11,7 +12,7 @@ public static class GameSetup
     public static EngineContext CreateEngine(EngineOptions options)
     {
         var engine = new EngineContext(options);
-        SceneIndex.RegisterAll(engine);
+        Prepare(engine);
         Content.Sprites.SpriteArt.RegisterAll();
         return engine;
     }
@@ -20,8 +21,15 @@ public static class GameSetup
     public static HeadlessHost CreateHeadless(EngineOptions options)
     {
         var host = new HeadlessHost(options);
-        SceneIndex.RegisterAll(host.Engine);
+        Prepare(host.Engine);
         return host;
+    }
+
+    /// <summary>Every scene registered, and the ads speaking for this game.</summary>
+    static void Prepare(EngineContext engine)
+    {
+        SceneIndex.RegisterAll(engine);
+        AdServices.Of(engine).Texts = Ads.GameIdentity.AdTexts;
     }
 
     /// <summary>Opens the window and runs the game in it until it is closed (or the screenshot is taken).</summary>

@@ -68,19 +68,19 @@ public sealed class AdScreenView : Component
         overlay.Depth = -1000;
         var banners = screen.banners;
         for (int i = 0; i < banners.Count; i++)
-            if (banners[i].IsShowing) DrawBanner(overlay, banners[i].ScreenRect, banners[i].IsTest);
+            if (banners[i].IsShowing) DrawBanner(overlay, banners[i].ScreenRect, banners[i].IsTest, Services.Texts);
         if (screen.FullScreen is { } ad) DrawFullScreen(overlay, screen, ad);
         if (screen.ConsentForm != null) DrawConsent(overlay, screen);
         overlay.Depth = saved;
     }
 
-    static void DrawBanner(Overlay o, Rect r, bool test)
+    static void DrawBanner(Overlay o, Rect r, bool test, AdTexts texts)
     {
         o.DrawRect(r, BannerEdge);
         o.DrawRect(new Rect(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4), BannerFill);
         float size = MathF.Min(24, r.Height * 0.35f);
         o.DrawText(new Vector2(r.X + 8, r.Y + 6), size, test ? "Test Ad" : "Ad", BannerEdge);
-        o.DrawText(new Vector2(r.X + 8, r.Y + r.Height / 2), size, "Shop Days: open your own shop!", Color.Black);
+        o.DrawText(new Vector2(r.X + 8, r.Y + r.Height / 2), size, texts.BannerTagline, Color.Black);
     }
 
     void DrawFullScreen(Overlay o, AdScreen screen, FullScreenAd ad)
@@ -90,7 +90,7 @@ public sealed class AdScreenView : Component
         var panel = new Rect(w / 2 - 300 * d, h / 2 - 170 * d, 600 * d, 340 * d);
         o.DrawRect(panel, AdPanel);
         o.DrawText(new Vector2(panel.X + 20 * d, panel.Y + 20 * d), 28 * d, ad.IsTest ? "Test Ad" : "Ad", TextColor);
-        o.DrawText(new Vector2(panel.X + 20 * d, panel.Y + 140 * d), 40 * d, Title(ad.Kind), TextColor);
+        o.DrawText(new Vector2(panel.X + 20 * d, panel.Y + 140 * d), 40 * d, Title(ad.Kind, Services.Texts), TextColor);
         if (ad.RewardAfter >= 0 && !ad.RewardEarned)
         {
             int left = System.Math.Clamp(ad.SecondsLeft, 0, countdown.Length - 1);
@@ -108,11 +108,11 @@ public sealed class AdScreenView : Component
         }
     }
 
-    static string Title(FullScreenKind kind) => kind switch
+    static string Title(FullScreenKind kind, AdTexts texts) => kind switch
     {
-        FullScreenKind.AppOpen => "Welcome back to Shop Days",
-        FullScreenKind.Rewarded or FullScreenKind.PlacementRewarded => "Watch to earn a reward",
-        _ => "Visit the Shop Days store",
+        FullScreenKind.AppOpen => texts.AppOpenTitle,
+        FullScreenKind.Rewarded or FullScreenKind.PlacementRewarded => texts.RewardedTitle,
+        _ => texts.InterstitialTitle,
     };
 
     void DrawConsent(Overlay o, AdScreen screen)
@@ -121,8 +121,8 @@ public sealed class AdScreenView : Component
         o.DrawRect(new Rect(0, 0, w, h), Backdrop);
         var panel = new Rect(w / 2 - 420 * d, h / 2 - 260 * d, 840 * d, 520 * d);
         o.DrawRect(panel, Color.White);
-        o.DrawText(new Vector2(panel.X + 30 * d, panel.Y + 30 * d), 40 * d, "Shop Days asks for your consent", Color.Black);
-        o.DrawText(new Vector2(panel.X + 30 * d, panel.Y + 100 * d), 26 * d, "to use your data to show ads that suit you.", Color.Black);
+        o.DrawText(new Vector2(panel.X + 30 * d, panel.Y + 30 * d), 40 * d, Services.Texts.ConsentTitle, Color.Black);
+        o.DrawText(new Vector2(panel.X + 30 * d, panel.Y + 100 * d), 26 * d, Services.Texts.ConsentBody, Color.Black);
         o.DrawRect(new Rect(w / 2 - 340 * d, h / 2 + 105 * d, 320 * d, 90 * d), AdPanel);
         o.DrawText(new Vector2(w / 2 - 320 * d, h / 2 + 130 * d), 32 * d, "Consent", TextColor);
         o.DrawRect(new Rect(w / 2 + 20 * d, h / 2 + 105 * d, 320 * d, 90 * d), Color.Gray);

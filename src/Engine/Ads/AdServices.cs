@@ -28,6 +28,8 @@ public sealed class AdServices
     internal FirstNetworkState First { get; } = new();
     internal VelquorState Velquor { get; } = new();
     internal ConsentState Consent { get; } = new();
+    /// <summary>What the ads and the consent form say; set by the game that shows them.</summary>
+    public AdTexts Texts { get; set; } = new();
 
     /// <summary>The services of the running engine.</summary>
     public static AdServices Current

@@ -1,3 +1,4 @@
+using ShopDays.Engine.Ads;
 using ShopDays.Engine.Storage;
 
 namespace ShopDays.Game.Ads;
@@ -10,6 +11,15 @@ public static class GameIdentity
 
     /// <summary>Store key of the promotion catalogue's address; empty or missing means the sample shipped with the game.</summary>
     public const string PromoCatalogueKey = "promoCatalogueUrl";
+
+    /// <summary>What the simulated ads and the consent form say in this game.</summary>
+    public static readonly AdTexts AdTexts = new()
+    {
+        BannerTagline = "Shop Days: open your own shop!",
+        AppOpenTitle = "Welcome back to Shop Days",
+        InterstitialTitle = "Visit the Shop Days store",
+        ConsentTitle = "Shop Days asks for your consent",
+    };
 
     /// <summary>The catalogue address to fetch: the stored one, or the shipped sample served on this machine.</summary>
     public static string PromoCatalogueUrl()
