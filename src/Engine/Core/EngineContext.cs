@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using ShopDays.Engine.Animation;
 using ShopDays.Engine.Audio;
 using ShopDays.Engine.Input;
@@ -93,20 +92,6 @@ public sealed partial class EngineContext : IDisposable
         Action[] resets;
         lock (staticResets) resets = staticResets.ToArray();
         foreach (var r in resets) r();
-    }
-
-    readonly ConcurrentQueue<Action> mainThreadQueue = new();
-
-    /// <summary>Queues work from any thread; it runs on the main thread at the start of the next frame.</summary>
-    public void RunOnMainThread(Action action) => mainThreadQueue.Enqueue(action);
-
-    void DrainMainThreadQueue()
-    {
-        while (mainThreadQueue.TryDequeue(out var a))
-        {
-            try { a(); }
-            catch (Exception e) { Log.Error("Queued work failed: " + e.Message); }
-        }
     }
 
     /// <summary>The application lost or regained the foreground.</summary>

@@ -41,6 +41,24 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps a frame each time work done off the main thread (a web fetch) hands an answer over, until
+    /// <paramref name="done"/> holds, or with no condition until no answer is awaited. False when the condition can
+    /// no longer come true (no answer is awaited) or one answer took longer than <paramref name="maxWaitSeconds"/>
+    /// of real time; every fetch has a timeout of its own, so that bound only stops a broken run.
+    /// </summary>
+    public bool StepUntilAnswered(Func<bool>? done = null, double maxWaitSeconds = 30)
+    {
+        done ??= () => Engine.AnswersAwaited == 0;
+        while (!done())
+        {
+            if (Engine.AnswersAwaited == 0 && !Engine.WaitForQueuedWork(TimeSpan.Zero)) return false;
+            if (!Engine.WaitForQueuedWork(TimeSpan.FromSeconds(maxWaitSeconds))) return false;
+            StepFrame();
+        }
+        return true;
+    }
+
     /// <summary>Builds a scene now (no frame passes).</summary>
     public void LoadScene(int buildIndex) => Engine.Scenes.LoadNow(buildIndex);
 

@@ -15,10 +15,13 @@ public static class Log
     static readonly object gate = new();
     static StreamWriter? file;
 
+    // The lines in memory belong to one engine; the console and the file keep everything.
+    static Log() => EngineContext.RegisterStaticReset(Clear);
+
     /// <summary>Write lines to standard output as well (the headless run and the window both do).</summary>
     public static bool ToConsole { get; set; }
 
-    /// <summary>Every line since the last <see cref="Clear"/> (the newest <c>MaxKept</c>).</summary>
+    /// <summary>Every line since the last <see cref="Clear"/> or the start of the newest engine (the newest <c>MaxKept</c>).</summary>
     public static IReadOnlyList<LogLine> Lines
     {
         get { lock (gate) return kept.ToArray(); }

@@ -38,14 +38,23 @@ public sealed class Picture
 /// </summary>
 public static class PictureBank
 {
+    const string DownloadedPrefix = "net:";
     static readonly ConcurrentDictionary<string, Picture> pictures = new(StringComparer.Ordinal);
+    // Never reset, so a name once used is never given to another picture.
     static long counter;
 
-    /// <summary>Gives the picture a fresh unique name ("net:" and a number) and holds it; returns that name.</summary>
+    // Downloaded pictures belong to the engine that fetched them; art painted in code stays for the process.
+    static PictureBank() => Core.EngineContext.RegisterStaticReset(() =>
+    {
+        foreach (var name in pictures.Keys)
+            if (name.StartsWith(DownloadedPrefix, StringComparison.Ordinal)) pictures.TryRemove(name, out _);
+    });
+
+    /// <summary>Gives the picture a fresh unique name ("net:" and a number) and holds it until its owner drops it or a new engine starts; returns that name.</summary>
     public static string Register(Picture picture)
     {
         if (picture.Name != null && pictures.ContainsKey(picture.Name)) return picture.Name;
-        string name = "net:" + Interlocked.Increment(ref counter);
+        string name = DownloadedPrefix + Interlocked.Increment(ref counter);
         picture.Name = name;
         pictures[name] = picture;
         return name;

@@ -14,6 +14,13 @@ public static partial class Web
     static readonly HttpClient client = CreateClient();
     static WebOptions options = new();
 
+    // A test's shorter limits or stand-in link opener end with its engine.
+    static Web() => EngineContext.RegisterStaticReset(() =>
+    {
+        Options = new WebOptions();
+        UrlOpener = systemOpener;
+    });
+
     /// <summary>Current limits; tests shorten the timeout.</summary>
     public static WebOptions Options
     {
@@ -39,6 +46,7 @@ public static partial class Web
     public static void GetText(string url, Action<WebTextResult> done)
     {
         var engine = EngineContext.Current;
+        engine?.AwaitAnswer();
         var opts = Options;
         _ = Task.Run(async () =>
         {
@@ -60,6 +68,7 @@ public static partial class Web
     public static void GetPicture(string url, Action<WebPictureResult> done)
     {
         var engine = EngineContext.Current;
+        engine?.AwaitAnswer();
         var opts = Options;
         _ = Task.Run(async () =>
         {
@@ -81,7 +90,7 @@ public static partial class Web
 
     static void Deliver(EngineContext? engine, Action action)
     {
-        if (engine != null) engine.RunOnMainThread(action);
+        if (engine != null) engine.Answer(action);
         else Log.Warning("A web result arrived with no engine running; it was dropped.");
     }
 

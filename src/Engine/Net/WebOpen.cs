@@ -9,15 +9,12 @@ public static partial class Web
     static readonly Action<Uri> systemOpener = OpenWithSystem;
     static Action<Uri> opener = systemOpener;
 
-    /// <summary>What opens a checked address; the system's handler unless a test replaces it.</summary>
+    /// <summary>What opens a checked address; the system's handler unless a test replaces it (until the next engine).</summary>
     public static Action<Uri> UrlOpener
     {
         get => opener;
         set => opener = value ?? systemOpener;
     }
-
-    /// <summary>Puts back the system's handler (a test that replaced it calls this when done).</summary>
-    public static void ResetUrlOpener() => opener = systemOpener;
 
     /// <summary>
     /// Opens a link in the system's browser when it is an http or https address; anything else (file:,

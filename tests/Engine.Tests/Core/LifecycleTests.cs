@@ -34,7 +34,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Fixed_steps_run_every_fifty_hundredths_of_a_second_of_scaled_time()
+    public void Fixed_steps_run_fifty_times_a_second_of_scaled_time_and_none_while_time_stands_still()
     {
         var journal = new List<string>();
         using var host = HostWithScene(_ =>

@@ -19,26 +19,19 @@ public sealed class WebTests : IDisposable
 
     public void Dispose()
     {
-        Web.Options = new WebOptions();
-        Web.ResetUrlOpener();
         server.Dispose();
         host.Dispose();
     }
 
-    /// <summary>Steps frames, letting real time pass, until the result has been handed over.</summary>
-    T Await<T>(Action<Action<T>> start, double realSeconds = 5) where T : struct
+    /// <summary>Steps a frame whenever an answer comes back, until the result has been handed over.</summary>
+    T Await<T>(Action<Action<T>> start) where T : struct
     {
         T? result = null;
         int deliveredOn = -1;
         start(r => { result = r; deliveredOn = Environment.CurrentManagedThreadId; });
-        var until = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (result == null && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(2);
-            host.StepFrame();
-        }
-        Assert.True(result.HasValue, "no result within " + realSeconds + " s");
+        Assert.True(host.StepUntilAnswered(() => result != null), "the fetch never answered");
         Assert.Equal(mainThread, deliveredOn);
+        Assert.Equal(0, host.Engine.AnswersAwaited);
         return result!.Value;
     }
 

@@ -57,20 +57,23 @@ public sealed class StoreTests : IDisposable
 
     [Theory]
     [InlineData("garbage")]
+    [InlineData("scrambled")]
     [InlineData("truncated")]
     public void A_corrupt_file_is_moved_aside_and_a_fresh_store_starts(string damage)
     {
         using (var s = KeyValueStore.Open(DbPath)) for (int i = 0; i < 200; i++) s.SetString("k" + i, new string('x', 200));
         SqliteConnection.ClearAllPools();
         byte[] original = File.ReadAllBytes(DbPath);
-        if (damage == "garbage") File.WriteAllBytes(DbPath, System.Text.Encoding.ASCII.GetBytes("this is not a database at all, just text"));
-        else
+        byte[] damaged = damage switch
         {
-            var bytes = File.ReadAllBytes(DbPath);
-            for (int i = 100; i < bytes.Length; i += 7) bytes[i] ^= 0x5A;
-            File.WriteAllBytes(DbPath, bytes);
-        }
-        byte[] damaged = File.ReadAllBytes(DbPath);
+            "garbage" => System.Text.Encoding.ASCII.GetBytes("this is not a database at all, just text"),
+            // Every seventh byte after the first hundred flipped: the header's magic survives, the pages do not.
+            "scrambled" => original.Select((b, i) => i >= 100 && i % 7 == 2 ? (byte)(b ^ 0x5A) : b).ToArray(),
+            // Cut off in the middle of its pages, as by a full disk or a copy that stopped.
+            _ => original[..(original.Length / 2)],
+        };
+        File.WriteAllBytes(DbPath, damaged);
+        Assert.NotEqual(original, damaged);
         Log.Clear();
         using var fresh = KeyValueStore.Open(DbPath);
         Assert.NotNull(fresh.MovedAsidePath);
@@ -79,6 +82,5 @@ public sealed class StoreTests : IDisposable
         Assert.False(fresh.HasKey("k0"));
         fresh.SetInt("after", 1);
         Assert.Equal(1, fresh.GetInt("after"));
-        Assert.NotEmpty(original);
     }
 }

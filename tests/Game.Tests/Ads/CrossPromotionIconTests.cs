@@ -26,8 +26,6 @@ public sealed class CrossPromotionIconTests : IDisposable
 
     public void Dispose()
     {
-        Web.ResetUrlOpener();
-        Web.Options = new WebOptions();
         server.Dispose();
         host.Dispose();
     }
@@ -35,24 +33,19 @@ public sealed class CrossPromotionIconTests : IDisposable
     string Line(string id, string? link = null, string? icon = null)
         => id + "<next>" + (icon ?? server.Url("icon/" + id + ".png")) + "<next>" + (link ?? "https://example.com/" + id);
 
-    CrossPromotionIcon Start(string catalogue)
+    CrossPromotionIcon Start(string catalogue) => Strip(StartUrl(catalogue));
+
+    /// <summary>The strip on a catalogue address, stepped past its start (unless told not to) so the catalogue is on its way.</summary>
+    CrossPromotionIcon Strip(string url, bool started = true)
     {
-        server.Map("catalogue.txt", Encoding.UTF8.GetBytes(catalogue), "text/plain");
-        using (host.Engine.Lifecycle.BeginBuild()) return AdsSceneBuilder.CreatePromoStrip(null, server.Url("catalogue.txt"));
+        CrossPromotionIcon p;
+        using (host.Engine.Lifecycle.BeginBuild()) p = AdsSceneBuilder.CreatePromoStrip(null, url);
+        if (started) host.StepSeconds(p.Delay + 0.02);
+        return p;
     }
 
-    /// <summary>Steps frames while real time passes, until the condition holds or the time is up.</summary>
-    bool Pump(Func<bool> until, double realSeconds = 3)
-    {
-        var end = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (DateTime.UtcNow < end)
-        {
-            if (until()) return true;
-            Thread.Sleep(2);
-            host.StepFrame();
-        }
-        return until();
-    }
+    /// <summary>Steps a frame whenever a fetch answers, until the catalogue and every icon have answered or failed.</summary>
+    void Settle() => Assert.True(host.StepUntilAnswered(), "a fetch never answered");
 
     static bool Shown(CrossPromotionIcon p) => p.promoImage!.SceneObject.ActiveSelf;
 
@@ -81,7 +74,8 @@ public sealed class CrossPromotionIconTests : IDisposable
     public void The_running_app_is_skipped_and_the_last_other_app_comes_first()
     {
         var p = Start(Line("com.a") + "\n" + Line(R) + "\n" + Line("com.b"));
-        Assert.True(Pump(() => Shown(p)));
+        Settle();
+        Assert.True(Shown(p));
         Assert.Equal(new[] { "com.b", "com.b", "com.a", "com.b", "com.a" }, Rotation(p, 3));
         p.promoImage!.GetComponent<Button>()!.Click();
         Assert.Equal("https://example.com/com.a", opened.Single().AbsoluteUri);
@@ -91,7 +85,8 @@ public sealed class CrossPromotionIconTests : IDisposable
     public void Three_other_apps_rotate_in_catalogue_order_after_the_last_one()
     {
         var p = Start(Line("com.a") + "\n" + Line("com.b") + "\n" + Line("com.c"));
-        Assert.True(Pump(() => Shown(p)));
+        Settle();
+        Assert.True(Shown(p));
         Assert.Equal(new[] { "com.c", "com.c", "com.a", "com.b", "com.c", "com.a" }, Rotation(p, 4));
     }
 
@@ -101,7 +96,7 @@ public sealed class CrossPromotionIconTests : IDisposable
     public void A_single_entry_shows_without_rotating_unless_it_is_this_app(string id, string? expected)
     {
         var p = Start(Line(id));
-        Pump(() => Shown(p), expected == null ? 0.6 : 3);
+        Settle();
         Assert.Equal(expected, ShownApp(p));
         Assert.False(p.IsInvoking("repeatcrossPromotionData"));
         Assert.NotNull(p.crossPromotionData);
@@ -112,7 +107,8 @@ public sealed class CrossPromotionIconTests : IDisposable
     public void A_trailing_line_feed_makes_an_empty_last_line_and_nothing_is_shown()
     {
         var p = Start(Line("com.a") + "\n" + Line("com.b") + "\n");
-        Assert.False(Pump(() => Shown(p), 0.6));
+        Settle();
+        Assert.False(Shown(p));
         Assert.Equal(3, p.crossPromotionData!.sprite.Length);
         Assert.NotNull(p.crossPromotionData.sprite[0]);
         Assert.NotNull(p.crossPromotionData.sprite[1]);
@@ -123,7 +119,8 @@ public sealed class CrossPromotionIconTests : IDisposable
     public void A_fourth_field_is_ignored_and_the_third_is_the_link()
     {
         var p = Start(Line("com.a") + "\n" + Line("com.b", "https://example.com/b<next>https://evil.example/extra"));
-        Assert.True(Pump(() => Shown(p)));
+        Settle();
+        Assert.True(Shown(p));
         host.StepSeconds(0.12);
         Assert.Equal("https://example.com/b", p.crossPromotionData!.links[1]);
         p.OpenLinkcrossPromotionData();
@@ -133,19 +130,23 @@ public sealed class CrossPromotionIconTests : IDisposable
     [Fact]
     public void Icons_that_arrive_out_of_order_land_in_their_own_lines()
     {
+        // The first icon is held back until the other two have arrived.
+        var release = new TaskCompletionSource();
         server.MapHandler("icon/slow.png", async ctx =>
         {
-            await Task.Delay(300);
+            await release.Task.WaitAsync(server.Stopping);
             var png = PngWriter.Encode(1, 1, new byte[4]);
             ctx.Response.ContentType = "image/png";
             await ctx.Response.OutputStream.WriteAsync(png);
             ctx.Response.Close();
         });
         var p = Start(Line("com.a", icon: server.Url("icon/slow.png")) + "\n" + Line("com.b") + "\n" + Line("com.c"));
-        Assert.True(Pump(() => p.crossPromotionData?.sprite[2] != null));
+        Assert.True(host.StepUntilAnswered(() => p.crossPromotionData?.sprite[1] != null && p.crossPromotionData.sprite[2] != null));
         Assert.Null(p.crossPromotionData!.sprite[0]);
         Assert.False(Shown(p));
-        Assert.True(Pump(() => Shown(p)));
+        release.SetResult();
+        Settle();
+        Assert.True(Shown(p));
         Assert.Equal(new[] { 1, 2, 3 }, p.crossPromotionData.sprite.Select(s => s!.Width));
         Assert.Equal(new[] { "com.a", "com.b", "com.c" }, p.crossPromotionData.identifier);
     }
@@ -154,7 +155,8 @@ public sealed class CrossPromotionIconTests : IDisposable
     public void A_failed_icon_logs_its_error_and_nothing_is_shown()
     {
         var p = Start(Line("com.a") + "\n" + Line("com.b", icon: server.Url("icon/missing.png")));
-        Assert.False(Pump(() => Shown(p), 0.8));
+        Settle();
+        Assert.False(Shown(p));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("404") && l.Message.Contains("icon/missing.png"));
     }
 
@@ -164,7 +166,8 @@ public sealed class CrossPromotionIconTests : IDisposable
     public void A_link_that_is_not_a_web_address_is_logged_and_not_opened(string link)
     {
         var p = Start(Line("com.a", link));
-        Assert.True(Pump(() => Shown(p)));
+        Settle();
+        Assert.True(Shown(p));
         p.promoImage!.GetComponent<Button>()!.Click();
         Assert.Empty(opened);
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Link not opened"));
@@ -212,11 +215,8 @@ public sealed class CrossPromotionIconTests : IDisposable
             server.Map("real.txt", Encoding.UTF8.GetBytes(catalogue), "text/plain");
             Redirect("moved.txt", kind.EndsWith("file:") ? "file:///etc/passwd" : "javascript:alert(1)");
         }
-        CrossPromotionIcon p;
-        using (host.Engine.Lifecycle.BeginBuild())
-            p = AdsSceneBuilder.CreatePromoStrip(null, kind.StartsWith("catalogue") ? server.Url(path) : StartUrl(catalogue));
-        Assert.True(Pump(() => Log.Lines.Any(l => l.Message.Contains(path)), 10), "no log line names " + path);
-        Pump(() => false, 0.3);
+        var p = Strip(kind.StartsWith("catalogue") ? server.Url(path) : StartUrl(catalogue));
+        Settle();
         var about = Log.Lines.Where(l => l.Message.Contains(path)).ToList();
         Assert.Single(about);
         Assert.Contains(why, about[0].Message);
@@ -233,7 +233,7 @@ public sealed class CrossPromotionIconTests : IDisposable
     [Fact]
     public void A_click_before_any_catalogue_has_loaded_opens_nothing()
     {
-        var p = Start(Line("com.a"));
+        var p = Strip(StartUrl(Line("com.a")), started: false);
         p.OpenLinkcrossPromotionData();
         Assert.Empty(opened);
     }
@@ -244,7 +244,8 @@ public sealed class CrossPromotionIconTests : IDisposable
         var big = new StringBuilder();
         while (big.Length <= 4096) big.Append(Line("com.a")).Append('\n');
         var p = Start(big.ToString());
-        Assert.True(Pump(() => Log.Lines.Any(l => l.Message.Contains("over the size limit of 4096 bytes"))));
+        Settle();
+        Assert.Contains(Log.Lines, l => l.Message.Contains("over the size limit of 4096 bytes"));
         Assert.Null(p.crossPromotionData);
         Assert.False(Shown(p));
     }
@@ -258,9 +259,9 @@ public sealed class CrossPromotionIconTests : IDisposable
             try { await Task.Delay(TimeSpan.FromSeconds(20), server.Stopping); }
             catch (TaskCanceledException) { }
         });
-        CrossPromotionIcon p;
-        using (host.Engine.Lifecycle.BeginBuild()) p = AdsSceneBuilder.CreatePromoStrip(null, server.Url("silent.txt"));
-        Assert.True(Pump(() => Log.Lines.Any(l => l.Level == LogLevel.Info && l.Message.Contains("timed out"))));
+        var p = Strip(server.Url("silent.txt"));
+        Settle();
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("timed out"));
         Assert.Null(p.crossPromotionData);
         Assert.False(Shown(p));
     }
@@ -268,9 +269,9 @@ public sealed class CrossPromotionIconTests : IDisposable
     [Fact]
     public void The_shipped_sample_loads_and_skips_this_game()
     {
-        CrossPromotionIcon p;
-        using (host.Engine.Lifecycle.BeginBuild()) p = AdsSceneBuilder.CreatePromoStrip(null, PromoContent.CatalogueUrl);
-        Assert.True(Pump(() => Shown(p)));
+        var p = Strip(PromoContent.CatalogueUrl);
+        Settle();
+        Assert.True(Shown(p));
         Assert.Equal(PromoContent.Apps.Length, p.crossPromotionData!.sprite.Length);
         for (int i = 0; i < 8; i++)
         {

@@ -74,11 +74,7 @@ public sealed class KidFixture : IDisposable
         Kid.playerPickingPosition = spot;
     }
 
-    public void Dispose()
-    {
-        TaskPlatform.UseDefaults();
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }
 
 public class CompanionTests

@@ -144,9 +144,5 @@ public sealed class DayFixture : IDisposable
         Assert.True(panel.Transform.FindDeep("Home")!.SceneObject.ActiveInHierarchy);
     }
 
-    public void Dispose()
-    {
-        TaskPlatform.UseDefaults();
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -16,8 +16,6 @@ public sealed class PromoServerTests : IDisposable
 
     public PromoServerTests()
     {
-        Web.UrlOpener = opened.Add;
-        Web.Options = new WebOptions { TimeoutSeconds = 1 };
         server.Map("icon.png", PngWriter.Encode(8, 8, new byte[8 * 8 * 4]), "image/png");
         var bomb = PngWriter.Encode(1, 1, new byte[4]);
         // The header claims 40000 × 40000 pixels; the decoder must refuse it before making room for them.
@@ -31,8 +29,6 @@ public sealed class PromoServerTests : IDisposable
 
     public void Dispose()
     {
-        Web.ResetUrlOpener();
-        Web.Options = new WebOptions();
         server.Dispose();
     }
 
@@ -110,6 +106,9 @@ public sealed class PromoServerTests : IDisposable
     public void The_menu_stays_up_whatever_the_promotion_server_sends(string kind)
     {
         using var game = new GameHost();
+        // Set once the engine is made: a new engine puts the web's defaults back.
+        Web.UrlOpener = opened.Add;
+        Web.Options = new WebOptions { TimeoutSeconds = 1 };
         game.Engine.Store.SetString(GameIdentity.PromoCatalogueKey, Address(kind));
         game.Host.LoadScene(1);
         game.Host.StepFrames(2);
@@ -117,23 +116,22 @@ public sealed class PromoServerTests : IDisposable
         Assert.True(Tools.GameDriver.Click(game.Engine, "Collect"));
         game.Host.StepSeconds(1);
         Assert.NotNull(game.Engine.Scenes.FindObject("CrossPromotion"));
-        var end = DateTime.UtcNow.AddSeconds(2);
-        long frames = 0;
+        // A frame whenever a fetch answers, until the catalogue and every icon it names have answered or failed.
+        Assert.True(game.Host.StepUntilAnswered(), "a fetch of the strip never answered");
+        // A curious player taps the icon on each app the strip shows in turn.
         int taps = 0;
-        while (DateTime.UtcNow < end)
+        for (int i = 0; i < 5; i++)
         {
-            game.Host.StepFrame();
-            frames++;
-            Thread.Sleep(1);
-            // The strip's icon, once shown, is tapped now and then as a curious player would.
-            if (frames % 30 == 0 && game.Engine.Scenes.FindObject("PromoIcon")?.GetComponent<Button>() is { } icon)
+            if (game.Engine.Scenes.FindObject("PromoIcon")?.GetComponent<Button>() is { } icon)
             {
                 icon.Click();
                 taps++;
             }
+            game.Host.StepSeconds(CrossPromotionIcon.RotationSeconds);
         }
-        Assert.True(frames > 300, "the menu ran only " + frames + " frames in 2 s");
-        if (kind == "hostile links") Assert.True(taps > 0, "the strip never showed an icon to tap");
+        // Only the catalogue of good icons shows one; of its links only the web address opens.
+        Assert.Equal(kind == "hostile links" ? 5 : 0, taps);
+        if (kind == "hostile links") Assert.Contains(opened, u => u.AbsoluteUri == "https://example.com/ok");
         Assert.Equal(1, game.Engine.Scenes.Active.BuildIndex);
         Assert.True(Menu.Instance.Alive());
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(" failed: "));

@@ -48,10 +48,6 @@ public sealed class TaskFixture : IDisposable
     public Vector2 Pointer;
     public bool MouseDown, MouseUp, MouseHeld;
 
-    // Whatever the bridge pointed at before (the headless defaults or the game's own wiring) comes back on dispose.
-    static readonly System.Reflection.FieldInfo[] bridge = typeof(TaskPlatform).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
-    readonly object?[] saved = bridge.Select(b => b.GetValue(null)).ToArray();
-
     public TaskFixture(int currentLevel = 0)
     {
         Road = new RoadFixture(currentLevel);
@@ -143,9 +139,5 @@ public sealed class TaskFixture : IDisposable
 
     public bool LevelCompletePanelShown => Hud.levelComplete.panel!.ActiveSelf;
 
-    public void Dispose()
-    {
-        for (int i = 0; i < bridge.Length; i++) bridge[i].SetValue(null, saved[i]);
-        Road.Dispose();
-    }
+    public void Dispose() => Road.Dispose();
 }

@@ -1,12 +1,14 @@
-using ShopDays.Game.Ads;
+using ShopDays.Engine.Core;
 using ShopDays.Engine.Net;
+using ShopDays.Game.Ads;
 
 namespace ShopDays.Game;
 
 /// <summary>
 /// The sample promotion catalogue shipped with the game: four apps (one of them this game, which the strip
 /// skips) with 128×128 icons drawn in code, served over HTTP on 127.0.0.1 so the strip fetches it exactly
-/// as it would fetch a remote one. The server starts on first use and lives as long as the process.
+/// as it would fetch a remote one. The server starts on first use and stops when a new engine starts (the next
+/// use starts another); the icons are drawn once per process.
 /// </summary>
 public static class PromoContent
 {
@@ -24,6 +26,16 @@ public static class PromoContent
     const int Side = 128;
     static readonly object gate = new();
     static LocalHttpServer? server;
+    static byte[][]? icons;
+
+    static PromoContent() => EngineContext.RegisterStaticReset(() =>
+    {
+        lock (gate)
+        {
+            server?.Dispose();
+            server = null;
+        }
+    });
 
     /// <summary>Address of the shipped catalogue (starts the local server if needed).</summary>
     public static string CatalogueUrl
@@ -41,8 +53,9 @@ public static class PromoContent
     static LocalHttpServer Serve()
     {
         var s = new LocalHttpServer();
+        icons ??= Apps.Select(a => PngWriter.Encode(Side, Side, DrawIcon(a))).ToArray();
         for (int i = 0; i < Apps.Length; i++)
-            s.Map("promo/icon" + i + ".png", PngWriter.Encode(Side, Side, DrawIcon(Apps[i])), "image/png");
+            s.Map("promo/icon" + i + ".png", icons[i], "image/png");
         s.Map("promo/catalogue.txt", System.Text.Encoding.UTF8.GetBytes(CatalogueText(s.BaseUrl + "promo/")), "text/plain; charset=utf-8");
         return s;
     }

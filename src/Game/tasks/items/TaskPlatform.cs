@@ -15,6 +15,9 @@ public enum TaskTouchPhase { Began, Moved, Stationary, Ended, Canceled }
 /// </summary>
 public static partial class TaskPlatform
 {
+    // Each engine starts on the headless defaults; the gameplay scene wires the real layers when it is built.
+    static TaskPlatform() => EngineContext.RegisterStaticReset(UseDefaults);
+
     /// <summary>A ray cast against the default ray-cast layers; <paramref name="maxDistance"/> in metres.</summary>
     public delegate bool RaycastFn(Vector3 origin, Vector3 direction, float maxDistance, out Collider? collider);
 
