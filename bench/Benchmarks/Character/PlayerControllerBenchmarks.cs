@@ -22,6 +22,13 @@ public class PlayerControllerBenchmarks
         public void Step() => FixedUpdate();
     }
 
+    /// <summary>The move reference a follow camera gives: here the world's axes, each physics step.</summary>
+    sealed class WorldAxes : Component
+    {
+        public TPController? target;
+        protected internal override void FixedUpdate() => target?.UpdateTargetDirection(null);
+    }
+
     sealed class HeldStick : ITouchControls
     {
         public float GetAxis(string axisName) => axisName == INC.CHAR_VERTICAL ? 1f : 0f;
@@ -55,6 +62,9 @@ public class PlayerControllerBenchmarks
             }
             walker = PlayerBuilder.Build<BenchController>(Vector3.Zero, 0f);
             flyer = PlayerBuilder.Build<BenchController>(new Vector3(10f, 5f, 0f), 0f);
+            var axes = new SceneObject("Move Reference");
+            axes.AddComponent(new WorldAxes { target = walker });
+            axes.AddComponent(new WorldAxes { target = flyer });
         });
         host.LoadScene(0);
         TouchControls.Current = new HeldStick();

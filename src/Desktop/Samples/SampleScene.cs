@@ -152,24 +152,6 @@ public static partial class SampleScene
         o.AddComponent<PathScroller>();
     }
 
-    /// <summary>Many lit objects on a floor, for the renderer benchmark.</summary>
-    public static void BuildStress(Scene scene, int count)
-    {
-        AddCameraAndSun(new Vector3(0f, 14f, -20f), new Vector3(0f, 0f, 6f));
-        Box("Floor", new Vector3(0, -0.1f, 6), new Vector3(40, 0.2f, 40), new Color(0.9f, 0.86f, 0.8f), "floor_tiles", shadow: false);
-        var rand = new Random(5);
-        int side = (int)MathF.Ceiling(MathF.Sqrt(count));
-        Mesh.PrimitiveKind[] kinds = [Mesh.PrimitiveKind.Box, Mesh.PrimitiveKind.Sphere, Mesh.PrimitiveKind.Cylinder, Mesh.PrimitiveKind.Capsule];
-        for (int i = 0; i < count; i++)
-        {
-            float x = (i % side - side / 2f) * 1.3f, z = (i / side) * 1.3f - 8f;
-            var c = new Color(0.3f + (float)rand.NextDouble() * 0.7f, 0.3f + (float)rand.NextDouble() * 0.7f, 0.3f + (float)rand.NextDouble() * 0.7f);
-            var k = kinds[i % kinds.Length];
-            float s = 0.5f + (float)rand.NextDouble() * 0.4f;
-            Shape("Object " + i, k, new Vector3(x, k == Mesh.PrimitiveKind.Box || k == Mesh.PrimitiveKind.Sphere ? s / 2 : s, z), new Vector3(s), c);
-        }
-    }
-
     /// <summary>Turns its object about the world up axis.</summary>
     sealed class Spinner : Component
     {

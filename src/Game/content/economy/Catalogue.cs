@@ -67,7 +67,4 @@ public static class Catalogue
     /// directly, so the shop's in-memory product type is left as it is.
     /// </summary>
     public static CharacterLook SelectedCharacterLook() => Look(Prefs.GetInt("SelectedModel" + (int)Shop.ProductType.CHARACTOR, 0));
-
-    /// <summary>Index of the stored tool selection.</summary>
-    public static int SelectedWeapon() => Prefs.GetInt("SelectedModel" + (int)Shop.ProductType.WEAPON, 0);
 }

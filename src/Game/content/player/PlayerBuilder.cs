@@ -4,14 +4,13 @@ using Morvath.Runtime;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
 using ShopDays.Engine.Physics;
-using ShopDays.Engine.Rendering;
 
 namespace ShopDays.Game.Content.Player;
 
 /// <summary>
 /// Builds the player in the scene being built: the adult rig on a capsule with a rigid body (layer "Player",
-/// tag "Player"), the locomotion controller and its animation bridge, the scene's input source over the engine
-/// input, and a camera behind the player.
+/// tag "Player"), the locomotion controller and its animation bridge, and the scene's input source over the
+/// engine input.
 /// </summary>
 public static class PlayerBuilder
 {
@@ -44,15 +43,6 @@ public static class PlayerBuilder
         var controller = root.AddComponent(new T { locomotionType = LocomotionType.Free });
 
         if (InputControllerInScene() == null) new SceneObject("InputController").AddComponent<StandaloneController>();
-
-        var cameraObject = SceneObject.FindWithTag(TNC.CAMERA);
-        if (cameraObject == null)
-        {
-            cameraObject = new SceneObject("Main Camera") { Tag = TNC.CAMERA };
-            cameraObject.AddComponent<Camera>();
-        }
-        var follow = cameraObject.GetComponent<PlayerFollowCamera>() ?? cameraObject.AddComponent<PlayerFollowCamera>();
-        follow.target = controller;
         return controller;
     }
 

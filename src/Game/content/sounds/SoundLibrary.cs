@@ -110,10 +110,4 @@ public static class SoundLibrary
 
     public static AudioClip JumpSound(Surface surface) => Get(JumpName(surface))!;
     public static AudioClip LandSound(Surface surface) => Get(LandName(surface))!;
-
-    /// <summary>Synthesizes every clip now (for example on a loading screen), so no later first use costs time.</summary>
-    public static void WarmUp()
-    {
-        foreach (var n in allNames) Get(n);
-    }
 }

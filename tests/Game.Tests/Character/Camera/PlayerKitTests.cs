@@ -29,11 +29,10 @@ public class PlayerKitTests
     }
 
     [Fact]
-    public void The_player_gets_the_real_rig_and_the_simple_camera_is_gone()
+    public void The_player_gets_the_follow_camera_rig_its_grab_and_its_feet()
     {
         using var p = new Playground();
         var camera = SceneObject.FindWithTag(TNC.CAMERA)!;
-        Assert.Null(camera.GetComponent<PlayerFollowCamera>());
         var pivot = camera.Transform.Parent!;
         Assert.NotNull(pivot.SceneObject.GetComponent<ShakeCamera>());
         var rig = pivot.Parent!.SceneObject.GetComponent<TPCamera>()!;

@@ -25,7 +25,6 @@ public class PlayerBuilderTests
         Assert.Equal(0f, c.Transform.Position.Y, 1);
         Assert.Equal(90f, c.Transform.EulerAngles.Y, 1);
         Assert.NotNull(InputController.Instance);
-        Assert.NotNull(f.Host.Engine.Scenes.FindWithTag(TNC.CAMERA)!.GetComponent<PlayerFollowCamera>());
     }
 
     [Fact]

@@ -15,6 +15,18 @@ namespace ShopDays.Game.Tests.Character;
 /// </summary>
 public sealed class PlayerFixture : IDisposable
 {
+    /// <summary>Hands the controller the camera it stands on as its move reference each physics step, as the follow camera does.</summary>
+    sealed class MoveReference : Component
+    {
+        public TPController? target;
+
+        protected internal override void FixedUpdate()
+        {
+            if (target == null || !target.Enabled() || target.KeepDirection()) return;
+            target.UpdateTargetDirection(Transform);
+        }
+    }
+
     public readonly CharacterHost Host = new();
     public readonly FakeTouchControls Controls = new();
     public ProbeController Controller = null!;
@@ -27,6 +39,14 @@ public sealed class PlayerFixture : IDisposable
             world?.Invoke();
             Controller = PlayerBuilder.Build<ProbeController>(at ?? Vector3.Zero, yaw);
             setup?.Invoke(Controller);
+            // Without the follow camera rig, a camera that looks the way the player first faces gives the moves their reference.
+            if (SceneObject.FindWithTag(TNC.CAMERA) == null)
+            {
+                var camera = new SceneObject("Main Camera") { Tag = TNC.CAMERA };
+                camera.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
+                camera.AddComponent<ShopDays.Engine.Rendering.Camera>();
+                camera.AddComponent(new MoveReference { target = Controller });
+            }
         });
         TouchControls.Current = Controls;
     }

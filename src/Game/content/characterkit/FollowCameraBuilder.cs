@@ -4,14 +4,13 @@ using Morvath.Runtime;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Physics;
 using ShopDays.Engine.Rendering;
-using ShopDays.Game.Content.Player;
 
 namespace ShopDays.Game.Content.CharacterKit;
 
 /// <summary>
 /// Gives the player the real follow camera: a "Camera Rig" object carrying <see cref="TPCamera"/>, a shake
-/// pivot under it and the scene's main camera under the pivot. The simple <see cref="PlayerFollowCamera"/> the
-/// player builder put on the camera is removed. Call it in the scene builder right after the player is built.
+/// pivot under it and the scene's main camera under the pivot. Call it in the scene builder right after the
+/// player is built.
 /// </summary>
 public static class FollowCameraBuilder
 {
@@ -33,15 +32,6 @@ public static class FollowCameraBuilder
             cameraObject = new SceneObject("Main Camera") { Tag = TNC.CAMERA };
             cameraObject.AddComponent<Camera>();
         }
-        var simple = cameraObject.GetComponent<PlayerFollowCamera>();
-        if (simple != null)
-        {
-            // Off at once so it never moves the camera again; it goes at the end of the frame.
-            simple.target = null;
-            simple.Enabled = false;
-            SceneObject.Destroy(simple);
-        }
-
         var rig = new SceneObject("Camera Rig");
         var body = player.Transform;
         var start = body.Position + new Vector3(0f, StartHeight, 0f) - body.Forward * StartDistance;
