@@ -81,7 +81,7 @@ public sealed class LaunchOptions
     ];
 
     static readonly CommandLine<LaunchOptions> line = new(
-        [.. FirstFlags, .. DesktopOptions.Flags.Select(f => f.Within<LaunchOptions>(o => o.Window)), .. LastFlags],
+        [.. FirstFlags, .. CommandFlag<DesktopOptions>.Within<LaunchOptions>(DesktopOptions.Flags, o => o.Window), .. LastFlags],
         o => DesktopOptions.Check(o.Window),
         o => o.RecordPath != null && o.ReplayPath != null ? "--record and --replay cannot be used together." : null,
         o => o.RecordPath != null && o.Headless ? "--record needs the window: a headless run has no player to record." : null,

@@ -44,6 +44,15 @@ public sealed class CommandFlag<T> where T : class
     public CommandFlag<TOuter> Within<TOuter>(Func<TOuter, T> part) where TOuter : class
         => new(Name, Value, Help, (o, v) => read(part(o), v), Hidden);
 
+    /// <summary>Every flag of <paramref name="flags"/> <see cref="Within"/> the part of larger options.</summary>
+    public static CommandFlag<TOuter>[] Within<TOuter>(CommandFlag<T>[] flags, Func<TOuter, T> part) where TOuter : class
+    {
+        // A plain loop: the command line is read at every launch, before anything else has loaded LINQ.
+        var within = new CommandFlag<TOuter>[flags.Length];
+        for (int i = 0; i < flags.Length; i++) within[i] = flags[i].Within(part);
+        return within;
+    }
+
     public static CommandFlag<T> Switch(string name, string? help, Action<T> set)
         => new(name, null, help, (o, _) => { set(o); return null; });
 
@@ -96,21 +105,29 @@ public sealed class CommandLine<T> where T : class
     /// <summary>Width of the help's flag column.</summary>
     const int Column = 20;
 
-    readonly Dictionary<string, CommandFlag<T>> byName = new(StringComparer.Ordinal);
+    // A few dozen flags, looked up a few times a launch: a search through the array costs less than making a
+    // dictionary (and loading its assembly) before the game has started.
+    readonly CommandFlag<T>[] flags;
     readonly Func<T, string?>[] checks;
 
-    public CommandLine(IEnumerable<CommandFlag<T>> flags, params Func<T, string?>[] checks)
+    public CommandLine(CommandFlag<T>[] flags, params Func<T, string?>[] checks)
     {
-        Flags = flags.ToArray();
-        foreach (var f in Flags)
-            if (!byName.TryAdd(f.Name, f)) throw new ArgumentException("The flag " + f.Name + " is defined twice.");
+        for (int i = 0; i < flags.Length; i++)
+            for (int j = 0; j < i; j++)
+                if (flags[i].Name == flags[j].Name) throw new ArgumentException("The flag " + flags[i].Name + " is defined twice.");
+        this.flags = flags;
         this.checks = checks;
     }
 
-    public IReadOnlyList<CommandFlag<T>> Flags { get; }
+    public IReadOnlyList<CommandFlag<T>> Flags => flags;
 
-    /// <summary>Whether the table has a flag of this name.</summary>
-    public bool Has(string name) => byName.ContainsKey(name);
+    /// <summary>The flag of this name, or null.</summary>
+    public CommandFlag<T>? Find(string name)
+    {
+        foreach (var f in flags)
+            if (f.Name == name) return f;
+        return null;
+    }
 
     /// <summary>
     /// Reads <paramref name="args"/> into <paramref name="options"/>: each flag's value is the word after it.
@@ -122,7 +139,8 @@ public sealed class CommandLine<T> where T : class
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            if (!byName.TryGetValue(a, out var flag))
+            var flag = Find(a);
+            if (flag == null)
             {
                 if (othersAllowed) continue;
                 return "Unknown option " + a + " (see --help).";
@@ -145,7 +163,7 @@ public sealed class CommandLine<T> where T : class
     {
         var text = new StringBuilder();
         string pending = "";
-        foreach (var f in Flags)
+        foreach (var f in flags)
         {
             if (f.Hidden) continue;
             string label = (pending.Length > 0 ? pending + " " : "") + f.Name + (f.Value != null ? " " + f.Value : "");
