@@ -7,7 +7,7 @@ public sealed record DesktopOptions
 {
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
-    public string Title { get; init; } = "Shop Days";
+    public string Title { get; init; } = "Game";
     /// <summary>Frames per second the loop is held to; 0 runs as fast as it can.</summary>
     public int TargetFps { get; set; } = 60;
     /// <summary>Where to save a PNG of the window, or null.</summary>

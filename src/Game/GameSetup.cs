@@ -11,7 +11,7 @@ public static class GameSetup
 {
     public static EngineContext CreateEngine(EngineOptions options)
     {
-        var engine = new EngineContext(options);
+        var engine = new EngineContext(options with { AppName = Ads.GameIdentity.Name });
         Prepare(engine);
         Content.Sprites.SpriteArt.RegisterAll();
         return engine;
@@ -20,7 +20,7 @@ public static class GameSetup
     /// <summary>A headless host with every scene registered and a store of its own.</summary>
     public static HeadlessHost CreateHeadless(EngineOptions options)
     {
-        var host = new HeadlessHost(options);
+        var host = new HeadlessHost(options with { AppName = Ads.GameIdentity.Name });
         Prepare(host.Engine);
         return host;
     }
@@ -43,7 +43,7 @@ public static class GameSetup
     /// </summary>
     internal static int RunWindow(EngineContext engine, DesktopOptions window)
     {
-        using var host = new DesktopHost(window);
+        using var host = new DesktopHost(window with { Title = Ads.GameIdentity.Name });
         host.Open();
         GamepadMappings.LoadShipped();
         Settings.SettingsRuntime.AttachWindow(new Settings.DesktopWindowBackend());

@@ -33,7 +33,7 @@ public static class Program
             Console.WriteLine("Wrote " + written + " sounds to " + options.ExportSoundsTo);
             return 0;
         }
-        if (options.Sample) return ShopDays.Desktop.DesktopSamples.RunSample(options.Window);
+        if (options.Sample) return ShopDays.Desktop.DesktopSamples.RunSample(options.Window with { Title = Ads.GameIdentity.Name });
         if (options.EconomyStress > 0) return Tools.EconomyStress.Run(storePath, options.EconomyStress, options.Seed);
         if (options.AuthorRecordings != null) return Tools.RecordingAuthor.Run(options.AuthorRecordings, options.Seed, options.Width, options.Height);
         if (options.Bench) return Tools.GameBench.Run(options);

@@ -16,7 +16,7 @@ public class AdError(int code, string message)
 {
     public int Code { get; } = code;
     public string Message { get; } = message;
-    public string Domain => "com.shopdays.houseads";
+    public string Domain => "simulated.first-network";
     public override string ToString() => Message;
 }
 

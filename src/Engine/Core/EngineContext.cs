@@ -19,6 +19,9 @@ public sealed record EngineOptions
     /// <summary>Screen size the UI and cameras see before a window reports its own.</summary>
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
+    /// <summary>How the platform names the application to the player (a save another copy holds); the game sets its own.</summary>
+    public string AppName { get; init; } = DefaultAppName;
+    public const string DefaultAppName = "the game";
 }
 
 /// <summary>
@@ -44,7 +47,7 @@ public sealed partial class EngineContext : IDisposable
         Routines = new RoutineRunner(this);
         Deferred = new DeferredCalls(this);
         Tweens = new TweenRunner(this);
-        Store = Options.StorePath == null ? KeyValueStore.InMemory() : KeyValueStore.Open(Options.StorePath);
+        Store = Options.StorePath == null ? KeyValueStore.InMemory() : KeyValueStore.Open(Options.StorePath, Options.AppName);
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
         Input = new InputSystem(this);
         Ui = new UiSystem(this);

@@ -52,7 +52,7 @@ public sealed class InputRecording
     {
         var r = new SpanReader(data, name);
         if (data.Length < RecordingFormat.Magic.Length + 1 || !data.AsSpan(0, RecordingFormat.Magic.Length).SequenceEqual(RecordingFormat.Magic))
-            throw new RecordingException("The file " + name + " is not a Shop Days input recording.");
+            throw new RecordingException("The file " + name + " is not an input recording of this game.");
         r.Position = RecordingFormat.Magic.Length;
         byte version = r.Byte("the version");
         if (version != RecordingFormat.Version)

@@ -19,7 +19,7 @@ public sealed partial class KeyValueStore
     /// alone; a save another copy holds, or one this user cannot write, is read and kept as it is; a file that
     /// cannot be read as a store is moved aside byte for byte when its folder allows, then replaced by a fresh store.
     /// </summary>
-    void OpenDatabase()
+    void OpenDatabase(string appName)
     {
         string path = Path!;
         string folder = System.IO.Path.GetDirectoryName(path)!;
@@ -37,7 +37,7 @@ public sealed partial class KeyValueStore
 
         lockFile = StoreFiles.TakeLock(path + ".lock", out bool heldElsewhere);
         bool exists = File.Exists(path);
-        string? readOnly = heldElsewhere ? "another copy of Shop Days is already playing on this save"
+        string? readOnly = heldElsewhere ? "another copy of " + appName + " is already playing on this save"
             : !StoreFiles.CanWriteFolder(folder) ? "the save folder cannot be written to"
             : exists && !CanWriteFiles(path) ? "the save file is read-only"
             : null;

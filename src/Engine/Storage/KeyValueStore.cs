@@ -47,11 +47,14 @@ public sealed partial class KeyValueStore : IDisposable
 
     public static KeyValueStore InMemory() => new(null);
 
-    /// <summary>Opens (or creates) the database at <paramref name="path"/>; never throws (see the class summary).</summary>
-    public static KeyValueStore Open(string path)
+    /// <summary>
+    /// Opens (or creates) the database at <paramref name="path"/>; never throws (see the class summary).
+    /// <paramref name="appName"/> is how the reasons given to the player name the application.
+    /// </summary>
+    public static KeyValueStore Open(string path, string appName = EngineOptions.DefaultAppName)
     {
         var store = new KeyValueStore(System.IO.Path.GetFullPath(path));
-        store.OpenDatabase();
+        store.OpenDatabase(appName);
         return store;
     }
 

@@ -50,7 +50,7 @@ internal static class StoreFiles
     /// <summary>Whether a new file can be made in the folder: a probe file is made and deleted at once.</summary>
     public static bool CanWriteFolder(string folder)
     {
-        string probe = Path.Combine(folder, ".shop-days-probe-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
+        string probe = Path.Combine(folder, ".store-probe-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var _ = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);

@@ -6,6 +6,9 @@ namespace ShopDays.Game.Ads;
 /// <summary>Who the game is to the outside: its application identifier and where its promotion catalogue lives.</summary>
 public static class GameIdentity
 {
+    /// <summary>The game's name: the window's title, and how the platform names it to the player.</summary>
+    public const string Name = "Shop Days";
+
     /// <summary>The application's package identifier (store pages, the promotion strip).</summary>
     public const string ApplicationIdentifier = "com.shopdays.game";
 

@@ -118,8 +118,8 @@ public class RecordingFormatTests
 
     public static TheoryData<string, Func<byte[], byte[]>, string> Damage() => new()
     {
-        { "empty", _ => [], "is not a Shop Days input recording" },
-        { "another file", _ => "PK\x03\x04 a zip file"u8.ToArray(), "is not a Shop Days input recording" },
+        { "empty", _ => [], "is not an input recording of this game" },
+        { "another file", _ => "PK\x03\x04 a zip file"u8.ToArray(), "is not an input recording of this game" },
         { "newer version", b => { var c = (byte[])b.Clone(); c[5] = 9; return c; }, "is version 9; this game plays version 1" },
         { "cut in the header", b => b[..12], "is truncated in its header" },
         { "cut in the frames", b => b[..(b.Length - 40)], "is truncated after" },

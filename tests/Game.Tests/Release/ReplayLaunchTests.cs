@@ -12,7 +12,7 @@ public sealed class ReplayLaunchTests : IDisposable
     static string Shipped(string name) => Path.Combine(Repository.Root(), "recordings", name);
 
     [Theory]
-    [InlineData(0, "is not a Shop Days input recording")]
+    [InlineData(0, "is not an input recording of this game")]
     [InlineData(20, "is truncated in its header")]
     [InlineData(1500, "is truncated after")]
     public void A_cut_recording_is_refused_with_a_reason(int keep, string reason)
