@@ -40,6 +40,8 @@ public class HealthRagdollBenchmarks
             var floor = new SceneObject("Floor");
             floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
             floor.AddComponent(new BoxCollider { Size = new Vector3(200f, 1f, 200f) });
+            // A plain camera, so the low-health effect has a lens to tint as in a day.
+            new SceneObject("Main Camera") { Tag = Morvath.TNC.CAMERA }.AddComponent<ShopDays.Engine.Rendering.Camera>();
             hurt = Equip(Vector3.Zero, out standing);
             dead = Equip(new Vector3(5f, 0f, 0f), out _);
         });
