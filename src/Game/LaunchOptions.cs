@@ -27,6 +27,8 @@ public sealed class LaunchOptions
     public string? ReplayPath { get; private set; }
     public bool Bench { get; private set; }
     public int BenchFrames { get; private set; } = 600;
+    /// <summary>With --bench: list every allocating frame with the calls that allocated in it (headless only).</summary>
+    public bool BenchTrace { get; private set; }
     /// <summary>Days to play headless in the soak run (0: no soak).</summary>
     public int SoakDays { get; private set; }
     /// <summary>Developer hook for the economy's crash test: this many welcome-back bursts with purchases between them, each change printed once stored.</summary>
@@ -72,6 +74,7 @@ public sealed class LaunchOptions
         F.Path("--replay", "FILE", "play the input recorded in FILE (with --headless, or in the window); the run\nstarts from the store the recording began with, in memory unless --store is given", (o, p) => o.ReplayPath = p),
         F.Switch("--bench", "time each scene headless and in the window and print the figures", o => o.Bench = true),
         F.Int("--bench-frames", "N", "frames timed per scene and mode (default 600)", (o, n) => o.BenchFrames = n),
+        F.Switch("--bench-trace", "with --bench: headless only, list each allocating frame and the calls that\nallocated in it", o => { o.BenchTrace = true; o.Headless = true; }),
         F.Int("--soak", "N", "play N days headless through the game's own operations, printing memory", (o, n) => o.SoakDays = n),
         F.Switch("--help", "show this text", o => o.Help = true),
         F.Switch("-h", null, o => o.Help = true).Hide(),

@@ -31,15 +31,19 @@ public sealed partial class AnimationSystem
         {
             var a = animators[i];
             if (!a.IsActiveAndEnabled) continue;
+            long mark = AllocationWatch.Begin();
             try { a.Evaluate(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : dt); }
             catch (Exception e) { Log.Error("Animator of " + a.SceneObject.Name + " failed: " + e); }
+            AllocationWatch.End(mark, "animator", a);
         }
         for (int i = 0; i < limbs.Count; i++)
         {
             var l = limbs[i];
             if (!l.IsActiveAndEnabled) continue;
+            long mark = AllocationWatch.Begin();
             try { l.Solve(); }
             catch (Exception e) { Log.Error("Limb IK of " + l.SceneObject.Name + " failed: " + e); }
+            AllocationWatch.End(mark, "limb IK", l);
         }
     }
 }

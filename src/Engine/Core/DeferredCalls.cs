@@ -62,7 +62,9 @@ public sealed class DeferredCalls
             if (e.Cancelled || e.Owner.IsDestroyed) continue;
             if (e.Rate > 0f) e.Due += e.Rate;
             else { entries.Remove(e); e.Cancelled = true; }
+            long mark = AllocationWatch.Begin();
             MessageDispatch.TryCall(e.Owner, e.Name, null);
+            AllocationWatch.End(mark, "deferred call", e.Owner);
         }
         batch.Clear();
     }

@@ -36,8 +36,12 @@ public sealed partial class EngineContext
         DrainMainThreadQueue();
         Clock.BeginFrame(realDelta);
         Scenes.AdvanceAsync();
+        long mark = AllocationWatch.Begin();
         Input.BeginFrame(Clock.UnscaledDeltaTime);
+        AllocationWatch.End(mark, "input", null);
+        mark = AllocationWatch.Begin();
         Ui.Update();
+        AllocationWatch.End(mark, "UI", null);
         t = p.Mark(FramePhase.Input, t);
 
         Lifecycle.RunStarts();
@@ -103,6 +107,7 @@ public sealed partial class EngineContext
         {
             var c = list[i];
             if (c == null || !c.Live || !c.Started) continue;
+            long mark = AllocationWatch.Begin();
             try
             {
                 switch (phase)
@@ -117,6 +122,7 @@ public sealed partial class EngineContext
                 // One faulty component must not stop the frame for all the others.
                 Log.Error(phase + " of " + c + " failed: " + e);
             }
+            AllocationWatch.End(mark, "hook", c);
         }
         list.Compact();
     }

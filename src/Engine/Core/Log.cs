@@ -1,17 +1,59 @@
 namespace ShopDays.Engine.Core;
 
-public enum LogLevel { Info, Warning, Error }
-
-public readonly record struct LogLine(LogLevel Level, string Message, double RealTime);
+/// <summary>Debug lines (the startup timeline and other developer detail) go to the log file and the list, not the console.</summary>
+public enum LogLevel { Info, Warning, Error, Debug }
 
 /// <summary>
-/// The debug log: information, warning and error lines. Lines go to the console (when enabled), to a log file
-/// (when one is opened) and to an in-memory list that tests read.
+/// One line of the log. A line may be kept as two parts (a fixed text and a name) so that logging an event
+/// builds no string; <see cref="Message"/> joins them when read.
+/// </summary>
+public readonly struct LogLine
+{
+    readonly string head;
+    readonly string? tail;
+
+    public LogLine(LogLevel level, string message, double realTime) : this(level, message, null, realTime) { }
+
+    internal LogLine(LogLevel level, string head, string? tail, double realTime)
+    {
+        Level = level;
+        this.head = head;
+        this.tail = tail;
+        RealTime = realTime;
+    }
+
+    public LogLevel Level { get; }
+    public double RealTime { get; }
+    public string Message => string.IsNullOrEmpty(tail) ? head : head + tail;
+
+    /// <summary>Whether the line reads <paramref name="message"/>, compared without joining the parts.</summary>
+    public bool Reads(string message)
+    {
+        if (string.IsNullOrEmpty(tail)) return head == message;
+        return message.Length == head.Length + tail.Length && message.AsSpan().StartsWith(head) && message.AsSpan(head.Length).SequenceEqual(tail);
+    }
+
+    internal void WriteTo(TextWriter w)
+    {
+        w.Write(Level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", LogLevel.Debug => "[debug] ", _ => "[info] " });
+        w.Write(head);
+        if (tail != null) w.Write(tail);
+        w.WriteLine();
+    }
+
+    public override string ToString() => Message;
+}
+
+/// <summary>
+/// The debug log: information, warning, error and debug lines. Lines go to the console (when enabled; debug
+/// lines never), to a log file (when one is opened) and to an in-memory list that tests read. Writing a line
+/// whose text is already made allocates nothing, so events in play can log.
 /// </summary>
 public static class Log
 {
     const int MaxKept = 20000;
-    static readonly List<LogLine> kept = new();
+    // Full size from the start: a list growing in play would allocate on the frame that logs.
+    static readonly List<LogLine> kept = new(MaxKept);
     static readonly object gate = new();
     static StreamWriter? file;
 
@@ -30,22 +72,29 @@ public static class Log
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
 
-    public static void Write(LogLevel level, string message)
+    /// <summary>A line of two parts, <paramref name="text"/> then <paramref name="name"/>, logged without joining them.</summary>
+    public static void Info(string text, string? name) => Write(LogLevel.Info, text, name);
+
+    public static void Write(LogLevel level, string message) => Write(level, message, null);
+
+    static void Write(LogLevel level, string text, string? name)
     {
         double t = EngineContext.Current?.Clock.RealTime ?? 0;
-        var line = new LogLine(level, Clean(message), t);
+        var line = new LogLine(level, Clean(text), string.IsNullOrEmpty(name) ? null : Clean(name), t);
         lock (gate)
         {
             if (kept.Count >= MaxKept) kept.RemoveRange(0, MaxKept / 4);
             kept.Add(line);
-            string text = Format(line);
-            if (ToConsole) Console.WriteLine(text);
+            if (ToConsole && level != LogLevel.Debug) line.WriteTo(Console.Out);
             if (file != null)
             {
                 // Another copy of the game may write the same file: each line goes at the end as it is now.
+                file.Flush();
                 file.BaseStream.Seek(0, SeekOrigin.End);
-                file.WriteLine(text);
+                line.WriteTo(file);
+                file.Flush();
             }
         }
     }
@@ -87,18 +136,11 @@ public static class Log
         return -1;
     }
 
-    static string Format(LogLine l) => l.Level switch
-    {
-        LogLevel.Warning => "[warning] " + l.Message,
-        LogLevel.Error => "[error] " + l.Message,
-        _ => "[info] " + l.Message,
-    };
-
     public static bool Contains(string message, LogLevel? level = null)
     {
         lock (gate)
             foreach (var l in kept)
-                if (l.Message == message && (level == null || l.Level == level)) return true;
+                if (l.Reads(message) && (level == null || l.Level == level)) return true;
         return false;
     }
 
@@ -107,7 +149,7 @@ public static class Log
         int n = 0;
         lock (gate)
             foreach (var l in kept)
-                if (l.Message == message) n++;
+                if (l.Reads(message)) n++;
         return n;
     }
 
@@ -122,7 +164,7 @@ public static class Log
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var w = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            var w = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
             lock (gate) { file?.Dispose(); file = w; }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

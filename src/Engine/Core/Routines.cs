@@ -137,6 +137,7 @@ public sealed class RoutineRunner
         {
             var top = r.Stack.Peek();
             bool more;
+            long mark = AllocationWatch.Begin();
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
@@ -144,6 +145,7 @@ public sealed class RoutineRunner
                 Stop(r);
                 return;
             }
+            AllocationWatch.End(mark, "routine", top);
             if (!more)
             {
                 r.Stack.Pop();

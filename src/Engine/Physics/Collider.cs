@@ -31,7 +31,15 @@ public abstract class Collider : Component
     public PhysicMaterial? SharedMaterial
     {
         get => material;
-        set { material = value; Changed(); }
+        set
+        {
+            if (ReferenceEquals(material, value)) return;
+            material = value;
+            // Contacts read the material from the collider; only the host body's own coefficients need setting,
+            // so a character switching its capsule's grip every few steps rebuilds no shape.
+            if (Shapes.Count > 0 && !Queued && World != null) World.ApplyMaterial(this);
+            else Changed();
+        }
     }
 
     internal PhysicMaterial MaterialOrDefault => material ?? PhysicMaterial.Fallback;

@@ -206,6 +206,7 @@ public sealed partial class PhysicsWorld
         {
             var c = comps[i];
             if (!c.IsActiveAndEnabled) continue;
+            long mark = AllocationWatch.Begin();
             try
             {
                 if (other != null)
@@ -224,6 +225,7 @@ public sealed partial class PhysicsWorld
                     }
             }
             catch (Exception e) { Log.Error((other != null ? "Trigger" : "Collision") + " report to " + c + " failed: " + e); }
+            AllocationWatch.End(mark, "report", c);
         }
     }
 }

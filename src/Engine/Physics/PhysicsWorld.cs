@@ -67,14 +67,22 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (disposed || !(dt > 0f)) return;
+        long mark = AllocationWatch.Begin();
         Flush();
         for (int i = 0; i < joints.Count; i++) if (joints[i].Dirty) joints[i].Rebuild(this);
+        AllocationWatch.End(mark, "physics: bodies and joints brought in", null);
+        mark = AllocationWatch.Begin();
         for (int i = 0; i < bodies.Count; i++) bodies[i].BeginStep(dt);
         for (int i = 0; i < joints.Count; i++) joints[i].BeforeStep(dt);
         world.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++) bodies[i].EndStep();
+        AllocationWatch.End(mark, "physics: step", null);
+        mark = AllocationWatch.Begin();
         SyncOut();
+        AllocationWatch.End(mark, "physics: poses out", null);
+        mark = AllocationWatch.Begin();
         Report();
+        AllocationWatch.End(mark, "physics: reports", null);
     }
 
     internal void AddBody(Rigidbody rb)
@@ -198,9 +206,7 @@ public sealed partial class PhysicsWorld : IDisposable
             host.Tag = c;
             c.StaticBody = host;
         }
-        var m = c.MaterialOrDefault;
-        host.Friction = MathF.Max(0f, m.DynamicFriction);
-        host.Restitution = System.Math.Clamp(m.Bounciness, 0f, 1f);
+        SetCoefficients(host, c.MaterialOrDefault);
         foreach (var s in shapeScratch)
         {
             host.AddShape(s, MassInertiaUpdateMode.Preserve);
@@ -208,6 +214,19 @@ public sealed partial class PhysicsWorld : IDisposable
             byShape[s.ShapeId] = c;
         }
         c.SyncedVersion = t.Version;
+    }
+
+    static void SetCoefficients(RigidBody host, PhysicMaterial m)
+    {
+        host.Friction = MathF.Max(0f, m.DynamicFriction);
+        host.Restitution = System.Math.Clamp(m.Bounciness, 0f, 1f);
+    }
+
+    /// <summary>A built collider's material changed: its body takes the new coefficients, its shapes stay.</summary>
+    internal void ApplyMaterial(Collider c)
+    {
+        if (disposed) return;
+        if ((c.StaticBody ?? c.Attached?.Body) is { } host) SetCoefficients(host, c.MaterialOrDefault);
     }
 
     void DetachShapes(Collider c)

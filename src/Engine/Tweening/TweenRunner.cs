@@ -35,12 +35,14 @@ public sealed class TweenRunner
         {
             var t = active[i];
             if (t.IsKilled) continue;
+            long mark = AllocationWatch.Begin();
             try { t.Advance(t.UseUnscaledTime ? unscaledDt : dt); }
             catch (Exception e)
             {
                 Log.Error("A tween callback failed: " + e.Message);
                 t.IsKilled = true;
             }
+            AllocationWatch.End(mark, "tween", t);
         }
         int w = 0;
         for (int r = 0; r < active.Count; r++)

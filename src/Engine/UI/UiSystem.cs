@@ -79,6 +79,7 @@ public sealed partial class UiSystem
         }
         else over = true;
         var e = new PointerEvent(t.Position, t.DeltaPosition, pressPosition, over);
+        long mark = AllocationWatch.Begin();
         try
         {
             if (which == 0) h.OnPointerDown(e);
@@ -86,6 +87,7 @@ public sealed partial class UiSystem
             else h.OnPointerUp(e);
         }
         catch (Exception ex) { Log.Error("UI pointer handler failed: " + ex); }
+        AllocationWatch.End(mark, "pointer", h);
     }
 
     void PointerOnWorld(Vector2 screen)

@@ -290,8 +290,10 @@ public sealed class UiEvent
     {
         foreach (var a in actions.ToArray())
         {
+            long mark = Core.AllocationWatch.Begin();
             try { a(); }
             catch (Exception e) { Log.Error("UI action failed: " + e); }
+            Core.AllocationWatch.End(mark, "UI action", a.Target);
         }
     }
 }
@@ -307,8 +309,10 @@ public sealed class UiEvent<T>
     {
         foreach (var a in actions.ToArray())
         {
+            long mark = Core.AllocationWatch.Begin();
             try { a(value); }
             catch (Exception e) { Log.Error("UI action failed: " + e); }
+            Core.AllocationWatch.End(mark, "UI action", a.Target);
         }
     }
 }

@@ -43,4 +43,25 @@ internal static partial class GameBench
     }
 
     static string F(double v, string format) => v.ToString(format, Inv);
+
+    /// <summary>One allocating frame: its bytes by phase and the watched calls that allocated in it.</summary>
+    static void Trace(string what, int frame, long bytes, EngineContext engine)
+    {
+        var w = Console.Out;
+        var names = Enum.GetNames<FramePhase>();
+        var phases = engine.Profile.LastFrameBytes;
+        var parts = new List<string>();
+        for (int p = 0; p < phases.Length; p++) if (phases[p] > 0) parts.Add(names[p] + " " + phases[p]);
+        w.WriteLine(what + " frame " + frame + ": " + bytes + " B (" + string.Join(", ", parts) + ")");
+        foreach (var e in AllocationWatch.Entries)
+            w.WriteLine("    " + e.Bytes + " B in " + e.Hook + " of " + Describe(e.Who));
+        if (AllocationWatch.Count > AllocationWatch.Capacity) w.WriteLine("    … " + (AllocationWatch.Count - AllocationWatch.Capacity) + " more");
+    }
+
+    static string Describe(object? who) => who switch
+    {
+        null => "(static)",
+        Component c => c.GetType().Name + " on " + c.SceneObject.Name,
+        _ => who.GetType().FullName ?? who.GetType().Name,
+    };
 }

@@ -85,6 +85,7 @@ internal static partial class GameBench
     static Result Measure(string mode, int scene, string name, LaunchOptions o, Func<EngineContext> create, Action<EngineContext> frame)
     {
         using var engine = create();
+        AllocationWatch.Enabled = o.BenchTrace;
         Enter(engine, scene, frame);
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < WarmupSeconds)
@@ -119,6 +120,8 @@ internal static partial class GameBench
             }
             ms[n] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             bytes[n] = a1 - a0;
+            if (o.BenchTrace && a1 > a0) Trace(mode + " " + name, n, a1 - a0, engine);
+            AllocationWatch.Clear();
             var last = engine.Profile.LastFrame;
             var lastBytes = engine.Profile.LastFrameBytes;
             for (int p = 0; p < phases.Length; p++)

@@ -17,7 +17,7 @@ public class DragObjectMouse : DragObject
         if (TaskPlatform.MouseButton(0)) Follow();
     }
 
-    protected override void OnPressHit(Collider hit) => Log.Info("hit.collider.name   = " + hit.Name);
+    protected override void OnPressHit(Collider hit) => Log.Info("hit.collider.name   = ", hit.Name);
     protected override void OnGrabbed() => HintPanel?.SetActive(true);
     protected override void OnReleased() => HintPanel?.SetActive(false);
 }
