@@ -32,6 +32,9 @@ public sealed partial class DesktopHost : IDisposable
 
     public DesktopHost(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();
 
+    /// <summary>Starts the window's slow preparations that need no window (rasterising the fonts) on a worker thread.</summary>
+    public static void PrepareInBackground() => Fonts.Prepare();
+
     /// <summary>Effects run in order after the overlay; the first active one receives the frame.</summary>
     public List<IPostEffect> PostEffects { get; } = new();
 
@@ -50,9 +53,13 @@ public sealed partial class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
+        Startup.Mark("window and GL");
         textures = new TextureLibrary();
+        Startup.Mark("textures");
         fonts = new Fonts();
+        Startup.Mark("fonts");
         renderer = new Renderer3D(textures);
+        Startup.Mark("shaders");
         ui = new UiRenderer(textures, fonts);
         overlayRenderer = new OverlayRenderer(textures, fonts);
         open = true;
@@ -88,10 +95,16 @@ public sealed partial class DesktopHost : IDisposable
         engine.Screen.Width = System.Math.Max(1, Raylib.GetRenderWidth());
         engine.Screen.Height = System.Math.Max(1, Raylib.GetRenderHeight());
         engine.Tick(dt);
+        if (FramesDrawn == 0) Startup.Mark("first tick");
         Draw(engine);
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
         FramesDrawn++;
+        if (FramesDrawn == 1)
+        {
+            Startup.Mark("first draw");
+            if (Startup.FirstFrame() is { } line && options.PrintStartup) Console.Out.WriteLine(line);
+        }
     }
 
     /// <summary>Draws the current state of the engine; ends with the frame still open so it can be captured.</summary>

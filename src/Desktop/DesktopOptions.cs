@@ -16,6 +16,8 @@ public sealed record DesktopOptions
     public double ScreenshotAt { get; set; } = 1.0;
     /// <summary>Stop after this many frames (0 = no limit).</summary>
     public int MaxFrames { get; set; }
+    /// <summary>Print the startup timeline on standard output once the first frame is drawn.</summary>
+    public bool PrintStartup { get; set; }
     /// <summary>Steps the engine by exactly 1/60 s a frame whatever the wall clock, so screenshots repeat.</summary>
     public bool FixedStep { get; set; }
     /// <summary>Keeps the system cursor free and shown whatever the game asks ("--free-cursor"); mouse look still follows a lock.</summary>

@@ -18,10 +18,29 @@ internal sealed class Fonts : IDisposable
     public Font Bold { get; }
     readonly bool owned;
 
+    /// <summary>The glyphs of both faces, rasterised off the main thread (started by <see cref="Prepare"/>).</summary>
+    static Task<(Prepared? Regular, Prepared? Bold)>? preparing;
+
+    /// <summary>
+    /// Starts rasterising the glyphs on a worker thread, so the work overlaps the window's opening; only the
+    /// texture upload is left for the main thread. Safe to call more than once.
+    /// </summary>
+    public static void Prepare()
+    {
+        preparing ??= Task.Run(() =>
+        {
+            int[] codepoints = Codepoints();
+            string? regular = Find("DejaVuSans.ttf"), bold = Find("DejaVuSans-Bold.ttf");
+            if (regular == null) return ((Prepared?)null, (Prepared?)null);
+            return (Rasterise(regular, codepoints), bold != null ? Rasterise(bold, codepoints) : null);
+        });
+    }
+
     public Fonts()
     {
-        int[] codepoints = Codepoints();
-        string? regular = Find("DejaVuSans.ttf"), bold = Find("DejaVuSans-Bold.ttf");
+        Prepare();
+        var (regular, bold) = preparing!.GetAwaiter().GetResult();
+        preparing = null;
         if (regular == null)
         {
             Log.Warning("DejaVu Sans not found (install fonts-dejavu-core); using the built-in font");
@@ -29,14 +48,48 @@ internal sealed class Fonts : IDisposable
             return;
         }
         owned = true;
-        Regular = Load(regular, codepoints);
-        Bold = bold != null ? Load(bold, codepoints) : Regular;
+        Regular = Upload(regular);
+        Bold = bold != null ? Upload(bold) : Regular;
     }
 
-    static Font Load(string path, int[] codepoints)
+    /// <summary>A face's glyphs and atlas image in memory, not yet on the graphics card.</summary>
+    sealed class Prepared
     {
-        var f = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        Raylib.GenTextureMipmaps(ref f.Texture);
+        public Font Font;
+        public Image Atlas;
+    }
+
+    /// <summary>What raylib's font loading does before the upload: glyphs at <see cref="AtlasSize"/>, packed into one image.</summary>
+    static unsafe Prepared? Rasterise(string path, int[] codepoints)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        const int padding = 4;
+        var font = new Font { BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = padding };
+        fixed (byte* d = data)
+        fixed (int* cp = codepoints)
+            font.Glyphs = Raylib.LoadFontData(d, data.Length, AtlasSize, cp, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, AtlasSize, padding, 0);
+        font.Recs = recs;
+        // As raylib does: each glyph's image becomes its part of the atlas.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = Raylib.ImageFromImage(atlas, font.Recs[i]);
+        }
+        // The smaller levels are made here too, so the upload asks the driver for nothing more.
+        Raylib.ImageMipmaps(&atlas);
+        return new Prepared { Font = font, Atlas = atlas };
+    }
+
+    static Font Upload(Prepared p)
+    {
+        var f = p.Font;
+        f.Texture = Raylib.LoadTextureFromImage(p.Atlas);
+        Raylib.UnloadImage(p.Atlas);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
         return f;
     }

@@ -12,18 +12,23 @@ internal sealed class TextureLibrary : IDisposable
 {
     readonly Dictionary<string, Texture2D?> cache = new();
 
+    /// <summary>The textures made in code, each painted and uploaded the first time it is drawn.</summary>
+    static readonly Dictionary<string, Func<Texture2D>> made = new()
+    {
+        ["circle"] = () => Make(128, 128, (x, y) => Disc(x, y, 128, 63f, 1.5f)),
+        ["ring"] = () => Make(128, 128, (x, y) => Ring(x, y, 128)),
+        ["blob"] = () => Make(64, 64, Blob),
+        ["path_arrows"] = () => Make(64, 64, Arrows),
+        ["checker"] = () => Make(64, 64, (x, y) => ((x / 32 + y / 32) % 2 == 0) ? new Color(255, 255, 255, 255) : new Color(226, 226, 226, 255)),
+        ["floor_tiles"] = () => Make(128, 128, Tiles),
+    };
+
     public Texture2D White { get; }
 
     public TextureLibrary()
     {
         White = Make(4, 4, (_, _) => new Color(255, 255, 255, 255));
         cache["white"] = White;
-        cache["circle"] = Make(128, 128, (x, y) => Disc(x, y, 128, 63f, 1.5f));
-        cache["ring"] = Make(128, 128, (x, y) => Ring(x, y, 128));
-        cache["blob"] = Make(64, 64, Blob);
-        cache["path_arrows"] = Make(64, 64, Arrows);
-        cache["checker"] = Make(64, 64, (x, y) => ((x / 32 + y / 32) % 2 == 0) ? new Color(255, 255, 255, 255) : new Color(226, 226, 226, 255));
-        cache["floor_tiles"] = Make(128, 128, Tiles);
     }
 
     /// <summary>The texture of that name, or null (plain colour) when it cannot be had.</summary>
@@ -31,7 +36,7 @@ internal sealed class TextureLibrary : IDisposable
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (cache.TryGetValue(name, out var t)) return t;
-        t = Load(name);
+        t = made.TryGetValue(name, out var make) ? make() : Load(name);
         cache[name] = t;
         return t;
     }
@@ -67,20 +72,22 @@ internal sealed class TextureLibrary : IDisposable
         }
     }
 
+    /// <summary>
+    /// A texture painted pixel by pixel, its smaller levels made on the processor and uploaded with it: asking
+    /// the driver for them costs a software renderer a shader build the first time.
+    /// </summary>
     static unsafe Texture2D Make(int w, int h, Func<int, int, Color> pixel)
     {
-        var data = new Color[w * h];
+        var img = Raylib.GenImageColor(w, h, new Color(0, 0, 0, 0));
+        var data = (Color*)img.Data;
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++) data[y * w + x] = pixel(x, y);
-        fixed (Color* p = data)
-        {
-            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-            return tex;
-        }
+        Raylib.ImageMipmaps(&img);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
     }
 
     static Color Disc(int x, int y, int size, float radius, float soft)

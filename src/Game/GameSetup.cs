@@ -33,22 +33,36 @@ public static class GameSetup
     }
 
     /// <summary>Opens the window and runs the game in it until it is closed (or the screenshot is taken).</summary>
-    internal static int RunWindow(EngineContext engine, LaunchOptions options)
+    internal static int RunWindow(EngineContext engine, LaunchOptions options) => RunWindow(() => engine, options, null);
+
+    /// <summary>As above, asking for the engine only once the window is open (it may still be in the making).</summary>
+    internal static int RunWindow(Func<EngineContext> engineWhenOpen, LaunchOptions options, Action? whenOpen)
         // The game is played with the mouse on its buttons; the camera turns while the right button is held.
-        => RunWindow(engine, options.Window with { FreeCursor = true });
+        // A run of a set number of frames prints its startup timeline (the bench reads it).
+        => RunWindow(engineWhenOpen, options.Window with { FreeCursor = true, PrintStartup = options.Window.MaxFrames > 0 }, whenOpen);
+
+    internal static int RunWindow(EngineContext engine, DesktopOptions window) => RunWindow(() => engine, window, null);
 
     /// <summary>
     /// The one way the game opens its window: the desktop host with the shipped gamepad mappings, the settings'
     /// window modes, the sound device and the post effects; runs until the window closes. Returns the exit code.
+    /// The engine is asked for once the window is open, and <paramref name="whenOpen"/> runs just before the loop.
     /// </summary>
-    internal static int RunWindow(EngineContext engine, DesktopOptions window)
+    internal static int RunWindow(Func<EngineContext> engineWhenOpen, DesktopOptions window, Action? whenOpen)
     {
         using var host = new DesktopHost(window with { Title = Ads.GameIdentity.Name });
         host.Open();
+        var engine = engineWhenOpen();
+        Startup.Mark("engine and store (made meanwhile)");
         GamepadMappings.LoadShipped();
+        Startup.Mark("gamepad mappings");
         Settings.SettingsRuntime.AttachWindow(new Settings.DesktopWindowBackend());
+        Startup.Mark("window settings");
         engine.Audio.UseOutput(RaylibAudioOutput.TryOpen());
+        Startup.Mark("audio device");
         host.PostEffects.AddRange(ShopDays.Desktop.Effects.PostEffects.CreateAll(engine));
+        Startup.Mark("post effects");
+        whenOpen?.Invoke();
         return host.Run(engine);
     }
 }

@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Startup.Mark("runtime");
         var options = LaunchOptions.Parse(args);
         if (options.Help)
         {
@@ -26,6 +27,12 @@ public static class Program
         // The log goes beside the store; a store path with no folder above it (the root itself) logs in the data folder.
         Log.OpenFile(Path.Combine(options.StorePath != null ? Path.GetDirectoryName(Path.GetFullPath(storePath)) ?? data : data, "shop-days.log"));
 
+        Startup.Mark("options and log");
+        bool window = !options.Headless && options.RecordPath == null && options.ReplayPath == null && !options.Bench;
+        // Slow preparations that need neither the window nor the engine run on workers while the window opens.
+        if (window) ShopDays.Desktop.DesktopHost.PrepareInBackground();
+        Content.Sounds.SoundLibrary.WarmUpInBackground();
+        Content.Sprites.SpriteArt.PaintInBackground();
         if (options.StoreStress > 0) return StoreStress(storePath, options.StoreStress);
         if (options.ExportSoundsTo != null)
         {
@@ -40,26 +47,47 @@ public static class Program
         if (options.SoakDays > 0) return Tools.Soak.Run(options);
         if (options.ReplayPath != null) return Replay(options);
 
-        using var engine = GameSetup.CreateEngine(new EngineOptions
+        if (!SceneIndex.Exists(options.Scene))
+        {
+            Console.Error.WriteLine("There is no scene " + options.Scene + " (see --help).");
+            return 2;
+        }
+        var engineOptions = new EngineOptions
         {
             Seed = options.Seed,
             StorePath = storePath,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
-        });
-        if (!engine.Scenes.Has(options.Scene))
-        {
-            Console.Error.WriteLine("There is no scene " + options.Scene + " (see --help).");
-            return 2;
-        }
-        // The boot scene makes the audio manager and the ad orchestrator; started elsewhere, the game makes them here.
-        if (options.Scene != SceneIndex.Boot) BootScene.CreatePersistentObjects(engine);
-        engine.Scenes.LoadNow(options.Scene);
+        };
+        // In the window the engine and its store are made on a worker while the window opens, and the scene is
+        // built once both are ready (by then the sounds it plays are made too).
+        var making = window ? Task.Run(() => GameSetup.CreateEngine(engineOptions)) : Task.FromResult(GameSetup.CreateEngine(engineOptions));
+        EngineContext? made = null;
+        EngineContext Engine() => made ??= making.GetAwaiter().GetResult();
 
-        int code = options.RecordPath != null ? Tools.RecordingRuns.RecordWindow(engine, options)
-            : options.Headless ? RunHeadless(engine, options) : GameSetup.RunWindow(engine, options);
-        engine.Quit();
-        if (options.ReportPath != null) Report.Write(engine, options.ReportPath);
+        void LoadFirstScene()
+        {
+            var engine = Engine();
+            // The boot scene makes the audio manager and the ad orchestrator; started elsewhere, the game makes them here.
+            if (options.Scene != SceneIndex.Boot) BootScene.CreatePersistentObjects(engine);
+            engine.Scenes.LoadNow(options.Scene);
+            Startup.Mark("scene build");
+        }
+
+        int code;
+        try
+        {
+            if (!window) LoadFirstScene();
+            code = options.RecordPath != null ? Tools.RecordingRuns.RecordWindow(Engine(), options)
+                : options.Headless ? RunHeadless(Engine(), options) : GameSetup.RunWindow(Engine, options, LoadFirstScene);
+            var engine = Engine();
+            engine.Quit();
+            if (options.ReportPath != null) Report.Write(engine, options.ReportPath);
+        }
+        finally
+        {
+            made?.Dispose();
+        }
         Log.CloseFile();
         return code;
     }

@@ -70,9 +70,25 @@ public static class PictureBank
     /// <summary>Drops a picture that is no longer shown (its owner was destroyed).</summary>
     public static void Unregister(string? name)
     {
-        if (name != null) pictures.TryRemove(name, out _);
+        if (name == null) return;
+        pictures.TryRemove(name, out _);
+        painters.TryRemove(name, out _);
     }
 
-    public static bool TryGet(string name, out Picture picture) => pictures.TryGetValue(name, out picture!);
+    static readonly ConcurrentDictionary<string, Lazy<Picture>> painters = new(StringComparer.Ordinal);
+
+    /// <summary>Holds a picture under a fixed name that is painted the first time it is asked for.</summary>
+    public static void RegisterLazy(string name, Func<Picture> paint)
+        => painters[name] = new Lazy<Picture>(() => { var p = paint(); p.Name = name; return p; }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static bool TryGet(string name, out Picture picture)
+    {
+        if (pictures.TryGetValue(name, out picture!)) return true;
+        if (!painters.TryGetValue(name, out var lazy)) return false;
+        picture = lazy.Value;
+        // A fixed name registered since wins; otherwise the painted picture is held from now on.
+        picture = pictures.GetOrAdd(name, picture);
+        return true;
+    }
     public static int Count => pictures.Count;
 }

@@ -13,6 +13,9 @@ public static class SceneIndex
     /// <summary>Not part of the game's road: a yard of steps, slopes and walls to try the character in.</summary>
     public const int PlayerYard = 11;
 
+    /// <summary>Whether a scene has that build index (known before any engine is made).</summary>
+    public static bool Exists(int index) => index is Boot or Menu or Gameplay or AnimationViewer or PlayerYard;
+
     /// <summary>Registers every scene builder with the engine.</summary>
     public static void RegisterAll(EngineContext engine)
     {

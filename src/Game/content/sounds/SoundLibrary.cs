@@ -110,4 +110,18 @@ public static class SoundLibrary
 
     public static AudioClip JumpSound(Surface surface) => Get(JumpName(surface))!;
     public static AudioClip LandSound(Surface surface) => Get(LandName(surface))!;
+
+    /// <summary>Synthesizes every clip now (for example on a loading screen), so no later first use costs time.</summary>
+    public static void WarmUp()
+    {
+        foreach (var n in allNames) Get(n);
+    }
+
+    static Task? warming;
+
+    /// <summary>
+    /// Synthesizes every clip on a worker thread, the music first: the game starts while they are made, and a
+    /// clip asked for before its turn waits only for that one. Safe to call more than once.
+    /// </summary>
+    public static void WarmUpInBackground() => warming ??= Task.Run(WarmUp);
 }

@@ -15,19 +15,46 @@ public static class SpriteArt
     {
         if (registered) return;
         registered = true;
-        Register("ui/coin", Coin());
-        Register("ui/bill", Bill());
-        Register("ui/lock", Lock());
-        Register("ui/sparkle", Sparkle());
+        Register("ui/coin", () => Coin());
+        Register("ui/bill", () => Bill());
+        Register("ui/lock", () => Lock());
+        Register("ui/sparkle", () => Sparkle());
         string[] characters = ["sam", "rosa", "leo", "mia"];
-        for (int i = 0; i < characters.Length; i++) Register("shop/character_" + characters[i], Character(Catalogue.Look(i)));
-        Register("shop/tool_duster", Tool(Color.Hex("#B07A4F"), Color.Hex("#F472B6"), feather: true));
-        Register("shop/tool_hammer", Tool(Color.Hex("#C98F5E"), Color.Hex("#9AA3B5"), feather: false));
-        Register("shop/tool_blaster", Blaster());
-        Register("shop/tool_bubbles", Bubbles());
+        for (int i = 0; i < characters.Length; i++)
+        {
+            int look = i;
+            Register("shop/character_" + characters[i], () => Character(Catalogue.Look(look)));
+        }
+        Register("shop/tool_duster", () => Tool(Color.Hex("#B07A4F"), Color.Hex("#F472B6"), feather: true));
+        Register("shop/tool_hammer", () => Tool(Color.Hex("#C98F5E"), Color.Hex("#9AA3B5"), feather: false));
+        Register("shop/tool_blaster", () => Blaster());
+        Register("shop/tool_bubbles", () => Bubbles());
     }
 
-    static void Register(string name, Canvas2D c) => PictureBank.RegisterAs(name, new Picture(c.Size, c.Size, c.ToBytes()));
+    static Task? painting;
+
+    /// <summary>Paints every picture on a worker thread, so the screens that show them find them made.</summary>
+    public static void PaintInBackground()
+    {
+        RegisterAll();
+        painting ??= Task.Run(() =>
+        {
+            foreach (var name in Names) PictureBank.TryGet(name, out _);
+        });
+    }
+
+    static readonly List<string> Names = new();
+
+    // Painted the first time a screen shows it, not while the game starts.
+    static void Register(string name, Func<Canvas2D> paint)
+    {
+        Names.Add(name);
+        PictureBank.RegisterLazy(name, () =>
+        {
+            var c = paint();
+            return new Picture(c.Size, c.Size, c.ToBytes());
+        });
+    }
 
     static Canvas2D Coin()
     {
