@@ -28,6 +28,10 @@ public sealed partial class DesktopHost : IDisposable
     OverlayRenderer? overlayRenderer;
     RenderTexture2D target;
     readonly RaylibInput input = new();
+    readonly FrameRecorder recorder = new();
+
+    /// <summary>Draw calls, triangles and texture binds of the last frame drawn.</summary>
+    public DrawStats LastFrameStats => recorder.Last;
     bool open;
 
     public DesktopHost(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();
@@ -58,10 +62,10 @@ public sealed partial class DesktopHost : IDisposable
         Startup.Mark("textures");
         fonts = new Fonts();
         Startup.Mark("fonts");
-        renderer = new Renderer3D(textures);
+        renderer = new Renderer3D(textures, recorder);
         Startup.Mark("shaders");
-        ui = new UiRenderer(textures, fonts);
-        overlayRenderer = new OverlayRenderer(textures, fonts);
+        ui = new UiRenderer(textures, fonts, recorder);
+        overlayRenderer = new OverlayRenderer(textures, fonts, recorder);
         open = true;
     }
 
@@ -113,17 +117,23 @@ public sealed partial class DesktopHost : IDisposable
         int w = engine.Screen.Width, h = engine.Screen.Height;
         bool post = AnyPostEffect();
         if (post) EnsureTarget(w, h);
+        recorder.BeginFrame();
         Raylib.BeginDrawing();
         if (post) Raylib.BeginTextureMode(target);
         var world = RenderWorld.Of(engine);
         var cam = Camera.Main ?? world.ActiveCamera;
         var sky = cam?.BackgroundColor ?? new Engine.Math.Color(0.53f, 0.75f, 0.92f);
         Raylib.ClearBackground(Convert.ToRl(sky));
+        recorder.Clear(Convert.ToRl(sky));
         // A soft vertical gradient reads as sky instead of a flat fill.
-        Raylib.DrawRectangleGradientV(0, 0, w, h, Convert.ToRl(Engine.Math.Color.Lerp(sky, Engine.Math.Color.White, 0.25f)), Convert.ToRl(sky * 0.92f));
+        var top = Convert.ToRl(Engine.Math.Color.Lerp(sky, Engine.Math.Color.White, 0.25f));
+        var bottom = Convert.ToRl(sky * 0.92f);
+        Raylib.DrawRectangleGradientV(0, 0, w, h, top, bottom);
+        recorder.Gradient(w, h, top, bottom);
         if (cam != null) renderer!.Draw(world, cam);
         ui!.Draw(engine.Ui);
         overlayRenderer!.Draw(engine, w, h);
+        recorder.EndFrame();
         if (post)
         {
             Raylib.EndTextureMode();
@@ -147,6 +157,24 @@ public sealed partial class DesktopHost : IDisposable
         if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return;
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(w, h);
+    }
+
+    /// <summary>Draws one frame as <see cref="Frame"/> does and keeps its raylib calls for <see cref="ReplayRaw"/>.</summary>
+    public RawFrame CaptureFrame(EngineContext engine, float dt)
+    {
+        recorder.Capturing = true;
+        Frame(engine, dt);
+        return new RawFrame(new List<RawCommand>(recorder.Captured), recorder.Last);
+    }
+
+    /// <summary>
+    /// Draws a kept frame <paramref name="frames"/> times with plain raylib calls and no engine; returns each
+    /// frame's milliseconds. Replay straight after the capture: the meshes it names belong to the renderer.
+    /// </summary>
+    public double[] ReplayRaw(RawFrame frame, int frames)
+    {
+        using var replay = new RawReplay();
+        return replay.Run(frame.Commands, frames);
     }
 
     /// <summary>Writes the frame being drawn to a PNG (the folder is made if missing).</summary>

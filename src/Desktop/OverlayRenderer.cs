@@ -6,7 +6,7 @@ using ShopDays.Engine.Rendering;
 namespace ShopDays.Desktop;
 
 /// <summary>Runs the components' overlay hooks and paints what they recorded, deepest first.</summary>
-internal sealed class OverlayRenderer(TextureLibrary textures, Fonts fonts)
+internal sealed class OverlayRenderer(TextureLibrary textures, Fonts fonts, FrameRecorder rec)
 {
     readonly Overlay overlay = new();
 
@@ -25,11 +25,23 @@ internal sealed class OverlayRenderer(TextureLibrary textures, Fonts fonts)
             var color = Convert.ToRl(c.Color);
             var rect = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
             if (c.Text != null)
-                Raylib.DrawTextEx(fonts.Regular, c.Text, new Vector2(c.Rect.X, c.Rect.Y), c.FontSize > 0 ? c.FontSize : 24f, 1f, color);
+            {
+                var pos = new Vector2(c.Rect.X, c.Rect.Y);
+                float size = c.FontSize > 0 ? c.FontSize : 24f;
+                Raylib.DrawTextEx(fonts.Regular, c.Text, pos, size, 1f, color);
+                rec.Text(fonts.Regular, c.Text, pos, size, 1f, color);
+            }
             else if (c.Texture != null && textures.Get(c.Texture) is { } t)
-                Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), rect, Vector2.Zero, 0f, color);
+            {
+                var src = new Rectangle(0, 0, t.Width, t.Height);
+                Raylib.DrawTexturePro(t, src, rect, Vector2.Zero, 0f, color);
+                rec.Texture(t, src, rect, color);
+            }
             else
+            {
                 Raylib.DrawRectangleRec(rect, color);
+                rec.Rect(rect, color);
+            }
         }
     }
 }

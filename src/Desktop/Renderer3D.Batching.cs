@@ -140,11 +140,13 @@ internal sealed unsafe partial class Renderer3D
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(b.Key.Texture.Length > 0 ? b.Key.Texture : null) ?? textures.White;
+            var tex = textures.Get(b.Key.Texture.Length > 0 ? b.Key.Texture : null) ?? textures.White;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
             float gloss = b.Key.Gloss, emission = b.Key.Emission;
             Raylib.SetShaderValue(shader, locGloss, &gloss, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(shader, locEmission, &emission, ShaderUniformDataType.Float);
             Raylib.DrawMesh(b.Mesh, material, model);
+            rec.Mesh(b.Mesh, tex, Color.White, gloss, emission, model);
         }
     }
 

@@ -26,6 +26,7 @@ internal sealed unsafe partial class Renderer3D
         Rlgl.Begin(Quads);
         byte a = (byte)System.Math.Clamp((int)(strength * 255f), 0, 255);
         Rlgl.Color4ub(255, 255, 255, a);
+        rec.BeginQuads(blob.Id, new Color((byte)255, (byte)255, (byte)255, a));
         var list = world.Renderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -44,7 +45,7 @@ internal sealed unsafe partial class Renderer3D
             Vertex(0, 0, cx - hx, y, cz - hz);
             Vertex(0, 1, cx - hx, y, cz + hz);
             Vertex(1, 1, cx + hx, y, cz + hz);
-            Vertex(1, 0, cx + hx, y, cz - hz);
+            Vertex(1, 0, cx + hx, y, cz - hz, last: true);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -71,6 +72,7 @@ internal sealed unsafe partial class Renderer3D
             Rlgl.SetTexture(tex.Id);
             Rlgl.Begin(Quads);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            rec.BeginQuads(tex.Id, c);
             float half = line.Width * 0.5f, dist = 0f;
             float tiling = line.TextureTiling > 0f ? line.TextureTiling : 1f;
             for (int i = 0; i < n - 1; i++)
@@ -88,7 +90,7 @@ internal sealed unsafe partial class Renderer3D
                 Vertex(0, v0, a.X - side.X, a.Y + lift, a.Z - side.Z);
                 Vertex(1, v0, a.X + side.X, a.Y + lift, a.Z + side.Z);
                 Vertex(1, v1, b.X + side.X, b.Y + lift, b.Z + side.Z);
-                Vertex(0, v1, b.X - side.X, b.Y + lift, b.Z - side.Z);
+                Vertex(0, v1, b.X - side.X, b.Y + lift, b.Z - side.Z, last: true);
                 dist += len;
             }
             Rlgl.End();
@@ -99,10 +101,11 @@ internal sealed unsafe partial class Renderer3D
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>One textured vertex given in engine coordinates.</summary>
-    static void Vertex(float u, float v, float x, float y, float z)
+    /// <summary>One textured vertex given in engine coordinates (<paramref name="last"/>: a quad's fourth corner).</summary>
+    void Vertex(float u, float v, float x, float y, float z, bool last = false)
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(x, y, -z);
+        rec.QuadVertex(u, v, x, y, -z, last);
     }
 }

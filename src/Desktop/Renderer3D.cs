@@ -17,6 +17,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     const int Quads = 0x0007;
 
     readonly TextureLibrary textures;
+    readonly FrameRecorder rec;
+    RawLighting lighting;
     readonly Dictionary<int, RMesh> uploaded = new();
     readonly Shader shader;
     RMaterial material;
@@ -25,9 +27,10 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     public float FogDensity { get; set; } = 0.00012f;
     public int DrawnObjects { get; private set; }
 
-    public Renderer3D(TextureLibrary textures)
+    public Renderer3D(TextureLibrary textures, FrameRecorder recorder)
     {
         this.textures = textures;
+        rec = recorder;
         shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
@@ -58,10 +61,12 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     public void Draw(RenderWorld world, ECamera cam)
     {
-        Rlgl.SetClipPlanes(System.Math.Max(0.01f, cam.NearClipPlane), System.Math.Max(cam.NearClipPlane + 1f, cam.FarClipPlane));
+        float near = System.Math.Max(0.01f, cam.NearClipPlane), far = System.Math.Max(cam.NearClipPlane + 1f, cam.FarClipPlane);
+        Rlgl.SetClipPlanes(near, far);
         var rc = ToRaylib(cam);
         Raylib.BeginMode3D(rc);
         SetLighting(world, cam);
+        rec.Begin3D(rc, near, far, lighting);
         BeginCulling(cam, Raylib.GetRenderHeight() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetRenderHeight() : 16f / 9f);
         UpdateBatches(world.Renderers);
         DrawBatches();
@@ -69,6 +74,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         DrawShadows(world);
         DrawLines(world);
         Raylib.EndMode3D();
+        rec.End3D();
     }
 
     void SetLighting(RenderWorld world, ECamera cam)
@@ -85,6 +91,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         SetVec3(locFogColor, new Vector3(bg.R, bg.G, bg.B));
         float fog = FogDensity;
         Raylib.SetShaderValue(shader, locFogDensity, &fog, ShaderUniformDataType.Float);
+        lighting = new RawLighting(Convert.ToGl(Vector3.Normalize(dir)), new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B),
+            Convert.ToGl(cam.Transform.Position), new Vector3(bg.R, bg.G, bg.B), fog);
     }
 
     void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec3);
@@ -119,12 +127,16 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     {
         if (!TryUpload(DetailFor(r), out var mesh)) return false;
         var m = r.Material;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRl(m.Color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.Texture) ?? textures.White;
+        var color = Convert.ToRl(m.Color);
+        var tex = textures.Get(m.Texture) ?? textures.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         float gloss = m.Glossiness, emission = m.Emission;
         Raylib.SetShaderValue(shader, locGloss, &gloss, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locEmission, &emission, ShaderUniformDataType.Float);
-        Raylib.DrawMesh(mesh, material, Convert.ModelToGl(r.Transform.LocalToWorldMatrix));
+        var model = Convert.ModelToGl(r.Transform.LocalToWorldMatrix);
+        Raylib.DrawMesh(mesh, material, model);
+        rec.Mesh(mesh, tex, color, gloss, emission, model);
         return true;
     }
 

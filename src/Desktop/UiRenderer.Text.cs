@@ -22,6 +22,8 @@ internal sealed partial class UiRenderer
         /// </summary>
         public readonly List<byte[]> Utf8 = new();
         public readonly List<float> Widths = new();
+        /// <summary>Each line's length in bytes, before its terminating zero.</summary>
+        public readonly List<int> Lengths = new();
     }
 
     readonly ConditionalWeakTable<EText, Wrapped> wraps = new();
@@ -46,10 +48,18 @@ internal sealed partial class UiRenderer
             float lw = w.Widths[i];
             float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - lw) / 2f, _ => rect.XMax - lw };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-            fixed (byte* p = w.Utf8[i])
+            var bytes = w.Utf8[i];
+            var line = bytes.AsSpan(0, w.Lengths[i] + 1);
+            fixed (byte* p = bytes)
             {
-                if (text.Shadow) Raylib.DrawTextEx(font, (sbyte*)p, pos + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, spacing, shadow);
+                if (text.Shadow)
+                {
+                    var below = pos + new Vector2(0, MathF.Max(1f, size * 0.06f));
+                    Raylib.DrawTextEx(font, (sbyte*)p, below, size, spacing, shadow);
+                    rec.Text(font, line, w.Lengths[i], below, size, spacing, shadow);
+                }
                 Raylib.DrawTextEx(font, (sbyte*)p, pos, size, spacing, color);
+                rec.Text(font, line, w.Lengths[i], pos, size, spacing, color);
             }
             y += lineHeight;
         }
@@ -63,6 +73,7 @@ internal sealed partial class UiRenderer
         w.Value = text.Value; w.Size = size; w.Width = width; w.Bold = text.Bold; w.Wrap = text.WordWrap;
         w.Count = 0;
         w.Widths.Clear();
+        w.Lengths.Clear();
         float spacing = size / 40f;
         var rest = text.Value.AsSpan();
         while (true)
@@ -117,6 +128,7 @@ internal sealed partial class UiRenderer
         var bytes = w.Utf8[w.Count];
         int len = System.Text.Encoding.UTF8.GetBytes(line, bytes);
         bytes[len] = 0;
+        w.Lengths.Add(len);
         w.Count++;
         fixed (byte* p = bytes) w.Widths.Add(Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X);
     }

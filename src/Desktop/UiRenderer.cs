@@ -7,7 +7,7 @@ using ERect = ShopDays.Engine.Math.Rect;
 namespace ShopDays.Desktop;
 
 /// <summary>Paints the engine's UI draw list: images (plain, rounded, sprites, filled) and texts.</summary>
-internal sealed unsafe partial class UiRenderer(TextureLibrary textures, Fonts fonts)
+internal sealed unsafe partial class UiRenderer(TextureLibrary textures, Fonts fonts, FrameRecorder rec)
 {
     readonly Vector2[] fan = new Vector2[80];
 
@@ -60,6 +60,7 @@ internal sealed unsafe partial class UiRenderer(TextureLibrary textures, Fonts f
             if (img.PreserveAspect && fill >= 1f) shown = Fit(shown, t.Width, t.Height);
             var src = new Rectangle(u0 * t.Width, v0 * t.Height, (u1 - u0) * t.Width, (v1 - v0) * t.Height);
             Raylib.DrawTexturePro(t, src, Rl(shown), Vector2.Zero, 0f, color);
+            rec.Texture(t, src, Rl(shown), color);
             return;
         }
         float radius = img.CornerRadius * scale;
@@ -67,11 +68,23 @@ internal sealed unsafe partial class UiRenderer(TextureLibrary textures, Fonts f
         if (radius > 0.5f && minSide > 1f)
         {
             if (radius * 2f >= minSide - 0.5f && MathF.Abs(shown.Width - shown.Height) < 0.5f)
-                Raylib.DrawCircleV(new Vector2(shown.X + shown.Width / 2, shown.Y + shown.Height / 2), minSide / 2f, color);
+            {
+                var centre = new Vector2(shown.X + shown.Width / 2, shown.Y + shown.Height / 2);
+                Raylib.DrawCircleV(centre, minSide / 2f, color);
+                rec.Circle(centre, minSide / 2f, color);
+            }
             else
-                Raylib.DrawRectangleRounded(Rl(shown), MathF.Min(1f, 2f * radius / minSide), 12, color);
+            {
+                float roundness = MathF.Min(1f, 2f * radius / minSide);
+                Raylib.DrawRectangleRounded(Rl(shown), roundness, 12, color);
+                rec.Rounded(Rl(shown), roundness, 12, color);
+            }
         }
-        else Raylib.DrawRectangleRec(Rl(shown), color);
+        else
+        {
+            Raylib.DrawRectangleRec(Rl(shown), color);
+            rec.Rect(Rl(shown), color);
+        }
     }
 
     static ERect Fit(ERect r, int w, int h)
@@ -101,6 +114,7 @@ internal sealed unsafe partial class UiRenderer(TextureLibrary textures, Fonts f
         // Raylib wants fans counter-clockwise on screen; screen Y is down so a clockwise sweep must be reversed.
         if (img.FillClockwise) Array.Reverse(fan, 1, n - 1);
         fixed (Vector2* p = fan) Raylib.DrawTriangleFan(p, n, color);
+        rec.Fan(fan.AsSpan(0, n), color);
     }
 
     static float EdgeScale(Vector2 d, ERect r)

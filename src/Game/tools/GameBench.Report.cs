@@ -29,6 +29,22 @@ internal static partial class GameBench
                 + " | " + F(System.Math.Max(0, frame - r.TickMs), "0.000") + " |");
         }
         PrintBytes(w, results);
+        PrintRaw(w, results);
+    }
+
+    static void PrintRaw(TextWriter w, List<Result> results)
+    {
+        if (!results.Any(r => r.Stats != null)) return;
+        w.WriteLine();
+        w.WriteLine("One window frame of each scene and the same frame's draw list replayed by plain raylib (no engine), as many frames as were timed:");
+        w.WriteLine("| scene | draw calls | triangles | texture binds | game median ms | raw median ms | game ÷ raw | game p99 ms | raw p99 ms |");
+        w.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        foreach (var r in results)
+        {
+            if (r.Stats is not { } s) continue;
+            w.WriteLine("| " + r.Scene + " " + r.Name + " | " + s.DrawCalls + " | " + s.Triangles + " | " + s.TextureBinds + " | " + F(r.MedianMs, "0.000")
+                + " | " + F(r.RawMedianMs, "0.000") + " | " + F(r.MedianMs / r.RawMedianMs, "0.00") + " | " + F(r.P99Ms, "0.000") + " | " + F(r.RawP99Ms, "0.000") + " |");
+        }
     }
 
     static void PrintBytes(TextWriter w, List<Result> results)

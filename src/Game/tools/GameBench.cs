@@ -25,7 +25,13 @@ internal static partial class GameBench
     /// <summary>One scene in one mode. Times in milliseconds, memory in bytes.</summary>
     public sealed record Result(string Mode, int Scene, string Name, int Frames, int Reloads, double Fps, double MedianMs,
         double P99Ms, double MaxMs, double BytesPerFrame, int AllocatingFrames, long MaxFrameBytes, int Gen0, long PeakWorkingSet,
-        long ManagedHeap, double[] PhaseMs, double TickMs, double[] PhaseBytes, double OutsideTickBytes);
+        long ManagedHeap, double[] PhaseMs, double TickMs, double[] PhaseBytes, double OutsideTickBytes)
+    {
+        /// <summary>Window only: the draw calls, triangles and binds of one frame, and that frame replayed by plain raylib.</summary>
+        public DrawStats? Stats { get; init; }
+        public double RawMedianMs { get; init; }
+        public double RawP99Ms { get; init; }
+    }
 
     public static int Run(LaunchOptions o)
     {
@@ -37,7 +43,7 @@ internal static partial class GameBench
             + System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription + ", " + Environment.ProcessorCount + " logical processors.");
         var results = new List<Result>();
         foreach (var (index, name) in Scenes)
-            results.Add(Measure("headless", index, name, o, () => NewEngine(o), e => e.Tick(Dt)));
+            results.Add(Measure("headless", index, name, o, () => NewEngine(o), e => e.Tick(Dt), null));
         if (o.Headless) outp.WriteLine("Window pass skipped (--headless).");
         else if (!HasDisplay()) outp.WriteLine("Window pass skipped: no display (run under xvfb-run for the window figures).");
         else
@@ -45,9 +51,10 @@ internal static partial class GameBench
             using var host = new DesktopHost(new DesktopOptions { Width = o.Width, Height = o.Height, TargetFps = 0, FreeCursor = true, Title = Ads.GameIdentity.Name });
             host.Open();
             foreach (var (index, name) in Scenes)
-                results.Add(Measure("window", index, name, o, () => NewEngine(o), e => host.Frame(e, Dt)));
+                results.Add(Measure("window", index, name, o, () => NewEngine(o), e => host.Frame(e, Dt), host));
         }
         Print(outp, results);
+        if (!o.Headless && HasDisplay()) MeasureStartup(outp, o);
         return 0;
     }
 
@@ -82,7 +89,7 @@ internal static partial class GameBench
         }
     }
 
-    static Result Measure(string mode, int scene, string name, LaunchOptions o, Func<EngineContext> create, Action<EngineContext> frame)
+    static Result Measure(string mode, int scene, string name, LaunchOptions o, Func<EngineContext> create, Action<EngineContext> frame, DesktopHost? host)
     {
         using var engine = create();
         AllocationWatch.Enabled = o.BenchTrace;
@@ -154,9 +161,16 @@ internal static partial class GameBench
         var sorted = (double[])ms.Clone();
         Array.Sort(sorted);
         using var self = Process.GetCurrentProcess();
-        return new Result(mode, scene, name, frames, reloads, frames / (total / 1000.0), Percentile(sorted, 0.5), Percentile(sorted, 0.99),
+        var result = new Result(mode, scene, name, frames, reloads, frames / (total / 1000.0), Percentile(sorted, 0.5), Percentile(sorted, 0.99),
             sorted[^1], (double)allocated / frames, allocating, maxBytes, gen0, self.PeakWorkingSet64, GC.GetTotalMemory(false), phases, tick,
             phaseBytes, System.Math.Max(0, (double)allocated / frames - tickBytes));
+        if (host == null) return result;
+        // The next frame of the same play is kept and drawn again by plain raylib as many times as were timed.
+        Pilot(engine);
+        var kept = host.CaptureFrame(engine, Dt);
+        var raw = host.ReplayRaw(kept, frames);
+        Array.Sort(raw);
+        return result with { Stats = kept.Stats, RawMedianMs = Percentile(raw, 0.5), RawP99Ms = Percentile(raw, 0.99) };
     }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>
