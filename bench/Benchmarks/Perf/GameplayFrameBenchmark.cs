@@ -15,7 +15,7 @@ public class GameplayFrameBenchmark
 {
     HeadlessHost host = null!;
 
-    [Params(1, 3, 5)]
+    [Params(1, 2, 3, 4, 5)]
     public int Day { get; set; }
 
     [GlobalSetup]

@@ -18,6 +18,9 @@ public sealed class DeferredCalls
     readonly EngineContext engine;
     readonly List<Entry> entries = new();
     readonly List<Entry> batch = new();
+    // Entries done with are reused, but only once the frame's walk is over (a batch may still hold them).
+    readonly List<Entry> retired = new();
+    readonly Stack<Entry> spare = new();
 
     internal DeferredCalls(EngineContext engine) => this.engine = engine;
 
@@ -30,7 +33,13 @@ public sealed class DeferredCalls
             Log.Warning("Deferred call to " + owner.GetType().Name + "." + name + " skipped: no such operation.");
             return;
         }
-        entries.Add(new Entry { Owner = owner, Name = name, Due = engine.Clock.GameTime + MathF.Max(0f, delay), Rate = rate });
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = name;
+        e.Due = engine.Clock.GameTime + MathF.Max(0f, delay);
+        e.Rate = rate;
+        e.Cancelled = false;
+        entries.Add(e);
     }
 
     internal void Cancel(Component owner, string? name)
@@ -39,6 +48,7 @@ public sealed class DeferredCalls
             if (entries[i].Owner == owner && (name == null || entries[i].Name == name))
             {
                 entries[i].Cancelled = true;
+                retired.Add(entries[i]);
                 entries.RemoveAt(i);
             }
     }
@@ -51,6 +61,7 @@ public sealed class DeferredCalls
 
     internal void Run()
     {
+        Recycle();
         if (entries.Count == 0) return;
         double now = engine.Clock.GameTime;
         batch.Clear();
@@ -61,11 +72,18 @@ public sealed class DeferredCalls
         {
             if (e.Cancelled || e.Owner.IsDestroyed) continue;
             if (e.Rate > 0f) e.Due += e.Rate;
-            else { entries.Remove(e); e.Cancelled = true; }
+            else { entries.Remove(e); e.Cancelled = true; retired.Add(e); }
             long mark = AllocationWatch.Begin();
             MessageDispatch.TryCall(e.Owner, e.Name, null);
             AllocationWatch.End(mark, "deferred call", e.Owner);
         }
         batch.Clear();
+        Recycle();
+    }
+
+    void Recycle()
+    {
+        foreach (var r in retired) { r.Owner = null!; spare.Push(r); }
+        retired.Clear();
     }
 }

@@ -286,15 +286,30 @@ public sealed class UiEvent
     public void RemoveListener(Action a) => actions.Remove(a);
     public void RemoveAllListeners() => actions.Clear();
     public int Count => actions.Count;
+    // The actions as they were when the press began: an action may add or remove others.
+    Action[] snapshot = [];
+    int depth;
+
     public void Invoke()
     {
-        foreach (var a in actions.ToArray())
+        int n = actions.Count;
+        // A press inside a press (an action clicking its own button) takes a copy of its own.
+        var list = depth == 0 ? (snapshot.Length >= n ? snapshot : snapshot = new Action[n]) : new Action[n];
+        actions.CopyTo(list);
+        depth++;
+        try
         {
-            long mark = Core.AllocationWatch.Begin();
-            try { a(); }
-            catch (Exception e) { Log.Error("UI action failed: " + e); }
-            Core.AllocationWatch.End(mark, "UI action", a.Target);
+            for (int i = 0; i < n; i++)
+            {
+                var a = list[i];
+                list[i] = null!;
+                long mark = Core.AllocationWatch.Begin();
+                try { a(); }
+                catch (Exception e) { Log.Error("UI action failed: " + e); }
+                Core.AllocationWatch.End(mark, "UI action", a.Target);
+            }
         }
+        finally { depth--; }
     }
 }
 
@@ -305,14 +320,28 @@ public sealed class UiEvent<T>
     public void RemoveListener(Action<T> a) => actions.Remove(a);
     public void RemoveAllListeners() => actions.Clear();
     public int Count => actions.Count;
+    Action<T>[] snapshot = [];
+    int depth;
+
     public void Invoke(T value)
     {
-        foreach (var a in actions.ToArray())
+        int n = actions.Count;
+        // A press inside a press (an action clicking its own button) takes a copy of its own.
+        var list = depth == 0 ? (snapshot.Length >= n ? snapshot : snapshot = new Action<T>[n]) : new Action<T>[n];
+        actions.CopyTo(list);
+        depth++;
+        try
         {
-            long mark = Core.AllocationWatch.Begin();
-            try { a(value); }
-            catch (Exception e) { Log.Error("UI action failed: " + e); }
-            Core.AllocationWatch.End(mark, "UI action", a.Target);
+            for (int i = 0; i < n; i++)
+            {
+                var a = list[i];
+                list[i] = null!;
+                long mark = Core.AllocationWatch.Begin();
+                try { a(value); }
+                catch (Exception e) { Log.Error("UI action failed: " + e); }
+                Core.AllocationWatch.End(mark, "UI action", a.Target);
+            }
         }
+        finally { depth--; }
     }
 }

@@ -31,17 +31,20 @@ public class Splash : Component
         if (_slider.FillAmount >= 1f) isLoading = false;
     }
 
+    // Made with the splash, not at each step: a step of the bar allocates nothing.
+    readonly WaitForSeconds twoSeconds = new(2f), oneAndAHalf = new(1.5f);
+
     IEnumerator LoadingDataShow()
     {
         loadingText.Value = "Downloading Asset...";
-        yield return new WaitForSeconds(2f);
+        yield return twoSeconds;
         loadingText.Value = "Initializing Data...";
-        yield return new WaitForSeconds(1.5f);
+        yield return oneAndAHalf;
         loadingText.Value = "Compiling Textures...";
-        yield return new WaitForSeconds(2f);
+        yield return twoSeconds;
         if (AdsManager.Instance != null) AdsManager.Instance.ShowOpenAd();
         loadingText.Value = "Loading Scene...";
-        yield return new WaitForSeconds(1.5f);
+        yield return oneAndAHalf;
         SceneManager.LoadScene(1);
     }
 }
