@@ -28,6 +28,8 @@ public sealed partial class InputSystem
         public Key[] Keys = [];
         public GamepadButton[] Pads = [];
         public MouseButton? Mouse;
+        /// <summary>Works menus (confirm, back), so it still answers while a modal screen is up.</summary>
+        public bool Menu;
         public bool Virtual, HeldBefore;
     }
 
@@ -47,8 +49,8 @@ public sealed partial class InputSystem
         AddButton(new Button("Crouch") { Keys = [Key.C], Pads = [GamepadButton.East] });
         AddButton(new Button("Grab") { Keys = [Key.E], Pads = [GamepadButton.West] });
         AddButton(new Button("Light Walk") { Keys = [Key.LeftAlt], Pads = [] });
-        AddButton(new Button("Submit") { Keys = [Key.Enter], Pads = [GamepadButton.South] });
-        AddButton(new Button("Cancel") { Keys = [Key.Escape], Pads = [GamepadButton.Start] });
+        AddButton(new Button("Submit") { Keys = [Key.Enter], Pads = [GamepadButton.South], Menu = true });
+        AddButton(new Button("Cancel") { Keys = [Key.Escape], Pads = [GamepadButton.Start], Menu = true });
         AddButton(new Button("Fire1") { Mouse = MouseButton.Left, Keys = [Key.LeftControl] });
     }
 
@@ -107,16 +109,24 @@ public sealed partial class InputSystem
         foreach (var b in buttons.Values) b.HeldBefore = Held(b);
     }
 
+    /// <summary>
+    /// Set by the UI each frame while a modal screen is shown: the named axes read 0 and the named buttons read
+    /// idle (except the menu buttons "Submit" and "Cancel"), so nothing beneath the screen walks or turns.
+    /// </summary>
+    public bool ModalScreenShown { get; internal set; }
+
     /// <summary>The named axis with keyboard smoothing, -1..1 (mouse axes are unbounded); 0 for an unknown name.</summary>
-    public float GetAxis(string name) => FindAxis(name)?.Value ?? 0f;
+    public float GetAxis(string name) => FindAxis(name) is { } a && !ModalScreenShown ? a.Value : 0f;
     /// <summary>The named axis without smoothing: keys give exactly -1, 0 or 1.</summary>
-    public float GetAxisRaw(string name) => FindAxis(name)?.Raw ?? 0f;
+    public float GetAxisRaw(string name) => FindAxis(name) is { } a && !ModalScreenShown ? a.Raw : 0f;
     /// <summary>Whether the named button is held this frame.</summary>
-    public bool GetButton(string name) => FindButton(name) is { } b && Held(b);
+    public bool GetButton(string name) => FindButton(name) is { } b && Answers(b) && Held(b);
     /// <summary>Whether the named button went down this frame.</summary>
-    public bool GetButtonDown(string name) => FindButton(name) is { } b && Held(b) && !b.HeldBefore;
+    public bool GetButtonDown(string name) => FindButton(name) is { } b && Answers(b) && Held(b) && !b.HeldBefore;
     /// <summary>Whether the named button went up this frame.</summary>
-    public bool GetButtonUp(string name) => FindButton(name) is { } b && !Held(b) && b.HeldBefore;
+    public bool GetButtonUp(string name) => FindButton(name) is { } b && Answers(b) && !Held(b) && b.HeldBefore;
+
+    bool Answers(Button b) => b.Menu || !ModalScreenShown;
 
     /// <summary>Value an on-screen control gives the axis, -1..1, until it sets another (0 when released).</summary>
     public void SetVirtualAxis(string name, float value)

@@ -17,6 +17,13 @@ public class Canvas : Component
     public float MatchWidthOrHeight { get; set; } = 0.5f;
     /// <summary>When set, one reference pixel is one window pixel whatever the window size.</summary>
     public bool ConstantPixelSize { get; set; }
+    /// <summary>The player's interface size (1 as designed); it grows or shrinks the canvas but never past <see cref="FitArea"/>.</summary>
+    public float InterfaceScale { get; set; } = 1f;
+    /// <summary>
+    /// Reference pixels that must stay inside the window, centred: the scale is capped so this area fits, whatever
+    /// the window's shape or the interface size. Empty: the whole <see cref="ReferenceResolution"/>.
+    /// </summary>
+    public Vector2 FitArea { get; set; }
 
     /// <summary>Window pixels per reference pixel for the current window size.</summary>
     public float ScaleFactor
@@ -25,7 +32,7 @@ public class Canvas : Component
         {
             if (ConstantPixelSize) return 1f;
             var s = SceneObject.Engine.Screen;
-            return ScaleFor(s.Width, s.Height, ReferenceResolution, MatchWidthOrHeight);
+            return ScaleFor(s.Width, s.Height, ReferenceResolution, MatchWidthOrHeight, InterfaceScale, FitArea);
         }
     }
 
@@ -34,6 +41,17 @@ public class Canvas : Component
         if (width <= 0 || height <= 0 || reference.X <= 0 || reference.Y <= 0) return 1f;
         float lw = MathF.Log2(width / reference.X), lh = MathF.Log2(height / reference.Y);
         return MathF.Pow(2f, Mathf.Lerp(lw, lh, match));
+    }
+
+    /// <summary>The blended scale times the interface size, capped so <paramref name="fit"/> (or the reference) fits the window.</summary>
+    public static float ScaleFor(int width, int height, Vector2 reference, float match, float interfaceScale, Vector2 fit)
+    {
+        float s = ScaleFor(width, height, reference, match);
+        if (width <= 0 || height <= 0) return s;
+        if (float.IsFinite(interfaceScale) && interfaceScale > 0f) s *= interfaceScale;
+        if (fit.X <= 0 || fit.Y <= 0) fit = reference;
+        if (fit.X <= 0 || fit.Y <= 0) return s;
+        return MathF.Min(s, MathF.Min(width / fit.X, height / fit.Y));
     }
 
     /// <summary>The window rectangle in pixels.</summary>

@@ -9,16 +9,22 @@ namespace ShopDays.Engine.UI;
 /// <summary>
 /// The UI canvases of one engine: layout into window pixels, the draw order (canvases by sort order, then
 /// parents before children, earlier siblings first), pointer hit testing front to back and the routing of the
-/// pointer to the widget it pressed.
+/// pointer to the widget it pressed. A shown <see cref="ModalScreen"/> takes all input: the pointer reaches
+/// nothing drawn before it and the world's named axes and buttons read idle. A shown UI element that lies
+/// under no canvas is reported once as an error.
 /// </summary>
 public sealed partial class UiSystem
 {
     readonly EngineContext engine;
     readonly List<Canvas> canvases = new();
     readonly List<UiRect> drawList = new();
+    readonly List<UiRect> enabledRects = new();
     IPointerHandler? pressed;
     Component? pressedComponent;
+    UiRect? pressedRect;
     Vector2 pressPosition;
+    int modalIndex = -1;
+    int layoutStamp;
 
     internal UiSystem(EngineContext engine) => this.engine = engine;
 
@@ -29,6 +35,11 @@ public sealed partial class UiSystem
     /// <summary>Whether the pointer was over a hittable widget when it last went down (or is now, while up).</summary>
     public bool PointerOverUi { get; private set; }
 
+    /// <summary>The front-most modal screen shown in the last layout, or null.</summary>
+    public UiRect? TopModal => modalIndex >= 0 ? drawList[modalIndex] : null;
+
+    internal int LayoutStamp => layoutStamp;
+
     internal void AddCanvas(Canvas c)
     {
         if (!canvases.Contains(c)) canvases.Add(c);
@@ -36,11 +47,37 @@ public sealed partial class UiSystem
 
     internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
 
+    internal void Register(UiRect r)
+    {
+        if (r.RegistryIndex >= 0) return;
+        r.RegistryIndex = enabledRects.Count;
+        enabledRects.Add(r);
+    }
+
+    internal void Unregister(UiRect r)
+    {
+        int i = r.RegistryIndex;
+        if (i < 0 || i >= enabledRects.Count || enabledRects[i] != r) return;
+        var last = enabledRects[^1];
+        enabledRects[i] = last;
+        last.RegistryIndex = i;
+        enabledRects.RemoveAt(enabledRects.Count - 1);
+        r.RegistryIndex = -1;
+    }
+
     /// <summary>Runs after input is sampled: lays out the canvases and routes the pointer to the front-most widget.</summary>
     internal void Update()
     {
         Layout();
         var input = engine.Input;
+        input.ModalScreenShown = modalIndex >= 0;
+        // A modal screen that came up over a pressed widget ends the press there: nothing beneath it is dragged on.
+        if (pressed != null && modalIndex >= 0 && (pressedRect == null || pressedRect.DrawIndex < modalIndex))
+        {
+            var p = pressed;
+            pressed = null;
+            if (pressedComponent.Alive()) Send(p, 2, input.GetTouch(0), false);
+        }
         if (input.TouchCount == 0)
         {
             PointerOverUi = HitTest(input.MousePosition) != null;
@@ -53,31 +90,26 @@ public sealed partial class UiSystem
             PointerOverUi = hit != null;
             pressPosition = touch.Position;
             pressed = hit != null ? FindHandler(hit, out pressedComponent) : null;
-            if (pressed != null) Safe(pressed, 0, touch);
+            pressedRect = hit;
+            if (pressed != null) Send(pressed, 0, touch, true);
             else if (hit == null) PointerOnWorld(touch.Position);
         }
         else if (pressed != null && pressedComponent.Alive())
         {
-            if (touch.Phase == TouchPhase.Moved) Safe(pressed, 1, touch);
+            if (touch.Phase == TouchPhase.Moved) Send(pressed, 1, touch, true);
             else if (touch.Phase == TouchPhase.Ended)
             {
                 var p = pressed;
                 pressed = null;
-                Safe(p, 2, touch);
+                var hit = HitTest(touch.Position);
+                Send(p, 2, touch, hit != null && FindHandler(hit, out _) == p);
             }
         }
         else if (touch.Phase == TouchPhase.Ended) pressed = null;
     }
 
-    void Safe(IPointerHandler h, int which, Touch t)
+    void Send(IPointerHandler h, int which, Touch t, bool over)
     {
-        bool over = false;
-        if (which == 2)
-        {
-            var hit = HitTest(t.Position);
-            over = hit != null && FindHandler(hit, out _) == h;
-        }
-        else over = true;
         var e = new PointerEvent(t.Position, t.DeltaPosition, pressPosition, over);
         long mark = AllocationWatch.Begin();
         try
@@ -115,74 +147,19 @@ public sealed partial class UiSystem
         return null;
     }
 
-    /// <summary>The front-most visible rectangle under a window pixel that takes the pointer, or null.</summary>
+    /// <summary>
+    /// The front-most visible rectangle under a window pixel that takes the pointer, or null. Under a modal
+    /// screen nothing is reached: the modal screen's own rectangle is returned wherever its widgets are not.
+    /// </summary>
     public UiRect? HitTest(Vector2 p)
     {
-        for (int i = drawList.Count - 1; i >= 0; i--)
+        for (int i = drawList.Count - 1; i > modalIndex; i--)
         {
             var r = drawList[i];
             bool target = (r.CachedImage is { } img && img.RaycastTarget && img.IsActiveAndEnabled)
                        || (r.CachedText is { } txt && txt.RaycastTarget && txt.IsActiveAndEnabled);
             if (target && r.ScreenRect.Contains(p)) return r;
         }
-        return null;
-    }
-
-    /// <summary>Works out every visible rectangle in window pixels and the draw order; hosts call it again just before drawing.</summary>
-    public void Layout()
-    {
-        drawList.Clear();
-        // Few canvases: an insertion sort keeps equal sort orders in creation order and allocates nothing.
-        for (int i = 1; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            int j = i - 1;
-            while (j >= 0 && canvases[j].SortOrder > c.SortOrder) { canvases[j + 1] = canvases[j]; j--; }
-            canvases[j + 1] = c;
-        }
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            var screen = c.ScreenRect;
-            float scale = c.ScaleFactor;
-            var own = c.GetComponent<UiRect>();
-            if (own != null) { own.ScreenRect = screen; own.CanvasScale = scale; Cache(own); drawList.Add(own); }
-            var t = c.Transform;
-            for (int k = 0; k < t.ChildCount; k++) Walk(t.GetChild(k), screen, scale);
-        }
-    }
-
-    void Walk(Transform t, Rect parent, float scale)
-    {
-        var o = t.SceneObject;
-        if (!o.ActiveSelf || o.IsDestroyed) return;
-        if (o.GetComponent<Canvas>() is { } nested && nested.IsActiveAndEnabled) return;
-        var rect = o.GetComponent<UiRect>();
-        Rect mine = parent;
-        if (rect != null && rect.Enabled)
-        {
-            mine = rect.Place(parent, scale);
-            rect.ScreenRect = mine;
-            rect.CanvasScale = scale;
-            Cache(rect);
-            drawList.Add(rect);
-        }
-        for (int k = 0; k < t.ChildCount; k++) Walk(t.GetChild(k), mine, scale);
-    }
-
-    static void Cache(UiRect r)
-    {
-        r.CachedImage = r.GetComponent<Image>();
-        r.CachedText = r.GetComponent<Text>();
-        r.CachedSelectable = r.GetComponent<Selectable>();
-    }
-
-    /// <summary>Colour an image is drawn in now: its own colour times the tint of the widget that targets it.</summary>
-    public static Color DrawColor(UiRect r, Image img)
-    {
-        var c = img.Color;
-        var s = r.CachedSelectable;
-        if (s != null && (s.TargetGraphic == null || s.TargetGraphic == img)) c *= s.Tint;
-        return c;
+        return modalIndex >= 0 ? drawList[modalIndex] : null;
     }
 }

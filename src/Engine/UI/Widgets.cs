@@ -25,6 +25,14 @@ public class UiRect : Component
     internal Selectable? CachedSelectable;
     /// <summary>Window pixels per reference pixel of this rectangle's canvas, as of the last layout.</summary>
     public float CanvasScale { get; internal set; } = 1f;
+    internal int RegistryIndex = -1, drawIndex, drawStamp;
+    internal bool OrphanReported;
+
+    /// <summary>Place in the last layout's draw order (0 drawn first), or -1 when it was not drawn.</summary>
+    public int DrawIndex => drawStamp == SceneObject.Engine.Ui.LayoutStamp ? drawIndex : -1;
+
+    protected internal override void OnEnable() => SceneObject.Engine.Ui.Register(this);
+    protected internal override void OnDisable() => SceneObject.Engine.Ui.Unregister(this);
 
     /// <summary>The rectangle in window pixels now, worked out through the parents.</summary>
     public Rect GetWorldRect()

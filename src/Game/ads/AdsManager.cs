@@ -12,6 +12,9 @@ namespace ShopDays.Game.Ads;
 public sealed partial class AdsManager : Component,
     IVelquorInitializationListener, IVelquorLoadListener, IVelquorShowListener
 {
+    /// <summary>Canvas order of the loading and "no video" panels: over the game's screens, under the networks' ads.</summary>
+    public const int PanelCanvasOrder = 900;
+
     /// <summary>Keyword sent with banner and rewarded requests.</summary>
     public const string SampleKeyword = "shop-simulation-game";
 

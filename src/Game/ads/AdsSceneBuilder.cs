@@ -20,14 +20,19 @@ public static class AdsSceneBuilder
         var root = new SceneObject("AdsManager");
         var ads = root.AddComponent<AdsManager>();
         ads.isTesting = isTesting;
+        // The orchestrator's panels are a screen of their own: kept with it across scene loads, over every
+        // screen of the game and under the networks' own ads.
+        root.AddComponent<Canvas>().SortOrder = AdsManager.PanelCanvasOrder;
 
         var loading = Panel("Panel Loading", root.Transform, PanelColor);
+        loading.AddComponent<ModalScreen>();
         Label(loading.Transform, "Loading Ad...", Vector2.Zero, 64f);
         loading.AddComponent<LoadingInterstialAds>().isShowIntersital = true;
         loading.SetActive(false);
         ads.panelLoading = loading;
 
         var unavailable = Panel("Panel Rewarded Unavailable", root.Transform, PanelColor);
+        unavailable.AddComponent<ModalScreen>();
         Label(unavailable.Transform, "No video is available right now. Please try again later.", new Vector2(0, -60), 44f);
         var ok = ButtonObject(unavailable.Transform, "OK", new Vector2(0, 80), new Vector2(300, 110));
         ok.OnClick.AddListener(() => unavailable.SetActive(false));

@@ -1,4 +1,3 @@
-using System.Numerics;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.UI;
 
@@ -8,18 +7,12 @@ namespace ShopDays.Game.Settings;
 public sealed class UiScaleExempt : Component { }
 
 /// <summary>
-/// The interface scale: every canvas's reference resolution is divided by the scale, which multiplies its
-/// pixels-per-reference-pixel by it. The designed reference of each canvas is remembered the first time it is
-/// seen, so changing the scale never compounds. At 1 nothing is touched.
+/// The interface scale: every canvas's interface size is set to it, which multiplies its pixels per reference
+/// pixel, as far as the window has room for the canvas's layout (the canvas caps it).
 /// </summary>
 public static class UiScaler
 {
-    static readonly Dictionary<Canvas, Vector2> designed = new();
-    static readonly List<Canvas> gone = new();
-
-    static UiScaler() => EngineContext.RegisterStaticReset(designed.Clear);
-
-    /// <summary>Called once a frame with the scale (0.75..2); allocates only when a new canvas appears.</summary>
+    /// <summary>Called once a frame with the scale (0.75..2); allocates nothing.</summary>
     public static void Apply(EngineContext engine, float scale)
     {
         if (!float.IsFinite(scale) || scale <= 0f) scale = 1f;
@@ -28,22 +21,7 @@ public static class UiScaler
         {
             var c = canvases[i];
             if (c.ConstantPixelSize || c.GetComponent<UiScaleExempt>() != null) continue;
-            if (!designed.TryGetValue(c, out var reference))
-            {
-                if (scale == 1f) continue;
-                reference = c.ReferenceResolution;
-                designed[c] = reference;
-            }
-            var wanted = reference / scale;
-            if (c.ReferenceResolution != wanted) c.ReferenceResolution = wanted;
+            if (c.InterfaceScale != scale) c.InterfaceScale = scale;
         }
-        if (designed.Count > 64) Prune();
-    }
-
-    static void Prune()
-    {
-        foreach (var c in designed.Keys) if (!c.Alive()) gone.Add(c);
-        foreach (var c in gone) designed.Remove(c);
-        gone.Clear();
     }
 }

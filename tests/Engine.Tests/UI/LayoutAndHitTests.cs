@@ -11,8 +11,8 @@ public class LayoutAndHitTests
     [InlineData(1920, 1080, 1730, 890, 190, 190)]
     // Same shape, smaller: everything scales by 2/3.
     [InlineData(1280, 720, 1153.33f, 593.33f, 126.67f, 126.67f)]
-    // Square window: the scale blends width and height, the corner anchor keeps the button in the corner.
-    [InlineData(1000, 1000, 868.06f, 868.06f, 131.94f, 131.94f)]
+    // Square window: the blended scale is capped so the 1920-wide reference still fits; the button stays in the corner.
+    [InlineData(1000, 1000, 901.04f, 901.04f, 98.96f, 98.96f)]
     public void Corner_anchored_rect_follows_the_window(int w, int h, float x, float y, float rw, float rh)
     {
         using var f = new UiFixture(w, h);
