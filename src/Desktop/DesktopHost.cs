@@ -98,6 +98,7 @@ public sealed partial class DesktopHost : IDisposable
     {
         engine.Screen.Width = System.Math.Max(1, Raylib.GetRenderWidth());
         engine.Screen.Height = System.Math.Max(1, Raylib.GetRenderHeight());
+        engine.ReportWindow(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
         engine.Tick(dt);
         if (FramesDrawn == 0) Startup.Mark("first tick");
         Draw(engine);

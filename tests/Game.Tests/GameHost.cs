@@ -5,10 +5,11 @@ namespace ShopDays.Game.Tests;
 /// <summary>A headless game with every scene registered and a store of its own in a temporary folder.</summary>
 public sealed class GameHost : IDisposable
 {
-    public GameHost(bool persistentStore = false)
+    /// <summary><paramref name="storePath"/>: a store file of the test's own that outlives this host (a second launch on it).</summary>
+    public GameHost(bool persistentStore = false, string? storePath = null)
     {
         Folder = Directory.CreateTempSubdirectory("shopdays-test-").FullName;
-        Host = GameSetup.CreateHeadless(new EngineOptions { StorePath = persistentStore ? Path.Combine(Folder, "store.db") : null });
+        Host = GameSetup.CreateHeadless(new EngineOptions { StorePath = storePath ?? (persistentStore ? Path.Combine(Folder, "store.db") : null) });
         Log.Clear();
     }
 

@@ -84,6 +84,8 @@ public sealed class ConsentForm
         {
             services.Consent.Decided = true;
             services.Consent.Status = ConsentStatus.Obtained;
+            // Kept on the device, as the consent service does, so the player is asked once, not at every launch.
+            services.Engine.Store.SetString(ConsentService.DecisionKey, choice == ConsentChoice.Consent ? "consent" : "do-not-consent");
         }
         var c = onClosed;
         onClosed = null;
@@ -94,7 +96,10 @@ public sealed class ConsentForm
 /// <summary>Settings of the simulated consent service: where the device really is and forced failures.</summary>
 public sealed class ConsentSimulation
 {
-    public bool DeviceInEEA { get; set; }
+    /// <summary>Environment variable that places this device in the regulated area ("EEA"), to try the form on a desktop.</summary>
+    public const string RegionVariable = "SHOPDAYS_DEVICE_REGION";
+
+    public bool DeviceInEEA { get; set; } = string.Equals(Environment.GetEnvironmentVariable(RegionVariable), "EEA", StringComparison.OrdinalIgnoreCase);
     /// <summary>This device's hashed identifier, 32 upper-case hexadecimal digits.</summary>
     public string DeviceHashedId { get; set; } = HashedId(Environment.MachineName);
     public bool FailUpdate { get; set; }
@@ -110,6 +115,9 @@ public sealed class ConsentSimulation
 public static class ConsentService
 {
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AdServices, ConsentSimulation> sims = new();
+
+    /// <summary>Store key of the player's answer on the form ("consent" or "do-not-consent").</summary>
+    public const string DecisionKey = "consent.decision";
 
     public static ConsentSimulation Simulation => sims.GetValue(AdServices.Current, _ => new ConsentSimulation());
     public static ConsentStatus ConsentStatus => AdServices.Current.Consent.Status;
@@ -129,6 +137,7 @@ public static class ConsentService
                 ? debug.DebugGeography == DebugGeography.EEA
                 : sim.DeviceInEEA;
             var st = s.Consent;
+            st.Decided |= s.Engine.Store.GetString(DecisionKey) is "consent" or "do-not-consent";
             st.Updated = true;
             st.FormAvailable = inArea;
             st.Status = !inArea ? ConsentStatus.NotRequired : st.Decided ? ConsentStatus.Obtained : ConsentStatus.Required;

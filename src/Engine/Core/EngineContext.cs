@@ -110,6 +110,35 @@ public sealed partial class EngineContext : IDisposable
         foreach (var c in LiveComponents()) c.OnApplicationFocus(focused);
     }
 
+    bool windowSeen, windowMinimized, windowFocused;
+
+    /// <summary>
+    /// The host's window state, told once a frame. A desktop window minimized is the application sent to the
+    /// background and restored is its return to the foreground (pause and resume); focus moving to another
+    /// window is only a change of focus.
+    /// </summary>
+    public void ReportWindow(bool minimized, bool focused)
+    {
+        if (!windowSeen)
+        {
+            // The first report is the state the window opened in, not a change.
+            windowSeen = true;
+            windowMinimized = minimized;
+            windowFocused = focused;
+            return;
+        }
+        if (minimized != windowMinimized)
+        {
+            windowMinimized = minimized;
+            SetPaused(minimized);
+        }
+        if (focused != windowFocused)
+        {
+            windowFocused = focused;
+            SetFocus(focused);
+        }
+    }
+
     /// <summary>Asks the host to stop; every enabled component hears OnApplicationQuit once.</summary>
     public void Quit()
     {

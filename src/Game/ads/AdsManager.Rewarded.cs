@@ -39,6 +39,25 @@ public sealed partial class AdsManager
         }));
     }
 
+    /// <summary>Whether a rewarded video is loaded and can be shown now.</summary>
+    public bool IsRewardedAdReady => rewardedAd != null && rewardedAd.CanShowAd();
+
+    /// <summary>
+    /// What a player's "watch an ad" button does: the rewarded video when one can play, otherwise the "no video"
+    /// notice, so the press is never met with nothing. <paramref name="_successCallBack"/> runs only once the
+    /// reward is earned.
+    /// </summary>
+    public void ShowRewardedAdOrNotice(Action? _successCallBack)
+    {
+        if (IsRewardedAdReady)
+        {
+            ShowRewardedAd(_successCallBack);
+            return;
+        }
+        Log.Info("No rewarded video can play now; the notice is shown.");
+        panelRewordedAdsUnAvailble?.SetActive(true);
+    }
+
     void RegisterEventHandlers(RewardedAd ad)
     {
         ad.Paid += v => OnMainThread(() => Log.Info(string.Format("Rewarded ad paid {0} {1}.", v.Value, v.CurrencyCode)));

@@ -162,7 +162,7 @@ public partial class GameManager : Component, ISoundGate
 
     public void DoubleRewordAdsShow()
     {
-        if (AdsManager.Instance != null) AdsManager.Instance.ShowRewardedAd(panelDoubleReowrd);
+        if (AdsManager.Instance != null) AdsManager.Instance.ShowRewardedAdOrNotice(panelDoubleReowrd);
     }
 
     public void panelDoubleReowrd()

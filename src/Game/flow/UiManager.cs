@@ -4,6 +4,7 @@ using ShopDays.Engine.Tweening;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Audio;
 using ShopDays.Game.Economy;
+using ShopDays.Game.Tasks.Activities;
 
 namespace ShopDays.Game.Flow;
 
@@ -31,6 +32,7 @@ public partial class UiManager : Component
     {
         yield return new WaitForSeconds(delay);
         GlobalAudioPlayer.Play("GameComplete");
+        ClearForEndPanel();
         levelComplete.panel?.SetActive(true);
         gamePlay.panel?.SetActive(false);
     }
@@ -39,7 +41,16 @@ public partial class UiManager : Component
     {
         yield return new WaitForSeconds(delay);
         GlobalAudioPlayer.Play("GameOver");
+        ClearForEndPanel();
         levelFailed.panel?.SetActive(true);
+    }
+
+    /// <summary>An end panel stands alone: the day's activity screens and the hint line close under it.</summary>
+    void ClearForEndPanel()
+    {
+        ActivityScreen.CloseAll();
+        var gm = GameManager.Instance;
+        if (gm != null && gm.wordRevealer != null) gm.wordRevealer.disabele();
     }
 
     public IEnumerator LoadAsyschronously(int SceneIndex)

@@ -26,7 +26,7 @@ public sealed class PadNavigator : Component
     {
         var canvasObject = new SceneObject(SceneObject.Engine, "Pad Focus", Transform);
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortOrder = 90;
+        canvas.SortOrder = Content.Scenes.ScreenOrder.PadFocus;
         canvas.ConstantPixelSize = true;
         highlight = UiBuilder.Panel(canvasObject.Transform, "Highlight", new UiPlace(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero), new Color(1f, 0.85f, 0.2f, 0.35f), 24f);
         highlight.RaycastTarget = false;

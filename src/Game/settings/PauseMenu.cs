@@ -1,5 +1,6 @@
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Input;
+using ShopDays.Engine.UI;
 using ShopDays.Game.Flow;
 
 namespace ShopDays.Game.Settings;
@@ -64,7 +65,7 @@ public sealed class PauseMenu : Component
         if (input.GetButtonDown("Cancel"))
         {
             if (IsOpen) Resume();
-            else Open();
+            else if (!ScreenAboveHoldsInput()) Open();
         }
         else if (IsOpen && east) Resume();
         else if (IsOpen && west) OpenSettings();
@@ -72,6 +73,15 @@ public sealed class PauseMenu : Component
     }
 
     bool padEast, padWest, padNorth;
+
+    /// <summary>Whether a modal screen drawn above the pause menu (an ad, the ads' panels) is up: it keeps the back key.</summary>
+    bool ScreenAboveHoldsInput()
+    {
+        var top = SceneObject.Engine.Ui.TopModal;
+        if (top == null) return false;
+        int mine = panel?.GetComponentInParent<Canvas>()?.SortOrder ?? 0;
+        return (top.GetComponentInParent<Canvas>()?.SortOrder ?? 0) > mine;
+    }
 
     bool PadDown(InputSystem input, GamepadButton b)
     {

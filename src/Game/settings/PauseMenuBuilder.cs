@@ -6,9 +6,9 @@ using ShopDays.Game.Flow;
 namespace ShopDays.Game.Settings;
 
 /// <summary>
-/// Builds the gameplay pause menu on the HUD canvas (a pause button beside the day label, the hint of the key
-/// that pauses, the hidden menu panel) and the scene's settings screen. Called once by the HUD builder, last,
-/// so the panel draws over the rest of the HUD.
+/// Builds the gameplay pause menu: a pause button beside the day label with the hint of the key that pauses (on
+/// the HUD canvas), the hidden menu panel on a canvas of its own over the activity screens, and the scene's
+/// settings screen. Called once by the HUD builder.
 /// </summary>
 public static class PauseMenuBuilder
 {
@@ -27,7 +27,10 @@ public static class PauseMenuBuilder
 
         PadLabels(canvas);
 
-        var panel = UiBuilder.Panel(canvas, "PauseMenu", UiPlace.Fill(), Palette.Shade).SceneObject;
+        // The menu on a canvas of its own, over the activities' screens it stops.
+        var pauseCanvas = UiBuilder.Canvas("Pause Canvas", ScreenOrder.Pause).Transform;
+        var panel = UiBuilder.Panel(pauseCanvas, "PauseMenu", UiPlace.Fill(), Palette.Shade).SceneObject;
+        panel.AddComponent<ModalScreen>();
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(820, 760), Palette.Card, 44f).Transform;
         UiBuilder.Text(card, "Title", UiPlace.Top(50, 700, 120), "Paused", 96f, Palette.DeepBlue, bold: true);
         Entry(card, "Resume", 210, menu.Resume, Palette.Sun, "Resume", "  (Esc)", "  (B)");

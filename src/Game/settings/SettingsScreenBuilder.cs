@@ -12,7 +12,7 @@ namespace ShopDays.Game.Settings;
 /// </summary>
 public static partial class SettingsScreenBuilder
 {
-    public const int CanvasOrder = 60;
+    public const int CanvasOrder = ScreenOrder.Settings;
     const float RowHeight = 84f, RowStep = 94f, LabelWidth = 560f, PageTop = 250f, CardWidth = 1560f;
     static readonly string[] PageNames = ["Sound", "Controls", "Display", "Keys"];
 
@@ -22,6 +22,7 @@ public static partial class SettingsScreenBuilder
         canvas.SceneObject.AddComponent<UiScaleExempt>();
         var screen = canvas.SceneObject.AddComponent<SettingsScreen>();
         var root = UiBuilder.Panel(canvas.Transform, "SettingsScreen", UiPlace.Fill(), Palette.Shade).SceneObject;
+        root.AddComponent<ModalScreen>();
         screen.root = root;
         var card = UiBuilder.Panel(root.Transform, "Card", UiPlace.Center(CardWidth, 1000), Palette.Night, 40f).Transform;
         UiBuilder.Text(card, "Title", UiPlace.Top(24, 1200, 100), "Settings", 72f, Palette.Sun, bold: true);

@@ -37,7 +37,8 @@ public class SettingsApplyTests
         Assert.Equal(1f, b.Gamepad.Sensitivity);
         Assert.False(b.Mouse.InvertY || b.Gamepad.InvertY || b.HasConflicts());
         Assert.Equal(Key.W, b.PrimaryKey("Forward"));
-        // Walking and looking read as the factory tables give them.
+        // Walking and looking read as the factory tables give them, once the briefing is closed.
+        g.Click("Continue");
         g.Device.Press(Key.W);
         e.Input.CursorLockState = CursorLockMode.Locked;
         g.Device.MoveMouseBy(new Vector2(10f, -10f));

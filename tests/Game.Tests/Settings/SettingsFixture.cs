@@ -32,6 +32,18 @@ public sealed class SettingsGame : IDisposable
         Host.StepFrame();
     }
 
+    /// <summary>Clicks the shown widget called <paramref name="name"/> at its centre with the pointer, as a player would.</summary>
+    public void Click(string name)
+    {
+        var rect = Engine.Scenes.FindObject(name)?.GetComponent<Engine.UI.UiRect>();
+        Assert.True(rect != null && rect.DrawIndex >= 0, name + " is not shown");
+        var at = rect!.ScreenRect.Center;
+        Device.PointerDown(at);
+        Host.StepFrame();
+        Device.PointerUp();
+        Host.StepFrame();
+    }
+
     public void Tap(GamepadButton button)
     {
         Device.State.GamepadConnected = true;

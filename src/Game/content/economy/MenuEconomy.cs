@@ -132,6 +132,8 @@ public static class MenuEconomy
         var panel = CashUi.Panel(layer, "UpgradePanel", CashUi.Shade);
         var upgrades = panel.AddComponent<ShopMenu>();
         panel.AddComponent<Audio.PanelSound>();
+        // The menu's one place for the rectangle banner: it stands at the bottom left while the upgrades are open.
+        panel.AddComponent<Ads.RectangularBannerControll>();
         upgrades.disableColor = Color.Hex("#9E9E9E");
         var card = CashUi.Box(panel.Transform, "Card", Vector2.Zero, new Vector2(1000f, 700f), CashUi.Paper).Transform;
         CashUi.Label(card, "Title", "Upgrades", 72f, new Vector2(0f, -270f), new Vector2(900f, 100f), CashUi.Ink);
@@ -166,8 +168,8 @@ public static class MenuEconomy
         menu.unlockItems.panel = panel;
         menu.unlockItems.ImageItem = CashUi.Box(card, "Picture", new Vector2(0f, -90f), new Vector2(300f, 300f), Color.White);
         menu.unlockItems.textItemName = CashUi.Label(card, "Name", "", 48f, new Vector2(0f, 110f), new Vector2(740f, 70f), CashUi.Ink);
-        CashUi.Button(card, "Claim", "Claim", new Vector2(-150f, 230f), new Vector2(260f, 90f), CashUi.Gold, menu.CloseRewardedPanel);
-        CashUi.Button(card, "Close", "Not now", new Vector2(150f, 230f), new Vector2(260f, 90f), Color.Hex("#D8CFC0"), () => panel.SetActive(false));
+        // Reached once a rewarded video has paid for the model, so the one way on is to take it.
+        CashUi.Button(card, "Claim", "Claim", new Vector2(0f, 230f), new Vector2(300f, 90f), CashUi.Gold, menu.CloseRewardedPanel);
         panel.SetActive(false);
         return panel;
     }

@@ -3,6 +3,7 @@ using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
 using ShopDays.Engine.Tweening;
 using ShopDays.Engine.UI;
+using ShopDays.Game.Ads;
 using ShopDays.Game.Economy;
 using ShopDays.Game.Flow;
 
@@ -109,12 +110,15 @@ public static class ShopScreen
     {
         var box = CashUi.Box(panel, "LackOfMoney", new Vector2(0f, -20f), new Vector2(820f, 380f), Color.Hex("#E74C3C"));
         var notice = box.SceneObject;
+        notice.AddComponent<ModalScreen>();
         CashUi.Label(box.Transform, "Caption", "Not enough cash!", 60f, new Vector2(0f, -100f), new Vector2(760f, 90f), Color.White);
         CashUi.Label(box.Transform, "Hint", "Collect cash in the shop, or unlock it now", 32f, new Vector2(0f, -20f), new Vector2(760f, 60f), Color.White);
+        // Unlocking costs a rewarded video: the unlock panel opens only once the video has paid.
         CashUi.Button(box.Transform, "Unlock", "Unlock it", new Vector2(0f, 100f), new Vector2(360f, 100f), CashUi.Gold, () =>
         {
             notice.SetActive(false);
-            menu.GetRewardOfUnlockItem();
+            if (AdsManager.Instance != null) AdsManager.Instance.ShowRewardedAdOrNotice(menu.GetRewardOfUnlockItem);
+            else Log.Warning("No ad orchestrator: the model cannot be unlocked by a video.");
         });
         notice.SetActive(false);
 

@@ -6,6 +6,7 @@ using ShopDays.Engine.Rendering;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Scenes;
 using ShopDays.Game.Flow;
+using ShopDays.Game.Tasks.Activities;
 using ShopDays.Game.Tasks.Companion;
 
 namespace ShopDays.Game.Content.Levels;
@@ -73,11 +74,15 @@ static class ActivityKit
         return cam;
     }
 
-    /// <summary>A screen canvas drawn over the HUD, kept under <paramref name="parent"/> so it shows and hides with it.</summary>
-    public static Transform Overlay(Transform parent, string name, int sortOrder = 5)
+    /// <summary>
+    /// A screen canvas drawn over the HUD (and under the end panels and the pause menu), kept under
+    /// <paramref name="parent"/> so it shows and hides with it; it closes when the day ends.
+    /// </summary>
+    public static Transform Overlay(Transform parent, string name, int sortOrder = ScreenOrder.Activity)
     {
         var canvas = UiBuilder.Canvas(name, sortOrder);
         canvas.Transform.SetParent(parent, false);
+        canvas.SceneObject.AddComponent<ActivityScreen>();
         return canvas.Transform;
     }
 

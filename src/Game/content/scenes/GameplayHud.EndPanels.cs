@@ -9,8 +9,9 @@ namespace ShopDays.Game.Content.Scenes;
 public static partial class GameplayHud
 {
     /// <summary>The end panels' canvas draws over the activities' full-screen views (their canvases are lower).</summary>
-    public const int EndCanvasOrder = 10;
+    public const int EndCanvasOrder = ScreenOrder.EndPanels;
 
+    /// <summary>The end panels on a canvas of their own (the confetti rains over them), and the loading panel on one above.</summary>
     static Transform EndPanels(GameManager gm, UiManager hud)
     {
         var canvas = UiBuilder.Canvas("End Canvas", EndCanvasOrder).Transform;
@@ -21,7 +22,8 @@ public static partial class GameplayHud
         confetti.SetActive(false);
         gm.confetti = confetti;
         hud.gamePlay.confetti = confetti;
-        hud.loading.panel = MenuScene.LoadingPanel(canvas, out var bar, out var percent);
+        var loading = UiBuilder.Canvas("Loading Canvas", ScreenOrder.Loading).Transform;
+        hud.loading.panel = MenuScene.LoadingPanel(loading, out var bar, out var percent);
         hud.loading.sliderImage = bar;
         hud.loading.textLevelPrograss = percent;
         return canvas;
@@ -30,6 +32,7 @@ public static partial class GameplayHud
     static void LevelCompletePanel(Transform canvas, GameManager gm, UiManager hud)
     {
         var panel = UiBuilder.Panel(canvas, "LevelComplete", UiPlace.Fill(), Palette.Shade).SceneObject;
+        panel.AddComponent<ModalScreen>();
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1000, 880), Palette.Card, 44f).Transform;
         UiBuilder.Text(card, "Title", UiPlace.Top(30, 900, 110), "Day complete!", 90f, Palette.Mint, bold: true);
         UiBuilder.Text(card, "RewardLabel", UiPlace.Top(150, 900, 50), "Reward for today", 40f, Palette.Ink);
@@ -72,6 +75,7 @@ public static partial class GameplayHud
     static void LevelFailedPanel(Transform canvas, GameManager gm, UiManager hud)
     {
         var panel = UiBuilder.Panel(canvas, "LevelFailed", UiPlace.Fill(), Palette.Shade).SceneObject;
+        panel.AddComponent<ModalScreen>();
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1000, 620), Palette.Card, 44f).Transform;
         UiBuilder.Text(card, "Title", UiPlace.Top(50, 900, 120), "Oh no!", 96f, Palette.Coral, bold: true);
         hud.levelFailed.textReason = UiBuilder.Text(card, "Reason", UiPlace.Top(180, 900, 120), "This day did not work out.", 46f, Palette.Ink);

@@ -95,6 +95,7 @@ public static partial class GameplayHud
     static void Briefing(Transform parent, GameManager gm, GamePlay gp)
     {
         var panel = UiBuilder.Panel(parent, "Briefing", UiPlace.Fill(), Palette.Shade).SceneObject;
+        panel.AddComponent<ModalScreen>();
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1200, 640), Palette.Card, 44f).Transform;
         gp.textBriefingTitle = UiBuilder.Text(card, "Title", UiPlace.Top(40, 1000, 90), "", 64f, Palette.DeepBlue, bold: true);
         var text = UiBuilder.Text(card, "Detail", UiPlace.Center(1040, 330, 0, -10), "", 44f, Palette.Ink, TextAnchor.UpperLeft);

@@ -145,6 +145,7 @@ public static class MenuScene
     public static SceneObject LoadingPanel(Transform canvas, out Image bar, out Text percent)
     {
         var panel = UiBuilder.Panel(canvas, "LoadingPanel", UiPlace.Fill(), Palette.DeepBlue).SceneObject;
+        panel.AddComponent<ModalScreen>();
         UiBuilder.Text(panel.Transform, "Title", UiPlace.Center(1200, 140, 0, -120), "Loading...", 90f, Palette.Sun, bold: true);
         var back = UiBuilder.Panel(panel.Transform, "BarBack", UiPlace.Center(1000, 52, 0, 60), Palette.Night, 26f);
         bar = UiBuilder.Panel(back.Transform, "Bar", UiPlace.Fill(6), Palette.Sun, 20f);

@@ -44,6 +44,8 @@ public static class TaskWiring
     }
 
     static InputSystem? Input => EngineContext.Current?.Input;
+    /// <summary>The pointer's presses as the world's activities see them: none while a modal screen holds all input.</summary>
+    static InputSystem? Presses => Input is { ModalScreenShown: false } input ? input : null;
 
     static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out Collider? collider)
     {
@@ -53,12 +55,12 @@ public static class TaskWiring
         return true;
     }
 
-    static int TouchCount() => Input?.TouchCount ?? 0;
-    static TaskTouchPhase TouchPhaseAt(int i) => Input is { } input && i < input.TouchCount ? (TaskTouchPhase)(int)input.GetTouch(i).Phase : TaskTouchPhase.Canceled;
+    static int TouchCount() => Presses?.TouchCount ?? 0;
+    static TaskTouchPhase TouchPhaseAt(int i) => Presses is { } input && i < input.TouchCount ? (TaskTouchPhase)(int)input.GetTouch(i).Phase : TaskTouchPhase.Canceled;
     static Vector2 PointerPosition() => Input?.MousePosition ?? Vector2.Zero;
-    static bool MouseDown(int b) => Input?.GetMouseButtonDown((MouseButton)b) ?? false;
+    static bool MouseDown(int b) => Presses?.GetMouseButtonDown((MouseButton)b) ?? false;
     static bool MouseUp(int b) => Input?.GetMouseButtonUp((MouseButton)b) ?? false;
-    static bool MouseHeld(int b) => Input?.GetMouseButton((MouseButton)b) ?? false;
+    static bool MouseHeld(int b) => Presses?.GetMouseButton((MouseButton)b) ?? false;
 
     static (Vector3, Vector3) ScreenRay(Camera c, Vector2 p)
     {
