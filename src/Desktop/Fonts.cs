@@ -94,7 +94,7 @@ internal sealed class Fonts : IDisposable
         return f;
     }
 
-    static string? Find(string file)
+    internal static string? Find(string file)
     {
         foreach (var folder in Folders)
         {
@@ -107,7 +107,7 @@ internal sealed class Fonts : IDisposable
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols the interface uses (currency, arrows, check marks, stars).</summary>
-    static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

@@ -24,17 +24,18 @@ internal sealed partial class UiRenderer
         public readonly List<float> Widths = new();
         /// <summary>Each line's length in bytes, before its terminating zero.</summary>
         public readonly List<int> Lengths = new();
+        public readonly List<TextLine> Lines = new();
     }
 
     readonly ConditionalWeakTable<EText, Wrapped> wraps = new();
 
     unsafe void DrawText(ERect rect, EText text, float scale)
     {
-        float size = MathF.Max(4f, text.FontSize * scale);
+        float size = TextMeasure.DrawnSize(text, scale);
         var font = text.Bold ? fonts.Bold : fonts.Regular;
         var w = wraps.GetOrCreateValue(text);
         if (w.Value != text.Value || w.Size != size || w.Width != rect.Width || w.Bold != text.Bold || w.Wrap != text.WordWrap)
-            Rewrap(w, text, font, size, rect.Width);
+            Rewrap(w, text, size, rect.Width);
 
         float lineHeight = size * text.LineSpacing;
         float blockHeight = lineHeight * (w.Count - 1) + size;
@@ -65,62 +66,18 @@ internal sealed partial class UiRenderer
         }
     }
 
-    /// <summary>Scratch bytes for measuring a candidate line while wrapping (one UI thread).</summary>
-    static byte[] scratch = new byte[256];
-
-    static void Rewrap(Wrapped w, EText text, Font font, float size, float width)
+    /// <summary>Lines are broken and measured by the engine's <see cref="TextMeasure"/>, so the window shows what headless checks measure.</summary>
+    static void Rewrap(Wrapped w, EText text, float size, float width)
     {
         w.Value = text.Value; w.Size = size; w.Width = width; w.Bold = text.Bold; w.Wrap = text.WordWrap;
+        TextMeasure.Wrap(text.Value, size, text.Bold, text.WordWrap, width, w.Lines);
         w.Count = 0;
         w.Widths.Clear();
         w.Lengths.Clear();
-        float spacing = size / 40f;
-        var rest = text.Value.AsSpan();
-        while (true)
-        {
-            int nl = rest.IndexOf('\n');
-            var paragraph = nl < 0 ? rest : rest[..nl];
-            if (!text.WordWrap || width <= 0f) Add(w, font, paragraph, size, spacing);
-            else WrapParagraph(w, font, paragraph, size, spacing, width);
-            if (nl < 0) break;
-            rest = rest[(nl + 1)..];
-        }
+        foreach (var line in w.Lines) Add(w, text.Value.AsSpan(line.Start, line.Length), line.Width);
     }
 
-    /// <summary>Breaks one paragraph at spaces so each line fits <paramref name="width"/>; a single long word keeps its own line.</summary>
-    static void WrapParagraph(Wrapped w, Font font, ReadOnlySpan<char> paragraph, float size, float spacing, float width)
-    {
-        int lineStart = 0, lineEnd = 0;
-        int pos = 0;
-        while (true)
-        {
-            int sp = paragraph[pos..].IndexOf(' ');
-            int wordEnd = sp < 0 ? paragraph.Length : pos + sp;
-            // An empty line so far (leading or doubled spaces) starts at this word, as if the spaces were not there.
-            if (lineEnd <= lineStart) { lineStart = pos; lineEnd = wordEnd; }
-            else if (Measure(font, paragraph[lineStart..wordEnd], size, spacing) > width)
-            {
-                Add(w, font, paragraph[lineStart..lineEnd], size, spacing);
-                lineStart = pos;
-                lineEnd = wordEnd;
-            }
-            else lineEnd = wordEnd;
-            if (sp < 0) break;
-            pos = wordEnd + 1;
-        }
-        Add(w, font, paragraph[lineStart..lineEnd], size, spacing);
-    }
-
-    static unsafe float Measure(Font font, ReadOnlySpan<char> line, float size, float spacing)
-    {
-        int n = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
-        if (scratch.Length < n) scratch = new byte[System.Math.Max(n, scratch.Length * 2)];
-        int len = System.Text.Encoding.UTF8.GetBytes(line, scratch);
-        scratch[len] = 0;
-        fixed (byte* p = scratch) return Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
-    }
-
-    static unsafe void Add(Wrapped w, Font font, ReadOnlySpan<char> line, float size, float spacing)
+    static void Add(Wrapped w, ReadOnlySpan<char> line, float width)
     {
         int n = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
         if (w.Count == w.Utf8.Count) w.Utf8.Add(new byte[System.Math.Max(16, n)]);
@@ -130,6 +87,6 @@ internal sealed partial class UiRenderer
         bytes[len] = 0;
         w.Lengths.Add(len);
         w.Count++;
-        fixed (byte* p = bytes) w.Widths.Add(Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X);
+        w.Widths.Add(width);
     }
 }
