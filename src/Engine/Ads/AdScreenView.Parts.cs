@@ -44,9 +44,9 @@ public sealed partial class AdScreenView
         backdrop.SceneObject.AddComponent<ModalScreen>();
         var body = Box(canvas, "Ad Body", AdPanel).SceneObject.AddComponent<Button>();
         body.OnClick.AddListener(() => Services.Screen.FullScreen?.Click());
-        var label = Label(canvas, "Ad Label", "Test Ad", Color.White);
-        var title = Label(canvas, "Ad Title", "", Color.White);
-        var progress = Box(canvas, "Ad Progress", Color.White);
+        var label = Label(body.Transform, "Ad Label", "Test Ad", Color.White);
+        var title = Label(body.Transform, "Ad Title", "", Color.White);
+        var progress = Box(body.Transform, "Ad Progress", Color.White);
         progress.RaycastTarget = false;
         var status = Label(canvas, "Ad Countdown", "", Color.White);
         var close = Box(canvas, "Ad Close", Color.White);

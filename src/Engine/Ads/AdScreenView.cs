@@ -78,12 +78,13 @@ public sealed partial class AdScreenView : Component
         Place(ad.Backdrop, new Rect(0, 0, w, h));
         var panel = new Rect(w / 2 - 300 * d, h / 2 - 170 * d, 600 * d, 340 * d);
         Place(ad.Body, panel);
-        Place(ad.Label, new Rect(panel.X + 20 * d, panel.Y + 16 * d, 400 * d, 40 * d), 28 * d);
+        // The body's texts and progress bar lie on it: placed from its top-left corner.
+        Place(ad.Label, new Rect(20 * d, 16 * d, 400 * d, 40 * d), 28 * d);
         ad.Label.Value = full.IsTest ? "Test Ad" : "Ad";
-        Place(ad.Title, new Rect(panel.X + 20 * d, panel.Y + 110 * d, panel.Width - 40 * d, 110 * d), 40 * d);
+        Place(ad.Title, new Rect(20 * d, 110 * d, panel.Width - 40 * d, 110 * d), 40 * d);
         ad.Title.Value = Title(full.Kind, Services.Texts);
         float progress = (float)System.Math.Clamp(full.Elapsed / System.Math.Max(0.001, full.FullLength), 0, 1);
-        Place(ad.Progress, new Rect(panel.X, panel.YMax - 8 * d, panel.Width * progress, 8 * d));
+        Place(ad.Progress, new Rect(0, panel.Height - 8 * d, panel.Width * progress, 8 * d));
         string status = "";
         if (full.RewardAfter >= 0 && !full.RewardEarned)
         {
