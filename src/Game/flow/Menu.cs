@@ -68,9 +68,26 @@ public partial class Menu : Component, ISoundGate
         Log.Info("Util   = " + (Util.music ? "True" : "False"));
         ShowMusicFace(musicAudible: !Util.music);
 
+        FitCamera();
+    }
+
+    int fittedWidth, fittedHeight;
+
+    /// <summary>The camera's field of view follows the window's shape, at start and whenever the window is resized.</summary>
+    protected override void LateUpdate()
+    {
+        var screen = SceneObject.Engine.Screen;
+        if (screen.Width != fittedWidth || screen.Height != fittedHeight) FitCamera();
+    }
+
+    void FitCamera()
+    {
         var cam = Camera.Main;
         var screen = SceneObject.Engine.Screen;
-        if (cam != null && screen.Width > 0) cam.FieldOfView = 100f / screen.Width * screen.Height;
+        fittedWidth = screen.Width;
+        fittedHeight = screen.Height;
+        // Kept within a lens a camera can have, so a window much taller than wide still projects.
+        if (cam != null && screen.Width > 0) cam.FieldOfView = System.Math.Min(120f, 100f / screen.Width * screen.Height);
     }
 
     /// <summary>The music switch shows <see cref="MusicOn"/> while the music is audible, at start-up as after a change.</summary>

@@ -20,16 +20,18 @@ public static class PauseMenuBuilder
         menu.gameManager = gm;
         menu.settings = settings;
 
-        var pause = UiBuilder.Button(canvas, "PauseButton", UiPlace.TopLeft(316, 32, 96, 96), "II", menu.Open, Palette.Cream, 44f);
-        var hint = UiBuilder.Text(pause.Transform, "Hint", UiPlace.At(0.5f, 1f, 0, 44, 220, 40), "", 26f, Palette.Cream);
+        UiBuilder.Button(canvas, "PauseButton", UiPlace.TopLeft(292, 32, 90, 90), "II", menu.Open, Palette.Cream, 42f);
+        // The key that pauses, under the button (beside it, not on it).
+        var hint = UiBuilder.Text(canvas, "PauseHint", UiPlace.TopLeft(282, 126, 110, 34), "", 26f, Palette.Cream);
         hint.Shadow = true;
         hint.SceneObject.AddComponent<InputPrompt>().Set("Esc", "Start");
 
         PadLabels(canvas);
 
         // The menu on a canvas of its own, over the activities' screens it stops.
-        var pauseCanvas = UiBuilder.Canvas("Pause Canvas", ScreenOrder.Pause).Transform;
-        var panel = UiBuilder.Panel(pauseCanvas, "PauseMenu", UiPlace.Fill(), Palette.Shade).SceneObject;
+        var pauseCanvas = UiBuilder.Canvas("Pause Canvas", ScreenOrder.Pause);
+        pauseCanvas.FitArea = ScreenOrder.DayFitArea;
+        var panel = UiBuilder.Panel(pauseCanvas.Transform, "PauseMenu", UiPlace.Fill(), Palette.Shade).SceneObject;
         panel.AddComponent<ModalScreen>();
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(820, 760), Palette.Card, 44f).Transform;
         UiBuilder.Text(card, "Title", UiPlace.Top(50, 700, 120), "Paused", 96f, Palette.DeepBlue, bold: true);

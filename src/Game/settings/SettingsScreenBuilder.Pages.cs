@@ -41,7 +41,7 @@ public static partial class SettingsScreenBuilder
         SliderRow(s, page, 2, 1, "Interface size", GameSettings.MinUiScale, GameSettings.MaxUiScale, 5f,
             () => GameSettings.UiScale, v => GameSettings.UiScale = (int)(MathF.Round(v / 5f) * 5f), v => Percent(v / 100f));
         ChoiceRow(s, page, 2, 2, "Window", Modes, () => GameSettings.WindowMode, m => GameSettings.WindowMode = m, 250f);
-        ChoiceRow(s, page, 2, 3, "Window size", Sizes, () => GameSettings.WindowSize, v => GameSettings.WindowSize = v, 180f);
+        ChoiceRow(s, page, 2, 3, "Window size", Sizes, () => GameSettings.WindowSize, v => GameSettings.WindowSize = v, 190f, 30f);
         ToggleRow(s, page, 2, 4, "Pause on focus loss", () => GameSettings.PauseOnFocusLoss, v => GameSettings.PauseOnFocusLoss = v);
         UiBuilder.Text(page, "Note", UiPlace.TopLeft(84, 5 * RowStep + 10, 1400, 60), "F11 switches full screen on and off.", 34f, Palette.Cream, TextAnchor.MiddleLeft);
     }

@@ -90,7 +90,7 @@ public static partial class SettingsScreenBuilder
 
     /// <summary>A row of buttons of which one is the current choice (shown selected).</summary>
     static void ChoiceRow<T>(SettingsScreen s, Transform page, int pageIndex, int index, string label, (T Value, string Text)[] choices,
-                             Func<T> get, Action<T> set, float buttonWidth = 250f)
+                             Func<T> get, Action<T> set, float buttonWidth = 250f, float fontSize = 34f)
     {
         var buttons = new Image[choices.Length];
         void Show()
@@ -109,7 +109,7 @@ public static partial class SettingsScreenBuilder
         for (int i = 0; i < choices.Length; i++)
         {
             int at = i;
-            buttons[i] = UiBuilder.Button(row, "Choice " + choices[i].Text, UiPlace.TopLeft(620 + i * (buttonWidth + 16), 6, buttonWidth, RowHeight - 12), choices[i].Text, () => Pick(at), SettingsStyle.Plain, 34f).TargetGraphic!;
+            buttons[i] = UiBuilder.Button(row, "Choice " + choices[i].Text, UiPlace.TopLeft(620 + i * (buttonWidth + 16), 6, buttonWidth, RowHeight - 12), choices[i].Text, () => Pick(at), SettingsStyle.Plain, fontSize).TargetGraphic!;
         }
         s.AddRefresher(Show);
         Show();

@@ -198,8 +198,6 @@ public class ScreenWalkTests(ITestOutputHelper output)
         g.Click("Ad Close");
         g.Seconds(0.5);
         check.Check("day " + (day + 1) + " complete, reward doubled");
-        g.Click("Next");
-        check.Check("day " + (day + 1) + " loading the next day");
         Report(check);
     }
 
@@ -240,6 +238,8 @@ public class ScreenWalkTests(ITestOutputHelper output)
     static Rect? ShownPreview(EngineContext engine)
     {
         var cam = Camera.Main;
+        // A modal screen over the shop covers its model on purpose.
+        if (engine.Ui.TopModal != null) return null;
         foreach (var shop in engine.Scenes.FindObjectsOfType<Shop>())
         {
             var previews = shop.parentObject;

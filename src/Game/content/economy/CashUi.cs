@@ -87,6 +87,8 @@ public static class CashUi
     public static (SceneObject counter, Transform icon, Text text) Counter(Transform parent, string name, Vector2 position)
     {
         var counter = Box(parent, name, position, new Vector2(300f, 84f), Ink.WithAlpha(0.85f)).SceneObject;
+        // In the top-right corner of any window shape and interface size; cash flies to where it really is.
+        counter.AddComponent<CornerPin>();
         var icon = Box(counter.Transform, "CashIcon", new Vector2(-105f, 0f), new Vector2(64f, 64f), Gold, "ui/coin").Transform;
         var text = Label(counter.Transform, "CashText", "", 48f, new Vector2(35f, 0f), new Vector2(210f, 70f), Color.White);
         text.SceneObject.AddComponent<CashCounterText>();

@@ -164,6 +164,7 @@ public static class MenuEconomy
     {
         var panel = CashUi.Panel(layer, "UnlockPanel", CashUi.Shade);
         panel.AddComponent<Audio.PanelSound>().sound = "Unlock";
+        panel.AddComponent<ModalScreen>();
         var card = CashUi.Box(panel.Transform, "Card", Vector2.Zero, new Vector2(800f, 640f), CashUi.Paper).Transform;
         menu.unlockItems.panel = panel;
         menu.unlockItems.ImageItem = CashUi.Box(card, "Picture", new Vector2(0f, -90f), new Vector2(300f, 300f), Color.White);

@@ -54,6 +54,12 @@ public static class ShopScreen
         shop.product = Catalogue.Records(type);
         shop.parentObject = previews.Transform;
 
+        // The model stands in the left half, in the place the lock and the purchase effect are drawn over.
+        var place = CashUi.Rect(panel.Transform, "Stage", new Vector2(-480f, 0f), new Vector2(640f, 760f)).GetComponent<UiRect>()!;
+        var fit = stage.AddComponent<StageOnScreen>();
+        fit.area = place;
+        fit.models = previews.Transform;
+
         var card = CashUi.Box(panel.Transform, "Card", new Vector2(480f, 20f), new Vector2(760f, 860f), Card).Transform;
         CashUi.Label(card, "Title", type == Shop.ProductType.CHARACTOR ? "Characters" : "Toys & Tools", 44f, new Vector2(0f, -370f), new Vector2(700f, 60f), CashUi.Ink);
         shop.textName = CashUi.Label(card, "Name", "", 56f, new Vector2(0f, -290f), new Vector2(700f, 80f), CashUi.Ink);
@@ -86,7 +92,7 @@ public static class ShopScreen
         shop.lockObject = lockOverlay.SceneObject;
         lockOverlay.SceneObject.SetActive(false);
 
-        var effect = CashUi.Box(panel.Transform, "PurchaseEffect", new Vector2(-480f, -40f), new Vector2(520f, 520f), CashUi.Gold.WithAlpha(0.6f), "ui/sparkle");
+        var effect = CashUi.Box(panel.Transform, "PurchaseEffect", new Vector2(-480f, 0f), new Vector2(520f, 520f), CashUi.Gold.WithAlpha(0.6f), "ui/sparkle");
         effect.SceneObject.AddComponent<PopAndHide>();
         effect.SceneObject.SetActive(false);
         shop.Effect = effect.SceneObject;

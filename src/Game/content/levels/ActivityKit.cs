@@ -81,16 +81,26 @@ static class ActivityKit
     public static Transform Overlay(Transform parent, string name, int sortOrder = ScreenOrder.Activity)
     {
         var canvas = UiBuilder.Canvas(name, sortOrder);
+        canvas.FitArea = ScreenOrder.DayFitArea;
         canvas.Transform.SetParent(parent, false);
         canvas.SceneObject.AddComponent<ActivityScreen>();
         return canvas.Transform;
     }
 
-    /// <summary>A caption card at the top of the screen.</summary>
-    public static Text Caption(Transform canvas, string text, float y = 40f)
+    /// <summary>
+    /// A caption card at the top of the screen, under the HUD's top bar and clear of the banner (the top bar's
+    /// pause button and counters stay in sight beside it).
+    /// </summary>
+    public static Text Caption(Transform canvas, string text, float y = 140f)
     {
-        var card = UiBuilder.Panel(canvas, "Caption", UiPlace.Top(y, 1200, 110), Palette.Card.WithAlpha(0.95f), 30f);
-        return UiBuilder.Text(card.Transform, "Text", UiPlace.Fill(20), text, 46f, Palette.Ink, bold: true);
+        var card = UiBuilder.Panel(canvas, "Caption", UiPlace.Top(y, 1000, 100), Palette.Card.WithAlpha(0.95f), 30f);
+        card.SceneObject.AddComponent<Ads.KeepClearOfBanner>();
+        var label = UiBuilder.Text(card.Transform, "Text", UiPlace.Fill(18), text, 40f, Palette.Ink, bold: true);
+        var fit = card.SceneObject.AddComponent<FitHeightToText>();
+        fit.text = label;
+        fit.minHeight = 100f;
+        fit.padding = 40f;
+        return label;
     }
 
     /// <summary>

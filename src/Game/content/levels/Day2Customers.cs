@@ -31,17 +31,18 @@ public static partial class DayLayouts
 
         l.Signs("Counter");
         var ui = ActivityKit.Overlay(l.T, "ShoppingListCanvas", 1);
-        var card = UiBuilder.Panel(ui, "ShoppingList", UiPlace.At(0, 0.5f, 36, 0, 340, 470), Palette.Card.WithAlpha(0.95f), 30f).Transform;
-        UiBuilder.Text(card, "Title", UiPlace.Top(16, 320, 60), "Shopping list", 38f, Palette.DeepBlue, bold: true);
+        // At the left under the day and the pause button, above the joystick.
+        var card = UiBuilder.Panel(ui, "ShoppingList", UiPlace.TopLeft(36, 180, 340, 300), Palette.Card.WithAlpha(0.95f), 30f).Transform;
+        UiBuilder.Text(card, "Title", UiPlace.Top(12, 320, 56), "Shopping list", 36f, Palette.DeepBlue, bold: true);
         var list = l.Root.AddComponent<CustomersItem>();
         list.itemimage = new SceneObject?[Wanted.Length];
         for (int i = 0; i < Wanted.Length; i++)
         {
             var w = Wanted[i];
-            var row = UiBuilder.Rect(card, "Row" + i, UiPlace.Top(96 + i * 120, 310, 100)).Transform;
-            UiBuilder.Panel(row, "Picture", UiPlace.At(0, 0.5f, 10, 0, 80, 80), w.Color, 20f);
-            UiBuilder.Text(row, "Label", UiPlace.At(0, 0.5f, 105, 0, 130, 80), w.Label, 36f, Palette.Ink, TextAnchor.MiddleLeft);
-            var tick = UiBuilder.Text(row, "Tick", UiPlace.At(1, 0.5f, -8, 0, 70, 70), "OK", 32f, Palette.Mint, bold: true).SceneObject;
+            var row = UiBuilder.Rect(card, "Row" + i, UiPlace.Top(74 + i * 72, 310, 66)).Transform;
+            UiBuilder.Panel(row, "Picture", UiPlace.At(0, 0.5f, 10, 0, 58, 58), w.Color, 16f);
+            UiBuilder.Text(row, "Label", UiPlace.At(0, 0.5f, 84, 0, 150, 60), w.Label, 34f, Palette.Ink, TextAnchor.MiddleLeft);
+            var tick = UiBuilder.Text(row, "Tick", UiPlace.At(1, 0.5f, -8, 0, 64, 60), "OK", 30f, Palette.Mint, bold: true).SceneObject;
             tick.SetActive(false);
             list.itemimage[i] = tick;
 

@@ -102,9 +102,11 @@ public static partial class DayLayouts
             var cam = ActivityKit.ViewCam(view.Transform, "Camera" + i, views[i].Eye, views[i].At, 62f);
             cam.BackgroundColor = Color.Hex("#1F2937");
             var ui = ActivityKit.Overlay(view.Transform, "CameraCanvas" + i, 4);
-            UiBuilder.Panel(ui, "Tint", UiPlace.Fill(), new Color(0.1f, 0.3f, 0.35f, 0.22f));
+            // The tint only colours the view: the pointer goes through it to the HUD's pause button.
+            UiBuilder.Panel(ui, "Tint", UiPlace.Fill(), new Color(0.1f, 0.3f, 0.35f, 0.22f)).RaycastTarget = false;
             UiBuilder.Text(ui, "Label", UiPlace.BottomLeft(40, -40, 700, 80), views[i].Label, 52f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
-            UiBuilder.Text(ui, "Rec", UiPlace.TopRight(-40, 40, 200, 80), "REC", 52f, Palette.Coral, bold: true);
+            // Under the pause button, clear of the counters at the right.
+            UiBuilder.Text(ui, "Rec", UiPlace.TopLeft(40, 176, 200, 70), "REC", 48f, Palette.Coral, TextAnchor.MiddleLeft, bold: true);
             if (i == views.Length - 1)
             {
                 var detect = cam.SceneObject.AddComponent<CenterObjectDetection>();

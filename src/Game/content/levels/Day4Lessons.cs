@@ -84,16 +84,17 @@ public static partial class DayLayouts
         for (int q = 0; q < Quiz.Length; q++)
         {
             var qd = Quiz[q];
-            var card = UiBuilder.Panel(questions, "Question" + q, UiPlace.Center(1100, 820), Palette.Card, 44f).Transform;
-            UiBuilder.Text(card, "Number", UiPlace.TopLeft(40, 30, 300, 60), "Question " + (q + 1) + " of " + Quiz.Length, 36f, Palette.Locked, TextAnchor.MiddleLeft);
-            UiBuilder.Text(card, "Ask", UiPlace.Top(90, 1000, 90), qd.Ask, 62f, Palette.DeepBlue, bold: true);
-            var picture = UiBuilder.Panel(card, "Picture", UiPlace.Top(200, 520, 340), Color.Hex("#EEF6FF"), 30f).Transform;
+            // Narrow enough to leave the HUD's corners (the pause button, the counters) in sight beside it.
+            var card = UiBuilder.Panel(questions, "Question" + q, UiPlace.Center(820, 800), Palette.Card, 44f).Transform;
+            UiBuilder.Text(card, "Number", UiPlace.TopLeft(40, 28, 300, 56), "Question " + (q + 1) + " of " + Quiz.Length, 34f, Palette.Locked, TextAnchor.MiddleLeft);
+            UiBuilder.Text(card, "Ask", UiPlace.Top(90, 760, 90), qd.Ask, 56f, Palette.DeepBlue, bold: true);
+            var picture = UiBuilder.Panel(card, "Picture", UiPlace.Top(190, 480, 320), Color.Hex("#EEF6FF"), 30f).Transform;
             foreach (var shape in qd.Picture)
                 UiBuilder.Panel(picture, "Shape", UiPlace.Center(shape.Size.X, shape.Size.Y, shape.At.X, shape.At.Y), shape.Color, shape.Round);
             for (int a = 0; a < qd.Answers.Length; a++)
             {
                 Action pick = a == qd.Right ? edu.CorrectAnwer : edu.WrongAnwer;
-                var answer = UiBuilder.Button(card, "Answer" + a, UiPlace.At(0.5f, 1, (a - 1) * 330, -60, 300, 120), qd.Answers[a], pick, Palette.Sun, 50f);
+                var answer = UiBuilder.Button(card, "Answer" + a, UiPlace.At(0.5f, 1, (a - 1) * 256, -56, 236, 110), qd.Answers[a], pick, Palette.Sun, 46f);
                 if (a != qd.Right) answer.OnClick.AddListener(mistakes.Count);
             }
             card.SceneObject.SetActive(false);
@@ -112,7 +113,8 @@ public static partial class DayLayouts
 
     static Transform Mark(Transform ui, string name, string text, Color color)
     {
-        var mark = UiBuilder.Panel(ui, name, UiPlace.Center(330, 150, 770, 0), color, 40f);
+        // Over the question's picture, where it hides neither the question nor the answers.
+        var mark = UiBuilder.Panel(ui, name, UiPlace.Center(330, 150, 0, -50), color, 40f);
         UiBuilder.Text(mark.Transform, "Text", UiPlace.Fill(), text, 60f, Palette.Cream, bold: true).SceneObject.AddComponent<HiddenWhenFlat>();
         mark.Transform.LocalScale = Vector3.Zero;
         return mark.Transform;

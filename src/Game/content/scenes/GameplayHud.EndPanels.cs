@@ -14,7 +14,9 @@ public static partial class GameplayHud
     /// <summary>The end panels on a canvas of their own (the confetti rains over them), and the loading panel on one above.</summary>
     static Transform EndPanels(GameManager gm, UiManager hud)
     {
-        var canvas = UiBuilder.Canvas("End Canvas", EndCanvasOrder).Transform;
+        var end = UiBuilder.Canvas("End Canvas", EndCanvasOrder);
+        end.FitArea = ScreenOrder.DayFitArea;
+        var canvas = end.Transform;
         LevelCompletePanel(canvas, gm, hud);
         LevelFailedPanel(canvas, gm, hud);
         var confetti = UiBuilder.Rect(canvas, "Confetti", UiPlace.Fill()).SceneObject;
@@ -22,8 +24,9 @@ public static partial class GameplayHud
         confetti.SetActive(false);
         gm.confetti = confetti;
         hud.gamePlay.confetti = confetti;
-        var loading = UiBuilder.Canvas("Loading Canvas", ScreenOrder.Loading).Transform;
-        hud.loading.panel = MenuScene.LoadingPanel(loading, out var bar, out var percent);
+        var loading = UiBuilder.Canvas("Loading Canvas", ScreenOrder.Loading);
+        loading.FitArea = ScreenOrder.DayFitArea;
+        hud.loading.panel = MenuScene.LoadingPanel(loading.Transform, out var bar, out var percent);
         hud.loading.sliderImage = bar;
         hud.loading.textLevelPrograss = percent;
         return canvas;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
 using ShopDays.Engine.UI;
@@ -13,6 +14,7 @@ public static partial class GameplayHud
     public static void Build(GameManager gm, UiManager hud, WordRevealer hint)
     {
         var canvas = UiBuilder.Canvas("HUD Canvas");
+        canvas.FitArea = ScreenOrder.DayFitArea;
         var gp = hud.gamePlay;
         var panel = UiBuilder.Rect(canvas.Transform, "GamePlay", UiPlace.Fill()).SceneObject;
         gp.panel = panel;
@@ -20,33 +22,41 @@ public static partial class GameplayHud
         // First, so everything else on the HUD draws over the signs.
         World.RoomSigns.Build(t);
 
-        var dayPill = UiBuilder.Panel(t, "DayPill", UiPlace.TopLeft(36, 32, 260, 96), Palette.DeepBlue, 48f);
-        gp.textDay = UiBuilder.Text(dayPill.Transform, "Day", UiPlace.Fill(), "Day 1", 52f, Palette.Sun, bold: true);
+        // The top bar: the day at the left (the pause button beside it), the counters at the right (the cash
+        // counter is the cash layer's), and between them the level bar and the hint line, below the banner.
+        var dayPill = UiBuilder.Panel(t, "DayPill", UiPlace.TopLeft(36, 32, 240, 90), Palette.DeepBlue, 45f);
+        gp.textDay = UiBuilder.Text(dayPill.Transform, "Day", UiPlace.Fill(), "Day 1", 50f, Palette.Sun, bold: true);
 
-        var progress = UiBuilder.Rect(t, "Progress", UiPlace.Top(40, 720, 80)).Transform;
+        // The stored reward total under the cash counter: what the finished days have earned.
+        var reward = UiBuilder.Panel(t, "RewardTotal", UiPlace.TopRight(-36, 128, 300, 64), Palette.Shade, 32f);
+        UiBuilder.Text(reward.Transform, "Label", UiPlace.At(0, 0.5f, 24, 0, 150, 56), "Rewards", 30f, Palette.Cream, TextAnchor.MiddleLeft);
+        gm.textTotalReword = UiBuilder.Text(reward.Transform, "Text", UiPlace.At(1, 0.5f, -24, 0, 130, 56), "0", 40f, Palette.Sun, TextAnchor.MiddleRight, bold: true);
+
+        var centre = UiBuilder.Rect(t, "TopCentre", UiPlace.Top(24, 760, 330));
+        centre.SceneObject.AddComponent<Ads.KeepClearOfBanner>();
+        var progress = UiBuilder.Rect(centre.Transform, "Progress", UiPlace.Top(0, 600, 80)).Transform;
         var current = UiBuilder.Panel(progress, "Current", UiPlace.At(0, 0.5f, 0, 0, 80, 80), Palette.Sun, 40f);
         gp.textCurrentLevel = UiBuilder.Text(current.Transform, "Text", UiPlace.Fill(), "1", 44f, Palette.Ink, bold: true);
         var next = UiBuilder.Panel(progress, "Next", UiPlace.At(1, 0.5f, 0, 0, 80, 80), Palette.Locked, 40f);
         gp.textNextLevel = UiBuilder.Text(next.Transform, "Text", UiPlace.Fill(), "2", 44f, Palette.Cream, bold: true);
-        gp.levelBar = UiBuilder.Slider(progress, "LevelBar", UiPlace.Center(520, 48), 0f, 1f, 0f);
+        gp.levelBar = UiBuilder.Slider(progress, "LevelBar", UiPlace.Center(400, 48), 0f, 1f, 0f);
         gp.levelBar.Interactable = false;
 
-        // The stored reward total under the cash counter: what the finished days have earned.
-        var reward = UiBuilder.Panel(t, "RewardTotal", UiPlace.TopRight(-36, 150, 300, 70), Palette.Shade, 35f);
-        UiBuilder.Text(reward.Transform, "Label", UiPlace.At(0, 0.5f, 24, 0, 150, 60), "Rewards", 30f, Palette.Cream, TextAnchor.MiddleLeft);
-        gm.textTotalReword = UiBuilder.Text(reward.Transform, "Text", UiPlace.At(1, 0.5f, -24, 0, 130, 60), "0", 40f, Palette.Sun, TextAnchor.MiddleRight, bold: true);
-
-        // The hint line under the progress bar, with its close button.
-        var hintPanel = UiBuilder.Panel(t, "HintPanel", UiPlace.Top(140, 1100, 110), Palette.Card.WithAlpha(0.94f), 30f);
+        // The hint line under the level bar: it grows to its lines, and its close button keeps a corner of its own.
+        var hintPanel = UiBuilder.Panel(centre.Transform, "HintPanel", UiPlace.Top(100, 760, 96), Palette.Card.WithAlpha(0.94f), 30f);
         hint.panelText = hintPanel.SceneObject;
-        hint.textComponent = UiBuilder.Text(hintPanel.Transform, "Hint", UiPlace.Fill(24), "", 42f, Palette.Ink, TextAnchor.MiddleLeft);
-        UiBuilder.Button(hintPanel.Transform, "Close", UiPlace.TopRight(10, -10, 60, 60), "X", hint.disabele, Palette.Coral, 34f);
+        hint.textComponent = UiBuilder.Text(hintPanel.Transform, "Hint", new UiPlace(Vector2.Zero, Vector2.One, new(0.5f), new(-28, 0), new(-104, -24)), "", 36f, Palette.Ink, TextAnchor.MiddleLeft);
+        var fit = hintPanel.SceneObject.AddComponent<FitHeightToText>();
+        fit.text = hint.textComponent;
+        fit.minHeight = 96f;
+        fit.padding = 28f;
+        UiBuilder.Button(hintPanel.Transform, "Close", UiPlace.TopRight(-12, 12, 56, 56), "X", hint.disabele, Palette.Coral, 32f);
         hintPanel.SceneObject.SetActive(false);
 
         // Movement controls: joystick at the bottom left, character buttons at the bottom right.
         var controls = UiBuilder.Rect(t, "Controls", UiPlace.Fill()).SceneObject;
         gp.panelJobstick = controls;
-        gm.panelAnalog = UiBuilder.Joystick(controls.Transform, "Joystick", UiPlace.BottomLeft(60, -60, 420, 420)).SceneObject;
+        gm.panelAnalog = UiBuilder.Joystick(controls.Transform, "Joystick", UiPlace.BottomLeft(60, -60, 340, 340)).SceneObject;
         UiBuilder.TouchButton(controls.Transform, "Jump", UiPlace.BottomRight(-60, -60, 170, 170), "Jump", "Jump", Palette.Sun);
         UiBuilder.TouchButton(controls.Transform, "Sprint", UiPlace.BottomRight(-250, -60, 140, 140), "Sprint", "Run", Palette.Cream);
         UiBuilder.TouchButton(controls.Transform, "Crouch", UiPlace.BottomRight(-60, -250, 140, 140), "Crouch", "Duck", Palette.Cream);
@@ -57,7 +67,8 @@ public static partial class GameplayHud
         gm.buttonCamera = Action(t, "ButtonCamera", "Cameras", gm.OpenCCTVCamera);
         gm.buttonCustomerItem = Action(t, "ButtonCustomer", "Serve", gm.PickCustomersItems);
 
-        var effects = UiBuilder.Rect(t, "TextEffect", UiPlace.Center(900, 160, 0, -220)).SceneObject;
+        // The praise pops in the middle of the screen, under the top bar and the hint line.
+        var effects = UiBuilder.Rect(t, "TextEffect", UiPlace.Center(900, 160, 0, 40)).SceneObject;
         foreach (var word in new[] { "Great!", "Well done!", "Super!", "Nice!" })
         {
             var praise = UiBuilder.Text(effects.Transform, word, UiPlace.Fill(), word, 110f, Palette.Sun, bold: true);
@@ -76,6 +87,7 @@ public static partial class GameplayHud
         if (pause.panel?.Transform.FindDeep("Home") is { } home) home.SceneObject.AddComponent<ButtonSound>();
         ButtonSounds.Bind(canvas.Transform, gm.PlaySound);
         ButtonSounds.Bind(end, gm.PlaySound);
+        if (pause.panel?.Transform.Parent is { } pauseCanvas) ButtonSounds.Bind(pauseCanvas, gm.PlaySound);
     }
 
     /// <summary>A button whose operation plays its own sound, so no click is bound to it.</summary>
@@ -96,9 +108,9 @@ public static partial class GameplayHud
     {
         var panel = UiBuilder.Panel(parent, "Briefing", UiPlace.Fill(), Palette.Shade).SceneObject;
         panel.AddComponent<ModalScreen>();
-        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1200, 640), Palette.Card, 44f).Transform;
-        gp.textBriefingTitle = UiBuilder.Text(card, "Title", UiPlace.Top(40, 1000, 90), "", 64f, Palette.DeepBlue, bold: true);
-        var text = UiBuilder.Text(card, "Detail", UiPlace.Center(1040, 330, 0, -10), "", 44f, Palette.Ink, TextAnchor.UpperLeft);
+        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1200, 700), Palette.Card, 44f).Transform;
+        gp.textBriefingTitle = UiBuilder.Text(card, "Title", UiPlace.Top(36, 1000, 90), "", 64f, Palette.DeepBlue, bold: true);
+        var text = UiBuilder.Text(card, "Detail", UiPlace.Top(140, 1040, 380), "", 40f, Palette.Ink, TextAnchor.UpperLeft);
         var typing = text.SceneObject.AddComponent<Typing>();
         typing.MissionDetailsTextField = text;
         var typingSound = text.SceneObject.AddComponent<ShopDays.Engine.Audio.AudioSource>();

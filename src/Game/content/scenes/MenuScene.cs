@@ -68,9 +68,12 @@ public static class MenuScene
     {
         var panel = UiBuilder.Rect(canvas, "MenuPanel", UiPlace.Fill()).SceneObject;
         var t = panel.Transform;
-        var title = UiBuilder.Text(t, "Title", UiPlace.Top(60, 1200, 200), "Shop Days", 150f, Palette.Sun, bold: true);
+        // The title and its line move down under the banner when one is shown.
+        var heading = UiBuilder.Rect(t, "Heading", UiPlace.Top(40, 1200, 260)).Transform;
+        heading.SceneObject.AddComponent<Ads.KeepClearOfBanner>();
+        var title = UiBuilder.Text(heading, "Title", UiPlace.Top(0, 1200, 180), "Shop Days", 150f, Palette.Sun, bold: true);
         title.Shadow = true;
-        UiBuilder.Text(t, "Subtitle", UiPlace.Top(230, 1200, 70), "Five days at the shop, with a little helper", 46f, Palette.Cream).Shadow = true;
+        UiBuilder.Text(heading, "Subtitle", UiPlace.Top(180, 1200, 70), "Five days at the shop, with a little helper", 46f, Palette.Cream).Shadow = true;
         UiBuilder.Button(t, "Play", UiPlace.Bottom(-150, 520, 150), "Play", null, Palette.Sun, 72f);
         UiBuilder.Button(t, "Settings", UiPlace.TopLeft(40, 40, 260, 100), "Settings", null, Palette.Cream, 40f);
         UiBuilder.Button(t, "Characters", UiPlace.BottomLeft(40, -40, 300, 110), "Characters", null, Palette.Mint, 40f);
@@ -84,7 +87,8 @@ public static class MenuScene
         var panel = UiBuilder.Panel(canvas, "LevelSelectionPanel", UiPlace.Fill(), Palette.Shade).SceneObject;
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1500, 760), Palette.Card, 40f).Transform;
         UiBuilder.Text(card, "Title", UiPlace.Top(40, 1200, 100), "Choose a day", 80f, Palette.Ink, bold: true);
-        var days = UiBuilder.Rect(card, "Levels", UiPlace.Center(1360, 300, 0, 20)).Transform;
+        // Title, the five days, the level modes and the back button, one under the other.
+        var days = UiBuilder.Rect(card, "Levels", UiPlace.Top(165, 1360, 280)).Transform;
         for (int i = 0; i < 5; i++)
         {
             int day = i;
@@ -99,7 +103,7 @@ public static class MenuScene
         selection.panelLevels = days;
         selection.panelLevelSelection = panel;
 
-        var tabs = UiBuilder.Rect(card, "Modes", UiPlace.Bottom(-150, 900, 90)).Transform;
+        var tabs = UiBuilder.Rect(card, "Modes", UiPlace.Top(475, 900, 90)).Transform;
         for (int m = 0; m < LevelModes.Length; m++)
         {
             var (mode, label) = LevelModes[m];

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace ShopDays.Game.Content.Scenes;
 
 /// <summary>
@@ -20,4 +22,10 @@ public static class ScreenOrder
     public const int Settings = 60;
     /// <summary>The gamepad's highlight, over any screen of the game.</summary>
     public const int PadFocus = 90;
+
+    /// <summary>
+    /// The reference area a day's screens (HUD, activities, end panels, pause, loading) are laid out to fit: the
+    /// interface size can grow them until this much of the design fills the window (120 % on a 16:9 window).
+    /// </summary>
+    public static readonly Vector2 DayFitArea = new(1600f, 900f);
 }
