@@ -32,9 +32,10 @@ public sealed partial class AdScreenView
         Place(p.Edge, r);
         Place(p.Fill, new Rect(2, 2, r.Width - 4, r.Height - 4));
         float size = MathF.Min(24, r.Height * 0.35f);
-        Place(p.Label, new Rect(8, 4, r.Width - 16, r.Height * 0.45f), size);
+        // The ad's mark at the top, its line under it (in the middle of a tall banner).
+        Place(p.Label, new Rect(8, 3, r.Width - 16, size * 1.3f), size);
         p.Label.Value = test ? "Test Ad" : "Ad";
-        Place(p.Tagline, new Rect(8, r.Height * 0.45f, r.Width - 16, r.Height * 0.5f), size);
+        Place(p.Tagline, new Rect(8, size * 1.4f + 3, r.Width - 16, r.Height - size * 1.4f - 6), size);
         p.Tagline.Value = texts.BannerTagline;
     }
 

@@ -13,7 +13,8 @@ namespace ShopDays.Game.Settings;
 public static partial class SettingsScreenBuilder
 {
     public const int CanvasOrder = ScreenOrder.Settings;
-    const float RowHeight = 84f, RowStep = 94f, LabelWidth = 560f, PageTop = 250f, CardWidth = 1560f;
+    // The card leaves the top of the window to the banner.
+    const float RowHeight = 80f, RowStep = 90f, LabelWidth = 560f, PageTop = 214f, CardWidth = 1560f, CardHeight = 920f;
     static readonly string[] PageNames = ["Sound", "Controls", "Display", "Keys"];
 
     public static SettingsScreen Build()
@@ -24,15 +25,15 @@ public static partial class SettingsScreenBuilder
         var root = UiBuilder.Panel(canvas.Transform, "SettingsScreen", UiPlace.Fill(), Palette.Shade).SceneObject;
         root.AddComponent<ModalScreen>();
         screen.root = root;
-        var card = UiBuilder.Panel(root.Transform, "Card", UiPlace.Center(CardWidth, 1000), Palette.Night, 40f).Transform;
-        UiBuilder.Text(card, "Title", UiPlace.Top(24, 1200, 100), "Settings", 72f, Palette.Sun, bold: true);
+        var card = UiBuilder.Panel(root.Transform, "Card", UiPlace.Center(CardWidth, CardHeight), Palette.Night, 40f).Transform;
+        UiBuilder.Text(card, "Title", UiPlace.Top(20, 1200, 90), "Settings", 64f, Palette.Sun, bold: true);
 
         var tabs = new Image[PageNames.Length];
         var pages = new SceneObject[PageNames.Length];
         for (int i = 0; i < PageNames.Length; i++)
         {
             int index = i;
-            var b = UiBuilder.Button(card, "Tab" + PageNames[i], UiPlace.TopLeft(90 + i * 350, 140, 330, 84), PageNames[i], () => screen.ShowPage(index), SettingsStyle.Plain, 40f);
+            var b = UiBuilder.Button(card, "Tab" + PageNames[i], UiPlace.TopLeft(90 + i * 350, 118, 330, 84), PageNames[i], () => screen.ShowPage(index), SettingsStyle.Plain, 40f);
             tabs[i] = b.TargetGraphic!;
             pages[i] = UiBuilder.Rect(card, PageNames[i] + "Page", UiPlace.TopLeft(0, PageTop, CardWidth, 600)).SceneObject;
         }
@@ -43,10 +44,10 @@ public static partial class SettingsScreenBuilder
         DisplayPage(screen, pages[2].Transform);
         KeysPage(screen, pages[3].Transform);
 
-        UiBuilder.Button(card, "ResetAll", UiPlace.BottomLeft(90, -36, 420, 90), "Reset to defaults", screen.ResetAll, Palette.Coral, 38f);
-        var hint = UiBuilder.Text(card, "PadHint", UiPlace.Bottom(-50, 560, 60), "", 30f, Palette.Cream);
+        UiBuilder.Button(card, "ResetAll", UiPlace.BottomLeft(90, -30, 420, 86), "Reset to defaults", screen.ResetAll, Palette.Coral, 38f);
+        var hint = UiBuilder.Text(card, "PadHint", UiPlace.Bottom(-43, 560, 60), "", 30f, Palette.Cream);
         hint.SceneObject.AddComponent<InputPrompt>().Set("Esc: back", "LB/RB: pages   D-pad: choose   A: set   B: back");
-        UiBuilder.Button(card, "Back", UiPlace.BottomRight(-90, -36, 320, 90), "Back", screen.Close, Palette.Sun, 42f);
+        UiBuilder.Button(card, "Back", UiPlace.BottomRight(-90, -30, 320, 86), "Back", screen.Close, Palette.Sun, 42f);
         Audio.ButtonSounds.Bind(canvas.Transform, Audio.GlobalAudioPlayer.Play);
         root.SetActive(false);
         return screen;

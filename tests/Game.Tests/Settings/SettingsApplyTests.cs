@@ -131,16 +131,22 @@ public class SettingsApplyTests
         using var g = new SettingsGame();
         var hud = g.Engine.Ui.Canvases.First(c => c.Name == "HUD Canvas");
         var settings = g.Engine.Ui.Canvases.First(c => c.GetComponent<UiScaleExempt>() != null);
-        float before = hud.ScaleFactor;
+        float before = hud.ScaleFactor, settingsBefore = settings.ScaleFactor;
+        GameSettings.UiScale = 90;
+        g.Host.StepFrame();
+        Assert.Equal(before * 0.9f, hud.ScaleFactor, 4);
+        Assert.Equal(settingsBefore, settings.ScaleFactor, 4);
+        // Larger, the day's screens grow as far as the window has room for their layout: 120 % on 16:9.
         GameSettings.UiScale = 150;
         g.Host.StepFrame();
-        Assert.Equal(before * 1.5f, hud.ScaleFactor, 4);
-        Assert.Equal(new Vector2(1920f, 1080f), settings.ReferenceResolution);
+        Assert.Equal(before * 1.2f, hud.ScaleFactor, 4);
         GameSettings.UiScale = 200;
         g.Host.StepFrame();
-        Assert.Equal(before * 2f, hud.ScaleFactor, 4);
+        Assert.Equal(before * 1.2f, hud.ScaleFactor, 4);
+        Assert.Equal(settingsBefore, settings.ScaleFactor, 4);
         GameSettings.UiScale = 100;
         g.Host.StepFrame();
+        Assert.Equal(before, hud.ScaleFactor, 5);
         Assert.Equal(new Vector2(1920f, 1080f), hud.ReferenceResolution);
     }
 

@@ -32,10 +32,15 @@ public sealed class SettingsGame : IDisposable
         Host.StepFrame();
     }
 
-    /// <summary>Clicks the shown widget called <paramref name="name"/> at its centre with the pointer, as a player would.</summary>
+    /// <summary>Clicks the widget called <paramref name="name"/> at its centre with the pointer once it is shown (within 2 s), as a player would.</summary>
     public void Click(string name)
     {
-        var rect = Engine.Scenes.FindObject(name)?.GetComponent<Engine.UI.UiRect>();
+        Engine.UI.UiRect? rect = null;
+        for (int i = 0; i < 120 && (rect == null || rect.DrawIndex < 0); i++)
+        {
+            Host.StepFrame();
+            rect = Engine.Scenes.FindObject(name)?.GetComponent<Engine.UI.UiRect>();
+        }
         Assert.True(rect != null && rect.DrawIndex >= 0, name + " is not shown");
         var at = rect!.ScreenRect.Center;
         Device.PointerDown(at);

@@ -135,7 +135,8 @@ public static class MenuEconomy
         // The menu's one place for the rectangle banner: it stands at the bottom left while the upgrades are open.
         panel.AddComponent<Ads.RectangularBannerControll>();
         upgrades.disableColor = Color.Hex("#9E9E9E");
-        var card = CashUi.Box(panel.Transform, "Card", Vector2.Zero, new Vector2(1000f, 700f), CashUi.Paper).Transform;
+        // To the right of centre, leaving the bottom left to the rectangle banner.
+        var card = CashUi.Box(panel.Transform, "Card", new Vector2(300f, 0f), new Vector2(1000f, 700f), CashUi.Paper).Transform;
         CashUi.Label(card, "Title", "Upgrades", 72f, new Vector2(0f, -270f), new Vector2(900f, 100f), CashUi.Ink);
         var cash = CashUi.Label(card, "Cash", "", 44f, new Vector2(0f, -185f), new Vector2(600f, 60f), CashUi.Ink);
         cash.SceneObject.AddComponent<CashCounterText>().truncate = false;
