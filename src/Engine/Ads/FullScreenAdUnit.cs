@@ -2,8 +2,9 @@ namespace ShopDays.Engine.Ads;
 
 /// <summary>
 /// A loaded full-screen ad of the first network (interstitial, app-open or rewarded). It can be shown once.
-/// Its events are reported on the network's thread. A destroyed ad reports nothing more; a screen it has
-/// already put up stays until the player closes it.
+/// Its events are reported on the network's thread. A destroyed ad reports nothing more, but a screen it has
+/// already put up stays until the player closes it, and that close is still reported (a rewarded ad that
+/// paid is let go at once, and its close must still be heard).
 /// </summary>
 public abstract class FullScreenAdUnit
 {
@@ -60,7 +61,10 @@ public abstract class FullScreenAdUnit
         var ad = new FullScreenAd(services.Screen, Kind, AdUnitId,
             rewarded ? sim.RewardAfter : sim.CloseAfter, rewarded ? sim.RewardAfter : -1, rewarded ? sim.RewardAfter : sim.CloseAfter, IsTest)
         { Opened = services.Now };
-        ad.Closed = () => Report(Closed);
+        ad.Closed = () =>
+        {
+            if (Closed is { } closed) SdkThread.Post(closed);
+        };
         ad.Clicked = () => Report(Clicked);
         if (onEarned != null)
         {

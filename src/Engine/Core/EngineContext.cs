@@ -130,6 +130,7 @@ public sealed partial class EngineContext : IDisposable
         if (minimized != windowMinimized)
         {
             windowMinimized = minimized;
+            Log.Info(minimized ? "The window was minimized: the game is in the background." : "The window was restored: the game is back in the foreground.");
             SetPaused(minimized);
         }
         if (focused != windowFocused)

@@ -106,16 +106,19 @@ public sealed class AdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void A_destroyed_ad_reports_nothing_more_but_its_screen_stays_until_closed()
+    public void A_destroyed_ad_reports_nothing_more_but_its_screen_stays_until_closed_and_the_close_is_heard()
     {
         var ad = LoadInterstitial();
         ad.Closed += () => Note("closed");
+        ad.Clicked += () => Note("clicked");
         ad.Show();
         ad.Destroy();
+        AdServices.Current.Screen.FullScreen!.Click();
         Step(AdNetwork.Simulation.CloseAfter + 0.1);
         Assert.True(AdServices.Current.Screen.FullScreen!.Close());
         Step(0.1);
-        Assert.DoesNotContain("closed", Seen);
+        Assert.DoesNotContain("clicked", Seen);
+        Assert.Contains("closed", Seen);
     }
 
     [Fact]

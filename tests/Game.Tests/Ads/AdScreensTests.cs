@@ -95,9 +95,12 @@ public class AdScreensTests
         // The next video starts loading the moment this one pays (which lets this one go), then the reward is logged.
         int reload = After("Loading the rewarded ad.", before);
         Assert.True(reload >= 0 && After("Rewarded ad rewarded the user. Type: coins, amount: 10.", reload) > reload);
+        before = Log.Lines.Count;
         g.Click("Ad Close");
         g.Seconds(0.2);
         Assert.Null(g.Ads.FullScreen);
+        int closed = After("Rewarded ad full screen content closed.", before);
+        Assert.True(closed >= 0 && After("Loading the rewarded ad.", closed) > closed);
         g.Until(() => AdsManager.Instance!.IsRewardedAdReady, "the next rewarded video");
         Assert.True(g.IsShown("DoublePanel"));
         Assert.False(g.IsShown("DoubleReward"));

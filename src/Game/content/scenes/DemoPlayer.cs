@@ -38,6 +38,8 @@ public sealed class DemoPlayer : Component
         if (player == null) return;
         wait -= Time.DeltaTime;
 
+        // An ad or a panel over the day holds the player's hands too.
+        if (SceneObject.Engine.Ui.TopModal is { } modal && modal.SceneObject != gm.uiManager.gamePlay.panelBigDetail) return;
         if (gm.uiManager.gamePlay.panelBigDetail is { ActiveSelf: true } briefing)
         {
             if (wait <= 0f) Click(briefing.Transform.FindDeep("Continue")?.SceneObject);
