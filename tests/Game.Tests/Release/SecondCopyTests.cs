@@ -98,7 +98,8 @@ public sealed class SecondCopyTests : IDisposable
         for (int attempt = 0; attempt < 5 && !told; attempt++)
         {
             Thread.Sleep(500);
-            Run(xdotool, "mousemove", "--window", window!, "400", "412");
+            // The button's centre in an 800×600 window (the 1920×1080 layout scaled to fit its width).
+            Run(xdotool, "mousemove", "--window", window!, "400", "383");
             Run(xdotool, "mousedown", "1");
             Thread.Sleep(80);
             Run(xdotool, "mouseup", "1");

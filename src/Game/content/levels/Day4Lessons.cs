@@ -75,7 +75,8 @@ public static partial class DayLayouts
 
         var questions = UiBuilder.Rect(ui, "Questions", UiPlace.Fill()).Transform;
         // The count of wrong answers is on screen from the start, so the last one comes as no surprise.
-        var counter = UiBuilder.Panel(questions, "Mistakes", UiPlace.Top(36, 520, 80), Palette.Card.WithAlpha(0.95f), 30f);
+        // Under the question card, where neither the banner nor the HUD's corners are.
+        var counter = UiBuilder.Panel(questions, "Mistakes", UiPlace.Bottom(-16, 520, 72), Palette.Card.WithAlpha(0.95f), 30f);
         var mistakes = root.AddComponent<MistakeCounter>();
         mistakes.limit = QuizMistakesAllowed;
         mistakes.reason = QuizLost;
@@ -85,16 +86,16 @@ public static partial class DayLayouts
         {
             var qd = Quiz[q];
             // Narrow enough to leave the HUD's corners (the pause button, the counters) in sight beside it.
-            var card = UiBuilder.Panel(questions, "Question" + q, UiPlace.Center(820, 800), Palette.Card, 44f).Transform;
-            UiBuilder.Text(card, "Number", UiPlace.TopLeft(40, 28, 300, 56), "Question " + (q + 1) + " of " + Quiz.Length, 34f, Palette.Locked, TextAnchor.MiddleLeft);
-            UiBuilder.Text(card, "Ask", UiPlace.Top(90, 760, 90), qd.Ask, 56f, Palette.DeepBlue, bold: true);
-            var picture = UiBuilder.Panel(card, "Picture", UiPlace.Top(190, 480, 320), Color.Hex("#EEF6FF"), 30f).Transform;
+            var card = UiBuilder.Panel(questions, "Question" + q, UiPlace.Center(820, 700), Palette.Card, 44f).Transform;
+            UiBuilder.Text(card, "Number", UiPlace.TopLeft(40, 24, 300, 50), "Question " + (q + 1) + " of " + Quiz.Length, 32f, Palette.Locked, TextAnchor.MiddleLeft);
+            UiBuilder.Text(card, "Ask", UiPlace.Top(80, 760, 80), qd.Ask, 52f, Palette.DeepBlue, bold: true);
+            var picture = UiBuilder.Panel(card, "Picture", UiPlace.Top(170, 480, 300), Color.Hex("#EEF6FF"), 30f).Transform;
             foreach (var shape in qd.Picture)
                 UiBuilder.Panel(picture, "Shape", UiPlace.Center(shape.Size.X, shape.Size.Y, shape.At.X, shape.At.Y), shape.Color, shape.Round);
             for (int a = 0; a < qd.Answers.Length; a++)
             {
                 Action pick = a == qd.Right ? edu.CorrectAnwer : edu.WrongAnwer;
-                var answer = UiBuilder.Button(card, "Answer" + a, UiPlace.At(0.5f, 1, (a - 1) * 256, -56, 236, 110), qd.Answers[a], pick, Palette.Sun, 46f);
+                var answer = UiBuilder.Button(card, "Answer" + a, UiPlace.At(0.5f, 1, (a - 1) * 256, -44, 236, 100), qd.Answers[a], pick, Palette.Sun, 44f);
                 if (a != qd.Right) answer.OnClick.AddListener(mistakes.Count);
             }
             card.SceneObject.SetActive(false);
@@ -114,7 +115,7 @@ public static partial class DayLayouts
     static Transform Mark(Transform ui, string name, string text, Color color)
     {
         // Over the question's picture, where it hides neither the question nor the answers.
-        var mark = UiBuilder.Panel(ui, name, UiPlace.Center(330, 150, 0, -50), color, 40f);
+        var mark = UiBuilder.Panel(ui, name, UiPlace.Center(330, 150, 0, -30), color, 40f);
         UiBuilder.Text(mark.Transform, "Text", UiPlace.Fill(), text, 60f, Palette.Cream, bold: true).SceneObject.AddComponent<HiddenWhenFlat>();
         mark.Transform.LocalScale = Vector3.Zero;
         return mark.Transform;

@@ -34,28 +34,29 @@ public static partial class GameplayHud
 
     static void LevelCompletePanel(Transform canvas, GameManager gm, UiManager hud)
     {
+        // The card leaves the banner its room at the top of a day's screen.
         var panel = UiBuilder.Panel(canvas, "LevelComplete", UiPlace.Fill(), Palette.Shade).SceneObject;
         panel.AddComponent<ModalScreen>();
-        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1000, 880), Palette.Card, 44f).Transform;
-        UiBuilder.Text(card, "Title", UiPlace.Top(30, 900, 110), "Day complete!", 90f, Palette.Mint, bold: true);
-        UiBuilder.Text(card, "RewardLabel", UiPlace.Top(150, 900, 50), "Reward for today", 40f, Palette.Ink);
-        gm.textGameCompleteReword = UiBuilder.Text(card, "Reward", UiPlace.Top(200, 900, 110), "100", 100f, Palette.Sun, bold: true);
-        var total = UiBuilder.Rect(card, "Total", UiPlace.Top(318, 760, 56)).Transform;
+        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1000, 760), Palette.Card, 44f).Transform;
+        UiBuilder.Text(card, "Title", UiPlace.Top(24, 900, 100), "Day complete!", 84f, Palette.Mint, bold: true);
+        UiBuilder.Text(card, "RewardLabel", UiPlace.Top(128, 900, 46), "Reward for today", 36f, Palette.Ink);
+        gm.textGameCompleteReword = UiBuilder.Text(card, "Reward", UiPlace.Top(172, 900, 96), "100", 88f, Palette.Sun, bold: true);
+        var total = UiBuilder.Rect(card, "Total", UiPlace.Top(272, 760, 52)).Transform;
         UiBuilder.Text(total, "Label", UiPlace.At(0, 0.5f, 0, 0, 460, 56), "All your rewards:", 40f, Palette.Ink, TextAnchor.MiddleRight);
         gm.textPanelTotalReword = UiBuilder.Text(total, "Value", UiPlace.At(1, 0.5f, 0, 0, 280, 56), "0", 44f, Palette.DeepBlue, TextAnchor.MiddleLeft, bold: true);
 
-        var offer = UiBuilder.Button(card, "DoubleReward", UiPlace.Top(395, 700, 110), "", gm.DoubleRewordAdsShow, Palette.Coral, 44f);
+        var offer = UiBuilder.Button(card, "DoubleReward", UiPlace.Top(338, 700, 104), "", gm.DoubleRewordAdsShow, Palette.Coral, 44f);
         var offerText = UiBuilder.Text(offer.Transform, "Text", UiPlace.Fill(8), "Watch an ad: reward x2", 42f, UiBuilder.TextDark, TextAnchor.MiddleCenter, true);
         offer.SceneObject.AddComponent<DoubleOfferText>().label = offerText;
         gm.buttonReword = offer.SceneObject;
         hud.levelComplete.bottomMultipleCashReward = offer.SceneObject;
-        var next = OwnSound(UiBuilder.Button(card, "Next", UiPlace.Bottom(-170, 440, 120), "Next day", gm.Next, Palette.Sun, 54f));
+        var next = OwnSound(UiBuilder.Button(card, "Next", UiPlace.Bottom(-140, 440, 110), "Next day", gm.Next, Palette.Sun, 52f));
         hud.levelComplete.bottomNextLevel = next.SceneObject;
-        OwnSound(UiBuilder.Button(card, "Replay", UiPlace.BottomLeft(80, -40, 300, 100), "Replay", gm.Replay, Palette.Cream, 42f));
-        OwnSound(UiBuilder.Button(card, "Home", UiPlace.BottomRight(-80, -40, 300, 100), "Home", gm.Home, Palette.Cream, 42f));
+        OwnSound(UiBuilder.Button(card, "Replay", UiPlace.BottomLeft(80, -28, 300, 92), "Replay", gm.Replay, Palette.Cream, 42f));
+        OwnSound(UiBuilder.Button(card, "Home", UiPlace.BottomRight(-80, -28, 300, 92), "Home", gm.Home, Palette.Cream, 42f));
 
         // Shown in the offer's place once the ad has paid: the day's reward, the bonus and the new total, each named.
-        var dbl = UiBuilder.Panel(card, "DoublePanel", UiPlace.Top(385, 900, 130), Palette.Mint, 30f).Transform;
+        var dbl = UiBuilder.Panel(card, "DoublePanel", UiPlace.Top(330, 900, 124), Palette.Mint, 30f).Transform;
         gm.txtDpLevelReword = Column(dbl, "Level", 0f, "Today");
         gm.txtDp2xReword = Column(dbl, "Double", 0.5f, "Ad bonus (x2)");
         gm.txtDpTotalReword = Column(dbl, "Total", 1f, "All rewards");

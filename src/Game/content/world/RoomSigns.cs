@@ -90,12 +90,20 @@ public sealed class WorldLabel : Component
         var cam = Camera.Main;
         if (cam == null || rect == null) return;
         var p = cam.WorldToScreenPoint(world);
-        bool visible = p.Z > 0.5f && p.Z < maxDistance && !PlayerIsHere();
+        bool visible = p.Z > 0.5f && p.Z < maxDistance && !PlayerIsHere() && FitsOnScreen(p);
         if (visible) rect.Position = new Vector2(p.X, p.Y);
         if (visible == shown) return;
         shown = visible;
         if (image != null) image.Enabled = visible;
         if (text != null) text.Enabled = visible;
+    }
+
+    /// <summary>Whether the whole sign (its pivot at the middle of its foot) lies inside the window at that point.</summary>
+    bool FitsOnScreen(Vector3 p)
+    {
+        var screen = SceneObject.Engine.Screen;
+        float s = rect!.CanvasScale, w = rect.SizeDelta.X * s, h = rect.SizeDelta.Y * s;
+        return p.X - w / 2f >= 0f && p.X + w / 2f <= screen.Width && p.Y - h >= 0f && p.Y <= screen.Height;
     }
 
     bool PlayerIsHere()
