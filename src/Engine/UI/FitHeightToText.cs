@@ -13,7 +13,7 @@ public sealed class FitHeightToText : Component
     /// <summary>Reference pixels: the least height, and what is added above and below the lines together.</summary>
     public float minHeight, padding;
 
-    readonly List<TextLine> lines = new();
+    readonly List<TextLine> lines = new(8);
     string? measured;
 
     protected internal override void LateUpdate()

@@ -17,8 +17,9 @@ public sealed partial class UiSystem
 {
     readonly EngineContext engine;
     readonly List<Canvas> canvases = new();
-    readonly List<UiRect> drawList = new();
-    readonly List<UiRect> enabledRects = new();
+    // Sized for a whole screen of widgets, so a frame that shows more of them does not grow the lists.
+    readonly List<UiRect> drawList = new(512);
+    readonly List<UiRect> enabledRects = new(1024);
     IPointerHandler? pressed;
     Component? pressedComponent;
     UiRect? pressedRect;
