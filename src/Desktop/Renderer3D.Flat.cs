@@ -32,7 +32,8 @@ internal sealed unsafe partial class Renderer3D
         {
             var r = list[i];
             if (!r.CastShadows || r.Mesh.Kind == Engine.Rendering.Mesh.PrimitiveKind.Plane) continue;
-            var (lo, hi) = r.WorldBounds;
+            // Batched objects rest; the others lay their shadow where they are drawn.
+            var (lo, hi) = r.HostBatched ? r.WorldBounds : r.DrawBounds;
             Vector3 size = hi - lo;
             if (size.X > MaxShadowFootprint || size.Z > MaxShadowFootprint || size.Y < 0.05f) continue;
             Rlgl.CheckRenderBatchLimit(4);

@@ -134,7 +134,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         float gloss = m.Glossiness, emission = m.Emission;
         Raylib.SetShaderValue(shader, locGloss, &gloss, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locEmission, &emission, ShaderUniformDataType.Float);
-        var model = Convert.ModelToGl(r.Transform.LocalToWorldMatrix);
+        // Bodies that interpolate, and what they carry, are drawn between their last two physics steps.
+        var model = Convert.ModelToGl(r.DrawMatrix);
         Raylib.DrawMesh(mesh, material, model);
         rec.Mesh(mesh, tex, color, gloss, emission, model);
         return true;

@@ -40,7 +40,7 @@ public class CameraKitBenchmarks
             GrassPatch.Build(new Vector3(-6f, 0f, 5f), new Vector3(12f, 0.8f, 10f));
             var player = PlayerBuilder.Build(Vector3.Zero, 0f);
             camera = FollowCameraBuilder.Build<BenchCamera>(player);
-            steps = PlayerKit.Equip(player, camera).Footsteps;
+            steps = PlayerKit.Equip(player).Footsteps;
         });
         host.LoadScene(0);
         host.StepFrames(60);

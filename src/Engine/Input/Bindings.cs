@@ -37,6 +37,11 @@ public sealed class InputBindings
     public float DeadZone { get => deadZone; set => deadZone = float.IsFinite(value) ? System.Math.Clamp(value, 0f, 0.9f) : InputSystem.StickDeadZone; }
     /// <summary>How the mouse turns the camera; read every frame by the look axes.</summary>
     public LookSettings Mouse { get; } = new();
+    /// <summary>
+    /// Whether mouse motion turns the camera with no button held. Off by default: the camera then turns only while
+    /// the right button is held, so reaching for a button on screen leaves the view alone. The right stick always turns it.
+    /// </summary>
+    public bool MouseLookWithoutButton { get; set; }
     /// <summary>How the right stick turns the camera; read every frame by the look axes.</summary>
     public LookSettings Gamepad { get; } = new();
     /// <summary>The device that gave the latest deliberate input (a key, a click, mouse motion, a pad button or a stick past the dead zone).</summary>
@@ -99,6 +104,7 @@ public sealed class InputBindings
         ResetKeys();
         DeadZone = InputSystem.StickDeadZone;
         Mouse.Sensitivity = 1f; Mouse.InvertY = false;
+        MouseLookWithoutButton = false;
         Gamepad.Sensitivity = 1f; Gamepad.InvertY = false;
     }
 

@@ -57,7 +57,9 @@ public sealed partial class InputSystem
     void AddAxis(Axis a) => axes[a.Name] = a;
     void AddButton(Button b) => buttons[b.Name] = b;
 
-    bool MouseLook => lockState == CursorLockMode.Locked || now.MouseButtons[(int)MouseButton.Right];
+    // The mouse turns the camera only while the right button is held, or always when the player asked for it.
+    // A locked cursor alone does not: the game locks it for play, and the pointer still reaches the buttons.
+    bool MouseLook => now.MouseButtons[(int)MouseButton.Right] || (bindings?.MouseLookWithoutButton ?? false);
 
     void UpdateAxes(float dt)
     {

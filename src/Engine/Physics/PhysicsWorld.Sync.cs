@@ -4,7 +4,7 @@ namespace ShopDays.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Moves the body to its transform's pose at once (a teleport: velocities kept).</summary>
+    /// <summary>Moves the body to its transform's pose at once (a teleport: velocities kept, the drawing blend carried along).</summary>
     internal void Teleport(Rigidbody rb)
     {
         if (rb.Body == null) return;
@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
         rb.Body.Orientation = J.Q(rb.Transform.Rotation);
         rb.Body.SetActivationState(true);
         rb.SyncedVersion = rb.Transform.Version;
-        rb.ResetDrawPose();
+        rb.ShiftDrawPose();
     }
 
     void SyncIn()

@@ -102,6 +102,21 @@ public sealed partial class Rigidbody
         CurrentRotation = J.Q(b.Orientation);
     }
 
+    /// <summary>
+    /// After game code moved or turned the body between steps (every frame, for a character that turns itself):
+    /// the last step's pose becomes the new one and the step before moves with it, so the blend drawn between
+    /// them keeps its motion instead of standing still until the next step, and a jump is not smeared over a step.
+    /// </summary>
+    internal void ShiftDrawPose()
+    {
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        PreviousPosition += position - CurrentPosition;
+        PreviousRotation = Quaternion.Normalize(rotation * Quaternion.Conjugate(CurrentRotation) * PreviousRotation);
+        CurrentPosition = position;
+        CurrentRotation = rotation;
+    }
+
     internal void ResetDrawPose()
     {
         PreviousPosition = CurrentPosition = Transform.Position;

@@ -147,6 +147,24 @@ public sealed partial class Rigidbody : Component
         rotation = Quaternion.Slerp(PreviousRotation, CurrentRotation, alpha);
     }
 
+    /// <summary>
+    /// How the drawn pose differs from the last stepped one when interpolating: a world-space move and a turn about
+    /// the body's position, from the last step's pose back to the blend by <paramref name="alpha"/>. Laid on top of
+    /// the transform, so what game code did to it since the step (a turn, a nudge) still shows. False (and no
+    /// change) when the body does not interpolate or rests.
+    /// </summary>
+    public bool GetDrawOffset(float alpha, out Vector3 move, out Quaternion turn)
+    {
+        move = Vector3.Zero;
+        turn = Quaternion.Identity;
+        if (Interpolation == RigidbodyInterpolation.None || Body == null) return false;
+        if (PreviousPosition == CurrentPosition && PreviousRotation == CurrentRotation) return false;
+        alpha = System.Math.Clamp(alpha, 0f, 1f);
+        move = Vector3.Lerp(PreviousPosition, CurrentPosition, alpha) - CurrentPosition;
+        turn = Quaternion.Normalize(Quaternion.Slerp(PreviousRotation, CurrentRotation, alpha) * Quaternion.Conjugate(CurrentRotation));
+        return true;
+    }
+
     /// <summary>Pose for drawing this frame, interpolated by the engine clock's <see cref="Clock.FixedAlpha"/>.</summary>
     public void GetDrawPose(out Vector3 position, out Quaternion rotation)
         => GetDrawPose(SceneObject.Engine.Clock.FixedAlpha, out position, out rotation);

@@ -37,21 +37,25 @@ public class MeshRenderer : Component
     internal bool HostBatched;
 
     /// <summary>World-space axis-aligned bounds of the mesh at the transform's current pose.</summary>
-    public (Vector3 Min, Vector3 Max) WorldBounds
+    public (Vector3 Min, Vector3 Max) WorldBounds => BoundsAt(Transform.LocalToWorldMatrix);
+
+    /// <summary>The world matrix the mesh is drawn with this frame (see <see cref="DrawPose"/>).</summary>
+    public Matrix4x4 DrawMatrix => DrawPose.WorldMatrix(Transform);
+
+    /// <summary>World-space bounds of the mesh where it is drawn this frame.</summary>
+    public (Vector3 Min, Vector3 Max) DrawBounds => BoundsAt(DrawMatrix);
+
+    (Vector3 Min, Vector3 Max) BoundsAt(Matrix4x4 m)
     {
-        get
-        {
-            var m = Transform.LocalToWorldMatrix;
-            var (lo, hi) = Mesh.Bounds;
-            Vector3 c = Vector3.Transform((lo + hi) * 0.5f, m);
-            Vector3 e = (hi - lo) * 0.5f;
-            // Extent of a transformed box: sum of the absolute rotated axes.
-            Vector3 ax = new(MathF.Abs(m.M11), MathF.Abs(m.M12), MathF.Abs(m.M13));
-            Vector3 ay = new(MathF.Abs(m.M21), MathF.Abs(m.M22), MathF.Abs(m.M23));
-            Vector3 az = new(MathF.Abs(m.M31), MathF.Abs(m.M32), MathF.Abs(m.M33));
-            Vector3 we = ax * e.X + ay * e.Y + az * e.Z;
-            return (c - we, c + we);
-        }
+        var (lo, hi) = Mesh.Bounds;
+        Vector3 c = Vector3.Transform((lo + hi) * 0.5f, m);
+        Vector3 e = (hi - lo) * 0.5f;
+        // Extent of a transformed box: sum of the absolute rotated axes.
+        Vector3 ax = new(MathF.Abs(m.M11), MathF.Abs(m.M12), MathF.Abs(m.M13));
+        Vector3 ay = new(MathF.Abs(m.M21), MathF.Abs(m.M22), MathF.Abs(m.M23));
+        Vector3 az = new(MathF.Abs(m.M31), MathF.Abs(m.M32), MathF.Abs(m.M33));
+        Vector3 we = ax * e.X + ay * e.Y + az * e.Z;
+        return (c - we, c + we);
     }
 
     protected internal override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Renderers.Add(this);

@@ -17,6 +17,7 @@ public static partial class GameSettings
     public const string EffectsVolumeKey = "settings.effectsVolume";
     public const string MouseSensitivityKey = "settings.mouseSensitivity";
     public const string MouseInvertYKey = "settings.mouseInvertY";
+    public const string MouseLookKey = "settings.mouseLook";
     public const string PadSensitivityKey = "settings.padSensitivity";
     public const string PadInvertYKey = "settings.padInvertY";
     public const string FovOffsetKey = "settings.fovOffset";
@@ -58,6 +59,8 @@ public static partial class GameSettings
         set => SetFloat(MouseSensitivityKey, Math.Clamp(Finite(value, 1f), MinSensitivity, MaxSensitivity));
     }
     public static bool MouseInvertY { get => Flag(MouseInvertYKey, false); set => SetFlag(MouseInvertYKey, value); }
+    /// <summary>Whether the mouse turns the camera with no button held (default off: only while the right button is held).</summary>
+    public static bool MouseLook { get => Flag(MouseLookKey, false); set => SetFlag(MouseLookKey, value); }
 
     /// <summary>Scale of the camera's turning speed under the right stick (default 1).</summary>
     public static float PadSensitivity
@@ -134,7 +137,7 @@ public static partial class GameSettings
     /// <summary>Every store key the settings own.</summary>
     public static readonly string[] AllKeys =
     [
-        MasterVolumeKey, MusicVolumeKey, EffectsVolumeKey, MouseSensitivityKey, MouseInvertYKey, PadSensitivityKey,
+        MasterVolumeKey, MusicVolumeKey, EffectsVolumeKey, MouseSensitivityKey, MouseInvertYKey, MouseLookKey, PadSensitivityKey,
         PadInvertYKey, FovOffsetKey, CameraShakeKey, UiScaleKey, WindowModeKey, WindowWidthKey, WindowHeightKey,
         PauseOnFocusLossKey, PadDeadZoneKey, KeysKey, KeyLabelsKey,
     ];

@@ -94,6 +94,7 @@ public sealed partial class SettingsRuntime : Component
         var b = e.Input.Bindings;
         b.Mouse.Sensitivity = GameSettings.MouseSensitivity;
         b.Mouse.InvertY = GameSettings.MouseInvertY;
+        b.MouseLookWithoutButton = GameSettings.MouseLook;
         b.Gamepad.Sensitivity = GameSettings.PadSensitivity;
         b.Gamepad.InvertY = GameSettings.PadInvertY;
         b.DeadZone = GameSettings.PadDeadZone;

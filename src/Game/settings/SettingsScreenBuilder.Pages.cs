@@ -23,11 +23,12 @@ public static partial class SettingsScreenBuilder
         const float min = GameSettings.MinSensitivity, max = GameSettings.MaxSensitivity;
         SliderRow(s, page, 1, 0, "Mouse sensitivity", min, max, 0.05f, () => GameSettings.MouseSensitivity, v => GameSettings.MouseSensitivity = v, Times);
         ToggleRow(s, page, 1, 1, "Mouse: invert up and down", () => GameSettings.MouseInvertY, v => GameSettings.MouseInvertY = v);
-        SliderRow(s, page, 1, 2, "Gamepad sensitivity", min, max, 0.05f, () => GameSettings.PadSensitivity, v => GameSettings.PadSensitivity = v, Times);
-        ToggleRow(s, page, 1, 3, "Gamepad: invert up and down", () => GameSettings.PadInvertY, v => GameSettings.PadInvertY = v);
-        SliderRow(s, page, 1, 4, "Gamepad dead zone", GameSettings.MinDeadZone, GameSettings.MaxDeadZone, 0.01f,
+        ToggleRow(s, page, 1, 2, "Mouse: look with no button", () => GameSettings.MouseLook, v => GameSettings.MouseLook = v);
+        SliderRow(s, page, 1, 3, "Gamepad sensitivity", min, max, 0.05f, () => GameSettings.PadSensitivity, v => GameSettings.PadSensitivity = v, Times);
+        ToggleRow(s, page, 1, 4, "Gamepad: invert up and down", () => GameSettings.PadInvertY, v => GameSettings.PadInvertY = v);
+        SliderRow(s, page, 1, 5, "Gamepad dead zone", GameSettings.MinDeadZone, GameSettings.MaxDeadZone, 0.01f,
             () => GameSettings.PadDeadZone, v => GameSettings.PadDeadZone = MathF.Round(v * 100f) / 100f, Percent);
-        SliderRow(s, page, 1, 5, "Camera shake", 0f, 100f, 5f, () => GameSettings.CameraShake,
+        SliderRow(s, page, 1, 6, "Camera shake", 0f, 100f, 5f, () => GameSettings.CameraShake,
             v => GameSettings.CameraShake = (int)MathF.Round(v), v => v <= 0f ? "Off" : Percent(v / 100f));
     }
 

@@ -13,8 +13,8 @@ namespace ShopDays.Game.Settings;
 public static partial class SettingsScreenBuilder
 {
     public const int CanvasOrder = ScreenOrder.Settings;
-    // The card leaves the top of the window to the banner.
-    const float RowHeight = 80f, RowStep = 90f, LabelWidth = 560f, PageTop = 214f, CardWidth = 1560f, CardHeight = 920f;
+    // The card leaves the top of the window to the banner; the controls page's seven rows end above the bottom buttons.
+    const float RowHeight = 74f, RowStep = 82f, LabelWidth = 560f, PageTop = 214f, CardWidth = 1560f, CardHeight = 920f;
     static readonly string[] PageNames = ["Sound", "Controls", "Display", "Keys"];
 
     public static SettingsScreen Build()

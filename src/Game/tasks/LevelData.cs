@@ -53,6 +53,10 @@ public class LevelData : Component
         if (i < helpText.Length) GameManager.Instance?.wordRevealer?.SetText(helpText[i]);
     }
 
+    /// <summary>The task shown now, or the next one once the current task has reported its end and the move is due.</summary>
+    public int CurrentOrNextTask
+        => targets.Length == 0 ? 0 : System.Math.Clamp(IsInvoking(nameof(ActiveNextSecond)) ? TargetAchieve + 1 : TargetAchieve, 0, targets.Length - 1);
+
     /// <summary>The current task reports its end: one step on the level bar now, the next task 0.15 s from now (scaled time).</summary>
     public void SetSecondPart()
     {

@@ -115,7 +115,7 @@ public class BindingsTests : IDisposable
     public void Invert_and_sensitivity_apply_to_their_own_device_only()
     {
         dev.State.GamepadConnected = true;
-        In.CursorLockState = CursorLockMode.Locked;
+        B.MouseLookWithoutButton = true;
         // Mouse up 10 px and the stick pushed up at half tilt, in the same frame: the shares add up.
         dev.MoveMouseBy(new Vector2(0f, -10f));
         dev.SetAxis(GamepadAxis.RightY, 0.5f);
@@ -154,7 +154,7 @@ public class BindingsTests : IDisposable
     [Fact]
     public void Mouse_look_is_the_same_at_any_frame_length()
     {
-        In.CursorLockState = CursorLockMode.Locked;
+        B.MouseLookWithoutButton = true;
         B.Mouse.Sensitivity = 2f;
         dev.MoveMouseBy(new Vector2(15f, 0f));
         host.StepFrame();

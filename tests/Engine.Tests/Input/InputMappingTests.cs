@@ -94,7 +94,7 @@ public class InputMappingTests : IDisposable
     }
 
     [Fact]
-    public void Mouse_moves_the_look_axes_only_while_locked_or_right_button_held()
+    public void Mouse_moves_the_look_axes_only_while_the_right_button_is_held_or_the_setting_asks()
     {
         dev.MoveMouseBy(new Vector2(20, 10));
         host.StepFrame();
@@ -110,8 +110,15 @@ public class InputMappingTests : IDisposable
         host.StepFrame();
         Assert.Equal(0f, In.GetAxis("Mouse X"));
 
+        // A locked cursor alone does not turn the camera: the game locks it for play.
         dev.State.MouseButtons[(int)MouseButton.Right] = false;
         Cursor.LockState = CursorLockMode.Locked;
+        dev.MoveMouseBy(new Vector2(-30, 0));
+        host.StepFrame();
+        Assert.Equal(0f, In.GetAxis("Mouse X"));
+
+        // The player's setting turns it with no button held.
+        In.Bindings.MouseLookWithoutButton = true;
         dev.MoveMouseBy(new Vector2(-30, 0));
         host.StepFrame();
         Assert.Equal(-3f, In.GetAxis("Mouse X"), 0.001f);

@@ -73,6 +73,63 @@ public partial class TPCamera
         if (toLook.LengthSquared() > 1e-12f) Transform.Rotation = Quat.LookRotation(toLook, Vector3.UnitY);
     }
 
+    /// <summary>
+    /// Keeps the drawn lens in plain view of the orbit centre. The occlusion rays of a step aim at the near-plane
+    /// corners of the last step's orientation, so a post thinner than the spread of the corners, or the blend
+    /// between two stepped poses on either side of a door frame, can leave the lens behind something. Rays from the
+    /// centre to the lens and to its near-plane corners are cast against <see cref="cullingLayer"/>; while one is
+    /// blocked the rig is drawn closer along its line to the centre, short of the hit by the skin. Only the drawn
+    /// pose changes: the next step starts from the stepped one.
+    /// </summary>
+    void GuardView()
+    {
+        if (_camera == null || targetLookAt == null) return;
+        Vector3 centre = targetLookAt.Position;
+        for (int pass = 0; pass < 4; pass++)
+        {
+            Vector3 offset = Transform.Position - centre;
+            float length = offset.Length();
+            if (length < 1e-3f) return;
+            float keep = NearestBlock(centre, _camera.Transform);
+            // A thin edge can cross the near plane between its corners: step in by the skin until it does not.
+            if (keep >= 1f && NearPlaneCuts(_camera.Transform)) keep = (length - Skin) / length;
+            if (keep >= 1f) return;
+            Transform.Position = centre + offset * MathF.Max(0f, keep);
+        }
+    }
+
+    bool NearPlaneCuts(Transform lens)
+    {
+        float n = _camera!.NearClipPlane;
+        float h = n * MathF.Tan(_camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float w = h * (EngineContext.Current?.Screen.Aspect ?? 1f);
+        return ShopDays.Engine.Physics.Physics.CheckBox(lens.Position + lens.Forward * n, new Vector3(w, h, 0.005f), lens.Rotation, cullingLayer, QueryTriggerInteraction.Ignore);
+    }
+
+    /// <summary>The fraction of each centre-to-point ray that is clear, short of the skin, over the lens and its near-plane corners (1: all clear).</summary>
+    float NearestBlock(Vector3 centre, Transform lens)
+    {
+        float n = _camera!.NearClipPlane;
+        float h = n * MathF.Tan(_camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float w = h * (EngineContext.Current?.Screen.Aspect ?? 1f);
+        Vector3 p = lens.Position, front = p + lens.Forward * n, right = lens.Right * w, up = lens.Up * h;
+        float keep = Clear(centre, p, 1f);
+        keep = Clear(centre, front - right - up, keep);
+        keep = Clear(centre, front + right - up, keep);
+        keep = Clear(centre, front - right + up, keep);
+        return Clear(centre, front + right + up, keep);
+    }
+
+    float Clear(Vector3 centre, Vector3 point, float keep)
+    {
+        Vector3 d = point - centre;
+        float length = d.Length();
+        if (length < 1e-4f) return keep;
+        if (!ShopDays.Engine.Physics.Physics.Raycast(centre, d / length, out RaycastHit hit, length, cullingLayer, QueryTriggerInteraction.Ignore))
+            return keep;
+        return MathF.Min(keep, (hit.Distance - Skin) / length);
+    }
+
     /// <summary>Lowers the pressed-in orbit height when a ceiling is close above the character's feet.</summary>
     void CheckHeadRoom(Vector3 feet)
     {

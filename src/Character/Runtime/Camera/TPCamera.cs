@@ -71,7 +71,7 @@ public partial class TPCamera : Component, ICoroutineCallbacks
     // The rig's pose after the last two physics steps.
     Vector3 stepPosition, lastStepPosition;
     Quaternion stepRotation = Quaternion.Identity, lastStepRotation = Quaternion.Identity;
-    bool hasStepPose, occludedThisStep;
+    bool hasStepPose, occludedThisStep, snapAsked;
 
     /// <summary>Creation: finds the camera (on this object or under it) and hands the field-of-view system its collaborators.</summary>
     protected override void Awake()
@@ -96,10 +96,43 @@ public partial class TPCamera : Component, ICoroutineCallbacks
         targetLookAt = pivot.Transform;
         targetLookAt.SetPositionAndRotation(controllerTransform.Position, controllerTransform.Rotation);
         Vector3 euler = controllerTransform.EulerAngles;
-        mouseY = euler.X;
-        mouseX = euler.Y;
+        if (!snapAsked)
+        {
+            mouseY = euler.X;
+            mouseX = euler.Y;
+        }
         distance = defaultDistance;
         currentHeight = height;
+        if (snapAsked) PlaceAtOnce();
+    }
+
+    /// <summary>
+    /// Turns the orbit to <paramref name="yaw"/> and <paramref name="pitch"/> degrees and puts the camera there at
+    /// once: behind the followed transform at the preferred distance (pulled in by what is in the way), with no
+    /// glide from where it was. For a scene that starts a level, or hands the view back after a cut, facing a goal.
+    /// </summary>
+    public void SnapTo(float yaw, float pitch)
+    {
+        mouseX = Extensions.ClampAngle(yaw, xMinLimit, xMaxLimit);
+        mouseY = Extensions.ClampAngle(pitch, yMinLimit, yMaxLimit);
+        snapAsked = true;
+        if (targetController != null && targetLookAt != null) PlaceAtOnce();
+    }
+
+    void PlaceAtOnce()
+    {
+        controllerTransform ??= targetController!.Transform;
+        var pivot = targetLookAt!;
+        currentTargetPos = controllerTransform.Position;
+        distance = defaultDistance;
+        cullingDistance = defaultDistance;
+        currentHeight = height;
+        var turn = Quat.Euler(mouseY, mouseX, 0f);
+        pivot.SetPositionAndRotation(currentTargetPos + new Vector3(0f, height, 0f), turn);
+        // The lens turns first, so the near-plane corners of the occlusion test face the new way.
+        Transform.Rotation = turn;
+        CameraMovement();
+        KeepStepPose(pulledIn: true);
     }
 
     /// <summary>Each physics step: move, read the camera input, scroll, then the field of view.</summary>
@@ -117,13 +150,17 @@ public partial class TPCamera : Component, ICoroutineCallbacks
         KeepStepPose(pulledIn: occludedThisStep && distance < distanceBefore - 1e-4f);
     }
 
-    /// <summary>After the frame's steps: the drawn pose, between the last two stepped ones by the step fraction.</summary>
+    /// <summary>After the frame's steps: the drawn pose, between the last two stepped ones by the step fraction, kept in plain view.</summary>
     protected override void LateUpdate()
     {
-        if (!interpolate || !hasStepPose) return;
-        float alpha = Mathf.Clamp01(SceneObject.Engine.Clock.FixedAlpha);
-        Transform.SetPositionAndRotation(Vector3.Lerp(lastStepPosition, stepPosition, alpha),
-            Quaternion.Slerp(lastStepRotation, stepRotation, alpha));
+        if (!hasStepPose) return;
+        if (interpolate)
+        {
+            float alpha = Mathf.Clamp01(SceneObject.Engine.Clock.FixedAlpha);
+            Transform.SetPositionAndRotation(Vector3.Lerp(lastStepPosition, stepPosition, alpha),
+                Quaternion.Slerp(lastStepRotation, stepRotation, alpha));
+        }
+        GuardView();
     }
 
     void KeepStepPose(bool pulledIn)

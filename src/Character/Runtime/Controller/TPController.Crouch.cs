@@ -9,7 +9,7 @@ public partial class TPController
 {
     /// <summary>
     /// Toggles the crouch on "Crouch" (standing up only with head room of <see cref="colliderHeight"/> above the
-    /// capsule centre) and eases the capsule's height and centre toward the stance's targets.
+    /// capsule centre, see <see cref="HeadRoom"/>) and eases the capsule's height and centre toward the stance's targets.
     /// </summary>
     protected virtual void CrouchProcessing()
     {
@@ -17,7 +17,7 @@ public partial class TPController
         {
             if (isCrouching)
             {
-                if (!Physics.Raycast(GetPlayerCenter(), Vec3.Up, colliderHeight, Physics.DefaultRaycastLayers)) isCrouching = false;
+                if (HeadRoom()) isCrouching = false;
             }
             else isCrouching = true;
         }
@@ -39,5 +39,21 @@ public partial class TPController
             var p = Transform.Position;
             Transform.Position = new Vector3(p.X, p.Y + lift, p.Z);
         }
+    }
+
+    static readonly RaycastHit[] headHits = new RaycastHit[16];
+
+    /// <summary>
+    /// Whether nothing lies within <see cref="colliderHeight"/> above the capsule centre, on every layer but the
+    /// ignore-ray layer. The character's own colliders (its capsule, the ragdoll's bone colliders, anything on
+    /// its hierarchy) and trigger zones are no ceiling: counting them, a character could never stand up again.
+    /// </summary>
+    protected bool HeadRoom()
+    {
+        int n = Physics.RaycastNonAlloc(GetPlayerCenter(), Vec3.Up, headHits, colliderHeight, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        var root = Transform.Root;
+        for (int i = 0; i < n; i++)
+            if (headHits[i].Collider is { } c && c.Transform.Root != root) return false;
+        return true;
     }
 }

@@ -96,7 +96,8 @@ public partial class TPController
 
     /// <summary>
     /// Probes for a step between <see cref="stepOffsetStart"/> and <see cref="stepOffsetEnd"/> just ahead of the
-    /// capsule while moving on the ground; when one is found the body is pushed toward its edge. True while climbing.
+    /// capsule while moving on the ground; when one is found (and its top is no steeper than <see cref="slopeLimit"/>)
+    /// the body is pushed toward its edge. True while climbing.
     /// </summary>
     public virtual bool StepOffset()
     {
@@ -118,6 +119,8 @@ public partial class TPController
         if (!Physics.Raycast(origin, Vec3.Down, out var hit, stepOffsetEnd - stepOffsetStart, groundLayer) || hit.Collider.IsTrigger)
             return false;
         if (hit.Point.Y < p.Y || hit.Point.Y > p.Y + stepOffsetEnd) return false;
+        // A face too steep to stand on is no step: climbing it step by step would walk up any slope.
+        if (Vec3.Angle(hit.Normal, Vec3.Up) > slopeLimit) return false;
 
         bool free = locomotionType == LocomotionType.Free;
         float factor = free ? Mathf.Clamp(speed, -1f, 1f) : m;

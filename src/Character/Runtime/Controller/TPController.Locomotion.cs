@@ -130,11 +130,13 @@ public partial class TPController
         }
         else if (locomotionType == LocomotionType.Free)
         {
+            // Only the horizontal part is limited and scaled: the body keeps its own vertical speed. Limiting the
+            // whole vector would turn a fall that reaches the ground at 10 m/s into a landing at walking pace.
             float s = Mathf.Clamp01(speed);
             var f = Transform.Forward;
-            var u = new Vector3(f.X * s * velocity, v.Y, f.Z * s * velocity);
-            if (u.LengthSquared() > 1f) u = Vector3.Normalize(u);
-            target = k * u;
+            var u = new Vector2(f.X * s * velocity, f.Z * s * velocity);
+            if (u.LengthSquared() > 1f) u = Vector2.Normalize(u);
+            target = new Vector3(k * u.X, v.Y, k * u.Y);
             rb.Velocity = target;
         }
         else if (locomotionType == LocomotionType.Strafe)

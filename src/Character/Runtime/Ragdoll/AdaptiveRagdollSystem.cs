@@ -19,6 +19,8 @@ public partial class AdaptiveRagdollSystem : Component, IRagdoll
     public const float AIR_SPEED = 5f;
     /// <summary>Hips speed (metres per second) under which the limp body counts as settled.</summary>
     const float StableSpeed = 0.1f;
+    /// <summary>Ground distance (metres) within which a sliding character is still on its slope.</summary>
+    const float SlidingGroundDistance = 0.5f;
 
     float relativeVelocityLimit = 10f;
     float standDelay = 1.5f;
@@ -78,7 +80,7 @@ public partial class AdaptiveRagdollSystem : Component, IRagdoll
     {
         if (ragdollState == RagdollState.Animated)
         {
-            if (controller != null && MathF.Abs(controller.GetVelocity().Y) >= relativeVelocityLimit) KnockDown();
+            if (controller != null && !Sliding() && MathF.Abs(controller.GetVelocity().Y) >= relativeVelocityLimit) KnockDown();
             return;
         }
         if (IsRagdolled()) ApplyLimbWeight();
@@ -90,9 +92,15 @@ public partial class AdaptiveRagdollSystem : Component, IRagdoll
     /// <summary>A hard knock of the movement collider while animated knocks the body down.</summary>
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (ragdollState != RagdollState.Animated) return;
+        if (ragdollState != RagdollState.Animated || Sliding()) return;
         if (collision.RelativeVelocity.Length() >= relativeVelocityLimit) KnockDown();
     }
+
+    /// <summary>
+    /// Sliding down a face too steep to stand on is controlled motion, not a knock: its speed (up to 10 m/s) would
+    /// otherwise reach the knock-down limit. Only while the ground is close, so sliding off an edge into a fall still counts.
+    /// </summary>
+    bool Sliding() => controller != null && controller.IsSliding() && controller.GetGroundDistance() < SlidingGroundDistance;
 
     /// <summary>Limp at once, standing up by itself once settled.</summary>
     void KnockDown()

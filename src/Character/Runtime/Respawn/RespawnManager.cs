@@ -91,10 +91,33 @@ public partial class RespawnManager : Singleton<RespawnManager>, IRespawnManager
         else yield return new WaitForSeconds(0f);
 
         if (character != null)
-            character.SetPositionAndRotation(MorvathMathf.RandomPositionInCircle(Transform.Position, radius), System.Numerics.Quaternion.Identity);
+        {
+            var spot = MorvathMathf.RandomPositionInCircle(Transform.Position, radius);
+            character.SetPositionAndRotation(spot, System.Numerics.Quaternion.Identity);
+            LayLimpBodyAt(spot);
+        }
         for (int i = 0; i < onRespawn.Count; i++) onRespawn[i]();
         respawnCoroutine = null;
     }
+
+    /// <summary>
+    /// The limp body lies where it fell, and moving the root carries it along at its old offset, so the get-up
+    /// (which brings the root under the hips) would end metres from the spawn point. The body is laid down over
+    /// the spot instead: the hips above it, the lowest bone just clear of the spot's height.
+    /// </summary>
+    void LayLimpBodyAt(System.Numerics.Vector3 spot)
+    {
+        var ragdoll = character!.SceneObject.GetComponent<IRagdoll>();
+        if (ragdoll == null || !ragdoll.IsRagdolled() || ragdoll.GetHipsTransform() is not { } hips) return;
+        float lowest = hips.Position.Y;
+        foreach (var bone in hips.SceneObject.GetComponentsInChildren<ShopDays.Engine.Physics.Rigidbody>())
+            lowest = MathF.Min(lowest, bone.Transform.Position.Y);
+        var at = hips.Position;
+        hips.Position = new System.Numerics.Vector3(spot.X, spot.Y + LimpClearance + (at.Y - lowest), spot.Z);
+    }
+
+    /// <summary>Height of the limp body's lowest bone above the spawn spot when it is laid there, metres.</summary>
+    const float LimpClearance = 0.15f;
 
     void AddHealth() => healthInterface?.SetHealth(reSpawnHealth);
 

@@ -27,7 +27,7 @@ public static class CharacterPlayground
         Props.Box(world, "Back Wall", new Vector3(0f, 1.5f, -5.1f), new Vector3(12f, 3f, 0.2f), Color.Hex("#FDF1D8")).AddComponent<ShopDays.Engine.Physics.BoxCollider>();
 
         CharacterProps.Floor(world, "Storeroom Floor", new Vector3(9f, 0f, 0f), new Vector3(6f, 0.2f, 10f), Color.Hex("#A9744F"), Surfaces.StoreroomWood);
-        CharacterProps.Floor(world, "Concrete Strip", new Vector3(9f, 0.001f, -3.5f), new Vector3(6f, 0.2f, 3f), Color.Hex("#A6A6A0"), Surfaces.StoreroomConcrete);
+        CharacterProps.Floor(world, "Concrete Strip", new Vector3(9f, 0.001f, -3.5f), new Vector3(6f, 0.2f, 3f), Color.Hex("#A6A6A0"), Surfaces.Concrete);
         Props.Box(world, "Storeroom Wall", new Vector3(12.1f, 1.5f, 0f), new Vector3(0.2f, 3f, 10f), Color.Hex("#FBE7C6")).AddComponent<ShopDays.Engine.Physics.BoxCollider>();
         CharacterProps.PushCart(world, new Vector3(8f, 0f, 1.5f), 180f);
         CharacterProps.CarryBox(world, new Vector3(10.5f, 0f, 2.5f), new Vector3(0.5f, 0.4f, 0.4f));

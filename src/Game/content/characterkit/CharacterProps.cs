@@ -47,7 +47,7 @@ public static class CharacterProps
         {
             Center = new Vector3(0f, CartHeight / 2f + 0.01f, 0f), Size = new Vector3(CartWidth, CartHeight, CartLength), SharedMaterial = Wheels,
         });
-        cart.AddComponent(new Rigidbody { Mass = 18f, Drag = 1.5f, AngularDrag = 4f });
+        cart.AddComponent(new Rigidbody { Mass = 18f, Drag = 1.5f, AngularDrag = 4f, Interpolation = RigidbodyInterpolation.Interpolate });
         return cart.AddComponent(new GrabObject
         {
             anchor = new Vector3(0f, HandleHeight, -CartLength / 2f),
@@ -67,7 +67,7 @@ public static class CharacterProps
         Props.Box(box.Transform, "Cardboard", new Vector3(0f, size.Y / 2f, 0f), size, Color.Hex("#C8A26B"));
         Props.Box(box.Transform, "Tape", new Vector3(0f, size.Y + 0.003f, 0f), new Vector3(0.08f, 0.006f, size.Z * 0.98f), Color.Hex("#E9DDC2"));
         box.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y / 2f, 0f), Size = size });
-        box.AddComponent(new Rigidbody { Mass = 4f, AngularDrag = 2f });
+        box.AddComponent(new Rigidbody { Mass = 4f, AngularDrag = 2f, Interpolation = RigidbodyInterpolation.Interpolate });
         float side = size.X / 2f;
         return box.AddComponent(new GrabObject
         {
@@ -88,15 +88,16 @@ public static class CharacterProps
 
     /// <summary>
     /// A lift: a slab of <paramref name="size"/> whose top rests at <paramref name="bottom"/> and rises to
-    /// <paramref name="top"/> (world points) while the player stands on it, at <paramref name="speed"/> m/s.
+    /// <paramref name="top"/> (world points) while the player stands on it, at <paramref name="speed"/> m/s; its deck
+    /// sounds as <paramref name="surface"/> underfoot.
     /// </summary>
-    public static Platform Lift(Vector3 bottom, Vector3 top, Vector3 size, float speed = 1.2f)
+    public static Platform Lift(Vector3 bottom, Vector3 top, Vector3 size, float speed = 1.2f, PhysicMaterial? surface = null)
     {
         var lift = new SceneObject("Lift");
         lift.Transform.Position = bottom;
         Props.Box(lift.Transform, "Slab", new Vector3(0f, -size.Y / 2f, 0f), size, Color.Hex("#7A8B99"));
         Props.Box(lift.Transform, "Stripe", new Vector3(0f, 0.004f, -size.Z / 2f + 0.06f), new Vector3(size.X, 0.008f, 0.08f), Color.Hex("#F2C14E"));
-        lift.AddComponent(new BoxCollider { Center = new Vector3(0f, -size.Y / 2f, 0f), Size = size });
+        lift.AddComponent(new BoxCollider { Center = new Vector3(0f, -size.Y / 2f, 0f), Size = size, SharedMaterial = surface });
         var zone = new SceneObject("Lift Zone", lift.Transform);
         zone.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         zone.AddComponent(new BoxCollider { Size = new Vector3(size.X - 0.1f, 1.2f, size.Z - 0.1f), IsTrigger = true });

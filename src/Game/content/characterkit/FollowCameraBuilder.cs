@@ -14,8 +14,8 @@ namespace ShopDays.Game.Content.CharacterKit;
 /// </summary>
 public static class FollowCameraBuilder
 {
-    /// <summary>The layers that block the lens: the default layer (walls, floors, props); never the player's.</summary>
-    public const int CullingLayers = 1 << Layers.Default;
+    /// <summary>The layers that block the lens: every layer floors, walls and props are on; never the player's.</summary>
+    public const int CullingLayers = PlayerKit.WorldLayers;
 
     // Where the rig stands before its first step: the settled place for the default distance and height.
     const float StartDistance = 2.5f, StartHeight = 1.4f;

@@ -36,6 +36,34 @@ public static class GrassPatch
         return o.AddComponent(new TerrainComponent { TerrainData = data });
     }
 
+    /// <summary>
+    /// A grass verge <paramref name="size"/>.X by <paramref name="size"/>.Z metres with its near-left corner at
+    /// <paramref name="corner"/>: level with the ground along its +X edge, where it meets a pavement, and rising in
+    /// soft waves up to <paramref name="size"/>.Y metres toward its −X edge. All grass, tagged "Terrain".
+    /// </summary>
+    public static TerrainComponent Verge(Vector3 corner, Vector3 size, string name = "Grass Verge")
+    {
+        PaintTextures();
+        TerrainLayer[] layers = [new("grass", Surfaces.GrassTexture, new Color(0.78f, 0.84f, 0.74f), 1.5f)];
+        var data = new TerrainData(size, Resolution, Cells, Cells, layers);
+        var h = new float[Resolution, Resolution];
+        for (int r = 0; r < Resolution; r++)
+            for (int c = 0; c < Resolution; c++)
+            {
+                float u = (float)c / (Resolution - 1), v = (float)r / (Resolution - 1);
+                float rise = (1f - u) * (1f - u);
+                h[r, c] = rise * (0.6f + 0.4f * MathF.Sin(v * 13f + u * 2f));
+            }
+        data.SetHeights(h);
+        var map = new float[Cells, Cells, 1];
+        for (int r = 0; r < Cells; r++)
+            for (int c = 0; c < Cells; c++) map[r, c, 0] = 1f;
+        data.SetAlphamaps(0, 0, map);
+        var o = new SceneObject(name) { Tag = Morvath.Runtime.SimpleFootstepSystem.TerrainTag };
+        o.Transform.Position = corner;
+        return o.AddComponent(new TerrainComponent { TerrainData = data });
+    }
+
     static float[,] Bumps(Vector3 size)
     {
         var h = new float[Resolution, Resolution];

@@ -7,7 +7,7 @@ using ShopDays.Engine.Physics;
 namespace ShopDays.Game.Content.CharacterKit;
 
 /// <summary>
-/// Gives a built player its foot and hand placement, its footsteps and its grab, wired to its follow camera.
+/// Gives a built player its foot and hand placement, its footsteps and its grab.
 /// Call it in the scene builder after <see cref="FollowCameraBuilder.Build(TPController)"/>.
 /// </summary>
 public static class PlayerKit
@@ -18,8 +18,19 @@ public static class PlayerKit
     public const float ChildFootOffset = 0.046f;
     /// <summary>Metres walked between two step sounds: about one per stride at walking pace.</summary>
     public const float StepInterval = 0.8f;
-    /// <summary>How far the grab looks from the lens, metres: the default reach of 2 past the camera's 2.5 behind the player.</summary>
-    public const float GrabRange = 4.5f;
+    /// <summary>
+    /// Where the grab looks from: the player's chest, metres above the feet, looking ahead and down by
+    /// <see cref="ReachPitch"/> degrees, so a cart's handle or a box on the floor just ahead is taken when the
+    /// player walks up to it, whichever way the camera looks.
+    /// </summary>
+    public const float ReachHeight = 0.95f, ReachPitch = 32f;
+    /// <summary>How far the grab reaches from the chest, metres: an arm's length past the capsule.</summary>
+    public const float GrabRange = 1.5f;
+    /// <summary>
+    /// The layers the world is built on: the default layer (walls, props, the yard) and the shop's ground layer
+    /// (its floors). The player stands and plants its feet on them, and the follow camera keeps in front of them.
+    /// </summary>
+    public const int WorldLayers = (1 << Layers.Default) | (1 << ShopDays.Game.Content.World.ShopWorld.GroundLayer);
 
     public sealed record Parts(CharacterIKSystem IK, SimpleFootstepSystem Footsteps, CharacterGrabSystem Grab);
 
@@ -33,13 +44,22 @@ public static class PlayerKit
     public static Player BuildPlayer(System.Numerics.Vector3 position, float yaw)
     {
         var controller = ShopDays.Game.Content.Player.PlayerBuilder.Build(position, yaw);
+        controller.SetGroundLayer(WorldLayers);
         var camera = FollowCameraBuilder.Build(controller);
-        var parts = Equip(controller, camera);
+        var parts = Equip(controller);
         return new Player(controller, camera, parts.IK, parts.Footsteps, parts.Grab);
     }
 
-    /// <summary>Adds the three components to the player; <paramref name="camera"/> aims the grab (none: no grab aim until set).</summary>
-    public static Parts Equip(TPController player, TPCamera? camera, float footOffset = AdultFootOffset)
+    /// <summary>The shop's view: the camera a little further back and higher than the package's defaults, over the shelves.</summary>
+    public static void UseShopView(TPCamera camera)
+    {
+        camera.defaultDistance = 4.2f;
+        camera.maxDistance = 6.5f;
+        camera.height = 1.9f;
+    }
+
+    /// <summary>Adds the three components to the player; the grab looks from its chest (<see cref="ReachHeight"/>).</summary>
+    public static Parts Equip(TPController player, float footOffset = AdultFootOffset)
     {
         var o = player.SceneObject;
         var root = o.Transform;
@@ -52,9 +72,12 @@ public static class PlayerKit
         });
         if (o.GetComponent<AudioSource>() == null) o.AddComponent(new AudioSource { SpatialBlend = 0f, Volume = 0.6f });
         var steps = o.AddComponent(new SimpleFootstepSystem { footstepProperties = Surfaces.Footsteps(), stepInterval = StepInterval });
+        var reach = new SceneObject("Grab Reach", root).Transform;
+        reach.LocalPosition = new System.Numerics.Vector3(0f, ReachHeight, 0f);
+        reach.LocalRotation = ShopDays.Engine.Math.Quat.Euler(ReachPitch, 0f, 0f);
         var grab = o.AddComponent(new CharacterGrabSystem
         {
-            characterCamera = camera?.Transform,
+            characterCamera = reach,
             detectionRange = GrabRange,
             mask = 1 << LNC.GRABBABLE_OBJECT_LAYER,
         });

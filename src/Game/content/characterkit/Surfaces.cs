@@ -13,7 +13,7 @@ public static class Surfaces
 {
     public static readonly PhysicMaterial ShopTiles = new("ShopTiles") { StaticFriction = 0.6f, DynamicFriction = 0.5f };
     public static readonly PhysicMaterial StoreroomWood = new("StoreroomWood") { StaticFriction = 0.6f, DynamicFriction = 0.55f };
-    public static readonly PhysicMaterial StoreroomConcrete = new("StoreroomConcrete") { StaticFriction = 0.7f, DynamicFriction = 0.6f };
+    public static readonly PhysicMaterial Concrete = new("Concrete") { StaticFriction = 0.7f, DynamicFriction = 0.6f };
     /// <summary>Texture name of the grass layer; footsteps on the terrain match it.</summary>
     public const string GrassTexture = "terrain_grass";
     /// <summary>Texture name of the path layer; it sounds like concrete.</summary>
@@ -23,7 +23,7 @@ public static class Surfaces
     public static FootstepProperties Footsteps() => new(
         Entry(ShopTiles, null, Surface.Tile),
         Entry(StoreroomWood, null, Surface.Wood),
-        Entry(StoreroomConcrete, null, Surface.Concrete),
+        Entry(Concrete, null, Surface.Concrete),
         Entry(null, GrassTexture, Surface.Grass),
         Entry(null, PathTexture, Surface.Concrete));
 

@@ -54,7 +54,12 @@ public sealed class ViewCamera : Component
         if (--gameplay.viewsOpen > 0) return;
         ShowPlayer(true);
         if (gameplay.GetComponent<Camera>() is { } cam) cam.Enabled = true;
-        if (GameManager.Instance is { isGameOver: false } gm) gm.uiManager.gamePlay.panel?.SetActive(true);
+        if (GameManager.Instance is { isGameOver: false } gm)
+        {
+            gm.uiManager.gamePlay.panel?.SetActive(true);
+            // Back in the shop behind the player, facing what comes next, whatever the view was left at.
+            Player.TaskFacing.FaceCurrentTask();
+        }
     }
 }
 

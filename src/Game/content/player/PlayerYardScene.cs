@@ -1,55 +1,59 @@
 using System.Numerics;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
-using ShopDays.Engine.Physics;
+using ShopDays.Game.Content.CharacterKit;
 using ShopDays.Game.Content.World;
 
 namespace ShopDays.Game.Content.Player;
 
 /// <summary>
-/// A yard to try the player in: a floor, a low step and a ledge too high to climb, a walkable ramp and a slope
-/// too steep to stand on, two shelves and a wall to stop at, and a low roof to crouch under. Every piece is on
-/// the first physics layer, the one the controller walks on.
+/// Free play: a yard to try the whole character in, reached from the menu. A paved plaza with steps, a ledge to
+/// jump onto, a walkable ramp and a slope too steep to climb, a low roof to duck under, a lift up to a loft with
+/// an open edge to fall from, a push cart and boxes to grab, a crate that drops, shelves and a wall to stop at,
+/// and a grass field beside it. Signs name each piece; a button and Escape lead back to the menu.
 /// </summary>
-public static class PlayerYardScene
+public static partial class PlayerYardScene
 {
+    /// <summary>Where the player starts (facing +Z, toward the pieces) and where it comes back after a fall too hard.</summary>
+    public static readonly Vector3 Spawn = new(0f, 0f, -4f), Respawn = new(0f, 0f, -5.5f);
+
     public static void Build(Scene scene)
     {
-        Props.MainCamera(new Vector3(0f, 2f, -4f), new Vector3(0f, 1f, 0f));
-        Props.Sun();
+        var camera = Props.MainCamera(new Vector3(0f, 2.5f, -8f), new Vector3(0f, 1f, 0f));
+        camera.BackgroundColor = Color.Hex("#BFE3F7");
+        var sun = Props.Sun(52f, 30f);
+        sun.Ambient = new Color(0.5f, 0.49f, 0.5f);
+        sun.Color = new Color(1f, 0.96f, 0.88f);
+        Settings.SettingsRuntime.Ensure();
 
-        Solid("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), Color.Hex("#C9C2B4"));
-        Solid("Step", new Vector3(-4f, 0.15f, 4f), new Vector3(3f, 0.3f, 3f), Color.Hex("#A7B8C9"));
-        Solid("Ledge", new Vector3(-8f, 0.25f, 4f), new Vector3(3f, 0.5f, 3f), Color.Hex("#8797A8"));
-        Slope("Ramp", new Vector3(4f, 0f, 4f), 20f, Color.Hex("#B7C9A7"));
-        Slope("Steep", new Vector3(8f, 0f, 4f), 55f, Color.Hex("#C9A7A7"));
-        Solid("ShelfA", new Vector3(-3f, 1f, 9f), new Vector3(2.4f, 2f, 0.6f), Color.Hex("#9C7A54"));
-        Solid("ShelfB", new Vector3(1f, 1f, 9f), new Vector3(2.4f, 2f, 0.6f), Color.Hex("#9C7A54"));
-        Solid("Wall", new Vector3(0f, 1.5f, 14f), new Vector3(20f, 3f, 0.4f), Color.Hex("#E6DCC8"));
-        // A roof 1.4 above the floor on four posts: only a crouched player passes under it.
-        Solid("Roof", new Vector3(0f, 1.55f, -6f), new Vector3(3f, 0.3f, 3f), Color.Hex("#7A5C8C"));
-        for (int i = 0; i < 4; i++)
-            Solid("Post" + i, new Vector3(i < 2 ? -1.4f : 1.4f, 0.7f, i % 2 == 0 ? -7.4f : -4.6f), new Vector3(0.2f, 1.4f, 0.2f), Color.Hex("#5C4470"));
+        var yard = Props.Group(null, "Yard", Vector3.Zero).Transform;
+        Plaza(yard);
+        Stairs(yard);
+        Ledge(yard);
+        Slopes(yard);
+        LowRoof(yard);
+        Loft(yard);
+        Grabbables(yard);
+        Backdrop(yard);
+        var grass = GrassPatch.Verge(new Vector3(PlazaMin.X - GrassWidth, 0f, PlazaMin.Y), new Vector3(GrassWidth, 0.8f, PlazaMax.Y - PlazaMin.Y), "Grass Field");
+        grass.Transform.SetParent(yard, true);
+        foreach (var (x, z, size) in Trees) Tree(yard, new Vector3(x, grass.SampleHeight(new Vector3(x, 0f, z)), z), size);
+        YardSign.Place(yard, "Grass", new Vector3(PlazaMin.X - 4f, 1.6f, 2f));
 
-        // Hazards to try the knock-down, death and respawn chain: a loft with an open edge and a crate that drops.
-        Hazards.Hazards.Loft(null, new Vector3(-12f, 0f, -4f), new Vector2(4f, 4f));
-        Hazards.Hazards.Crate(null, new Vector3(6f, 0f, -4f));
-
-        var player = CharacterKit.PlayerKit.BuildPlayer(Vector3.Zero, 0f);
-        Hazards.PlayerSurvival.Equip(player, new Vector3(0f, 0f, -2f));
+        var player = PlayerKit.BuildPlayer(Spawn, 0f);
+        PlayerKit.UseShopView(player.Camera);
+        player.Camera.SnapTo(0f, TaskFacing.Pitch);
+        Hazards.PlayerSurvival.Equip(player, Respawn);
+        YardHud.Build();
     }
 
-    static void Solid(string name, Vector3 center, Vector3 size, Color color)
-        => Props.Box(null, name, center, size, color).AddComponent(new BoxCollider());
+    static readonly (float X, float Z, float Size)[] Trees = [(-18f, -3f, 1.1f), (-21f, 5f, 1.4f), (-17.5f, 10.5f, 1f), (-22f, 13f, 1.2f)];
 
-    /// <summary>A 6 m wide, 8 m long slope rising toward +Z whose lower edge lies at <paramref name="foot"/>.</summary>
-    static void Slope(string name, Vector3 foot, float degrees, Color color)
+    /// <summary>A round tree standing on the grass at <paramref name="foot"/>: a trunk to walk round and a crown.</summary>
+    static void Tree(Transform parent, Vector3 foot, float size)
     {
-        const float length = 8f, thickness = 0.4f;
-        var rotation = Quat.Euler(-degrees, 0f, 0f);
-        var center = foot + Vector3.Transform(new Vector3(0f, -thickness / 2f, length / 2f), rotation);
-        var o = Props.Box(null, name, center, new Vector3(6f, thickness, length), color);
-        o.Transform.Rotation = rotation;
-        o.AddComponent(new BoxCollider());
+        var trunk = Props.Cylinder(parent, "Trunk", foot + new Vector3(0f, 0.9f * size, 0f), 0.35f * size, 1.8f * size, Color.Hex("#7A5234"));
+        trunk.AddComponent(new Engine.Physics.BoxCollider { Size = new Vector3(1f, 2f, 1f) });
+        Props.Sphere(parent, "Crown", foot + new Vector3(0f, 2.3f * size, 0f), 2.2f * size, Color.Hex("#3F8F4A"));
     }
 }

@@ -7,9 +7,9 @@ using ShopDays.Game.Flow;
 namespace ShopDays.Game.Content.Scenes;
 
 /// <summary>
-/// Puts the day's player at the layout's "PlayerSpawn" point, points the camera at it and hangs the layout's
-/// guidance path on it (the player character is the scene's object tagged "Player"); the level bar has one
-/// step per task of the day, and only the room signs of the day's places show.
+/// Puts the day's player at the layout's "PlayerSpawn" point, turns it and its camera toward the first task and
+/// hangs the layout's guidance path on it (the player character is the scene's object tagged "Player"); the
+/// level bar has one step per task of the day, and only the room signs of the day's places show.
 /// </summary>
 public sealed class DayStarter : Component
 {
@@ -26,14 +26,10 @@ public sealed class DayStarter : Component
         if (spawn != null)
         {
             player.Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
-            // The follow camera starts behind the player where the day begins, not where it was built.
-            if (SceneObject.Engine.Scenes.FindObjectOfType<Morvath.Runtime.TPCamera>() is { } rig)
-                rig.Transform.SetPositionAndRotation(spawn.Position + new System.Numerics.Vector3(0f, rig.height, 0f) - spawn.Forward * rig.defaultDistance, spawn.Rotation);
             if (layout?.Transform.FindDeep(DayLayouts.RespawnName) is { } respawn
                 && SceneObject.Engine.Scenes.FindObjectOfType<Morvath.Runtime.RespawnManager>() is { } manager)
                 manager.Transform.SetPositionAndRotation(respawn.Position, respawn.Rotation);
         }
-        if (spawn != null) player.Transform.Rotation = spawn.Rotation;
 
         if (layout?.Transform.FindDeep(DayLayouts.ChildSpawnName) is { } childSpawn && SceneObject.Engine.Scenes.FindObjectOfType<Tasks.Companion.KidsController>() is { } kid)
         {
@@ -52,6 +48,9 @@ public sealed class DayStarter : Component
             drawer.Transform.SetParent(player.Transform, false);
             drawer.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         }
+        // The day opens with the player turned toward its first task and the camera behind, where it begins.
+        if (!Player.TaskFacing.FaceCurrentTask() && spawn != null && SceneObject.Engine.Scenes.FindObjectOfType<Morvath.Runtime.TPCamera>() is { } rig)
+            rig.SnapTo(spawn.EulerAngles.Y, Player.TaskFacing.Pitch);
         foreach (var follower in SceneObject.Engine.Scenes.FindObjectsOfType<Tasks.Companion.FollowPlayer>(true))
             follower.player ??= player.Transform;
         foreach (var follower in SceneObject.Engine.Scenes.FindObjectsOfType<Tasks.Companion.KidFollow>(true))

@@ -60,6 +60,7 @@ public static partial class GameplayHud
         UiBuilder.TouchButton(controls.Transform, "Jump", UiPlace.BottomRight(-60, -60, 170, 170), "Jump", "Jump", Palette.Sun);
         UiBuilder.TouchButton(controls.Transform, "Sprint", UiPlace.BottomRight(-250, -60, 140, 140), "Sprint", "Run", Palette.Cream);
         UiBuilder.TouchButton(controls.Transform, "Crouch", UiPlace.BottomRight(-60, -250, 140, 140), "Crouch", "Duck", Palette.Cream);
+        UiBuilder.TouchButton(controls.Transform, "Grab", UiPlace.BottomRight(-60, -420, 140, 140), "Grab", "Grab", Palette.Cream);
 
         // The four task actions, shown by the task zones.
         gm.buttonPick = Action(t, "ButtonPick", "Pick up", gm.PickItem);

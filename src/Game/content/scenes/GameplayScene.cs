@@ -25,14 +25,7 @@ public static class GameplayScene
         // The follow camera rig moves this camera; the activities' full-screen views take the screen from it.
         cam.SceneObject.AddComponent<GameplayView>();
         var player = PlayerKit.BuildPlayer(WorldSpots.PlayerSpawn, 90f);
-        // The shop's floors are on their own layer; the character stands and plants its feet on them as on props.
-        var ground = (LayerMask)((1 << Layers.Default) | (1 << ShopWorld.GroundLayer));
-        player.Controller.SetGroundLayer(ground);
-        player.IK.SetGroundLayer(ground);
-        // The shop is seen from a little further and higher than the package's defaults, over the shelves.
-        player.Camera.defaultDistance = 4.2f;
-        player.Camera.maxDistance = 6.5f;
-        player.Camera.height = 1.9f;
+        PlayerKit.UseShopView(player.Camera);
         PlayerSurvival.Equip(player, WorldSpots.Respawn);
         var sun = Props.Sun(55f, 30f);
         sun.Ambient = new Color(0.62f, 0.58f, 0.56f);

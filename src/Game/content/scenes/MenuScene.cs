@@ -79,6 +79,7 @@ public static class MenuScene
         UiBuilder.Button(t, "Characters", UiPlace.BottomLeft(40, -40, 300, 110), "Characters", null, Palette.Mint, 40f);
         UiBuilder.Button(t, "Toys", UiPlace.BottomLeft(360, -40, 260, 110), "Toys", null, Palette.Sky, 40f);
         UiBuilder.Button(t, "Upgrades", UiPlace.BottomRight(-40, -40, 300, 110), "Upgrades", null, Palette.Coral, 40f);
+        UiBuilder.Button(t, "FreePlay", UiPlace.BottomRight(-360, -40, 300, 110), "Free play", () => menu.LoadLevel(SceneIndex.PlayerYard), Palette.Cream, 40f);
         return panel;
     }
 

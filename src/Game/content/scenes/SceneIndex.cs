@@ -10,7 +10,7 @@ public static class SceneIndex
     public const int Gameplay = 2;
     /// <summary>Not part of the game's road: every character playing every clip, for looking at the animation.</summary>
     public const int AnimationViewer = 10;
-    /// <summary>Not part of the game's road: a yard of steps, slopes and walls to try the character in.</summary>
+    /// <summary>Free play, from the menu's "Free play" button: a yard to try the whole character in.</summary>
     public const int PlayerYard = 11;
 
     /// <summary>Whether a scene has that build index (known before any engine is made).</summary>

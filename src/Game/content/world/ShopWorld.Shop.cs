@@ -5,7 +5,7 @@ using ShopDays.Game.Content.Scenes;
 
 namespace ShopDays.Game.Content.World;
 
-/// <summary>The shop's aisles, counter, storeroom and security office.</summary>
+/// <summary>The shop's aisles, counter and security office.</summary>
 public static partial class ShopWorld
 {
     public static readonly Color[] Goods =
@@ -72,21 +72,6 @@ public static partial class ShopWorld
         Props.Box(c, "TillDrawer", new Vector3(0.8f, 1.1f, -0.27f), new Vector3(0.5f, 0.08f, 0.02f), Color.Hex("#52525B"));
         Props.Box(c, "Scale", new Vector3(-0.6f, 1.1f, 0f), new Vector3(0.5f, 0.08f, 0.4f), Color.Hex("#E5E7EB"));
         Props.Box(c, "Basket", new Vector3(-1.2f, 1.16f, 0.1f), new Vector3(0.4f, 0.2f, 0.3f), Palette.Coral);
-    }
-
-    static void Storeroom(Transform t)
-    {
-        var s = Props.Group(t, "Storeroom", Vector3.Zero).Transform;
-        Props.Box(s, "Floor", new Vector3(-7.5f, 0.005f, 6f), new Vector3(5f, 0.01f, 4f), Color.Hex("#D6C4A3"));
-        Solid(s, "PartitionA", new Vector3(-8.8f, HalfWall / 2f, 4f), new Vector3(2.6f, HalfWall, 0.15f), WallSide);
-        Solid(s, "PartitionB", new Vector3(-5.55f, HalfWall / 2f, 4f), new Vector3(1.1f, HalfWall, 0.15f), WallSide);
-        Solid(s, "PartitionSide", new Vector3(-5f, HalfWall / 2f, 6f), new Vector3(0.15f, HalfWall, 4f), WallSide);
-        Props.Box(s, "Label", new Vector3(-8.8f, HalfWall + 0.2f, 4f), new Vector3(1.6f, 0.35f, 0.05f), DarkWood);
-        Solid(s, "Rack", new Vector3(-7.5f, 0.9f, 7.55f), new Vector3(4.6f, 1.8f, 0.6f), Color.Hex("#94A3B8"));
-        for (int i = 0; i < 5; i++)
-            Props.Box(s, "Carton" + i, new Vector3(-9.3f + i * 0.9f, 2.05f, 7.55f), new Vector3(0.7f, 0.5f, 0.5f), Color.Hex("#D2A26B"));
-        Solid(s, "CrateStack", new Vector3(-9.3f, 0.45f, 5.2f), new Vector3(0.9f, 0.9f, 0.9f), Color.Hex("#C08A55"));
-        Props.Box(s, "CrateTop", new Vector3(-9.3f, 1.1f, 5.2f), new Vector3(0.7f, 0.4f, 0.7f), Color.Hex("#D2A26B"));
     }
 
     static void SecurityOffice(Transform t)

@@ -3,15 +3,17 @@ using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
 using ShopDays.Engine.Navigation;
 using ShopDays.Engine.Physics;
+using ShopDays.Game.Content.CharacterKit;
 using ShopDays.Game.Content.Scenes;
 using ShopDays.Game.Tasks.Activities;
 
 namespace ShopDays.Game.Content.World;
 
 /// <summary>
-/// The shop-and-home world every day takes place in: the pavement and entrance door, the shop floor with its
-/// aisles, counter, storeroom and security office, and the home corner. Floors are on the ground layer with
-/// colliders and navigation floors; solid furniture carries a collider and a navigation obstacle.
+/// The shop-and-home world every day takes place in: the grass verge, pavement and entrance door, the shop floor
+/// with its aisles, counter, storeroom (with its loft) and security office, and the home corner. Floors are on the
+/// ground layer with colliders, footstep surfaces and navigation floors; solid furniture carries a collider and a
+/// navigation obstacle.
 /// </summary>
 public static partial class ShopWorld
 {
@@ -35,10 +37,8 @@ public static partial class ShopWorld
         var t = root.Transform;
         root.AddComponent<NavMeshSurface>().agentRadius = 0.45f;
 
-        Ground(t, "ShopFloor", new Vector3(0f, 0f, 1f), new Vector2(20f, 14f), FloorTiles);
-        Ground(t, "Pavement", new Vector3(-12.25f, 0f, 1f), new Vector2(4.5f, 14f), Pavement);
-        Props.Box(t, "Kerb", new Vector3(-14.3f, 0.08f, 1f), new Vector3(0.4f, 0.16f, 14f), Color.Hex("#9CA3AF"));
-        Solid(t, "KerbBlock", new Vector3(-14.3f, 0.5f, 1f), new Vector3(0.4f, 1f, 14f), null);
+        Ground(t, "ShopFloor", new Vector3(0f, 0f, 1f), new Vector2(20f, 14f), FloorTiles, Surfaces.ShopTiles);
+        Outside(t);
 
         Walls(t);
         Entrance(t);
@@ -50,12 +50,16 @@ public static partial class ShopWorld
         return root;
     }
 
-    /// <summary>A walkable floor: a thin box on the ground layer whose top is at height 0, with a navigation floor.</summary>
-    static void Ground(Transform parent, string name, Vector3 center, Vector2 size, Color color)
+    /// <summary>
+    /// A walkable floor: a thin box on the ground layer whose top is at height 0, with a navigation floor and the
+    /// footstep surface <paramref name="surface"/> on its collider.
+    /// </summary>
+    static void Ground(Transform parent, string name, Vector3 center, Vector2 size, Color color, PhysicMaterial surface)
     {
         var o = Props.Group(parent, name, center);
         o.Layer = GroundLayer;
         var box = o.AddComponent<BoxCollider>();
+        box.SharedMaterial = surface;
         box.Center = new Vector3(0f, -0.05f, 0f);
         box.Size = new Vector3(size.X, 0.1f, size.Y);
         o.AddComponent<NavMeshFloor>().size = size;

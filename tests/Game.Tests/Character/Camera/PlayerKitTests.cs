@@ -37,7 +37,10 @@ public class PlayerKitTests
         Assert.NotNull(pivot.SceneObject.GetComponent<ShakeCamera>());
         var rig = pivot.Parent!.SceneObject.GetComponent<TPCamera>()!;
         Assert.Same(p.Player, rig.GetTargetController());
-        Assert.Same(rig.Transform, p.Player.GetComponent<CharacterGrabSystem>()!.GetCharacterCamera());
+        // The grab looks from the chest, ahead and down, whichever way the camera looks.
+        var reach = p.Player.GetComponent<CharacterGrabSystem>()!.GetCharacterCamera()!;
+        Assert.Same(p.Player.Transform, reach.Parent);
+        Assert.True(reach.Forward.Y < -0.3f && reach.Forward.Z > 0.5f, "reach looks along " + reach.Forward);
         Assert.NotNull(p.Player.GetComponent<CharacterIKSystem>()!.GetLeftFoot());
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }

@@ -140,9 +140,9 @@ public class FreeJumpTests
     {
         using var f = new PlayerFixture().Settle();
         f.Tap(INC.JUMP);
-        // Still within the snap distance, the ground speed's target includes the vertical velocity and is
-        // limited to the walk speed.
-        Assert.Equal(2.5f, f.Body.Velocity.Y, 3);
+        // Still within the snap distance the ground speed applies, but it limits only the horizontal speed: the
+        // jump's climb is kept.
+        Assert.Equal(4f, f.Body.Velocity.Y, 3);
         Assert.True(f.Host.Host.StepUntil(() => !f.Controller.IsGrounded(), 2));
         f.Frames(1);
         Assert.True(f.Controller.IsJumping());

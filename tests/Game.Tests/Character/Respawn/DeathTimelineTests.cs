@@ -28,7 +28,7 @@ public class DeathTimelineTests
         {
             c.SceneObject.AddComponent<ProbeHealth>();
             camera = FollowCameraBuilder.Build<FollowProbe>(c);
-            PlayerKit.Equip(c, camera);
+            PlayerKit.Equip(c);
         });
         var health = (ProbeHealth)f.Health;
         var fade = ScreenFade.Instance!;

@@ -1,0 +1,44 @@
+using ShopDays.Engine.Core;
+using ShopDays.Engine.UI;
+using ShopDays.Game.Content.Scenes;
+
+namespace ShopDays.Game.Content.Player;
+
+/// <summary>The yard's screen: a way back to the menu (button, Escape or the pad's Start), its title and the controls.</summary>
+public static class YardHud
+{
+    public const string Controls = "WASD walk   Space jump   C duck   Shift run   E grab   right mouse: look   wheel: zoom   Esc: menu";
+
+    public static void Build()
+    {
+        var canvas = UiBuilder.Canvas("Yard Canvas");
+        var t = canvas.Transform;
+        var exit = canvas.SceneObject.AddComponent<YardExit>();
+        UiBuilder.Button(t, "Menu", UiPlace.TopLeft(40, 40, 260, 100), "Menu", exit.BackToMenu, Palette.Cream, 40f);
+        var title = UiBuilder.Panel(t, "Title", UiPlace.Top(40, 520, 100), Palette.Night.WithAlpha(0.85f), 40f);
+        title.RaycastTarget = false;
+        UiBuilder.Text(title.Transform, "Text", UiPlace.Fill(), "Free play", 56f, Palette.Sun, bold: true);
+        var help = UiBuilder.Panel(t, "Help", UiPlace.Bottom(-30, 1700, 70), Palette.Shade, 30f);
+        help.RaycastTarget = false;
+        UiBuilder.Text(help.Transform, "Text", UiPlace.Fill(10), Controls, 32f, Palette.Cream);
+    }
+}
+
+/// <summary>Leaves the yard for the menu on Escape, the pad's Start, or the Menu button.</summary>
+public sealed class YardExit : Component
+{
+    bool leaving;
+
+    protected override void Update()
+    {
+        // "Cancel" is Escape or the pad's Start.
+        if (SceneObject.Engine.Input.GetButtonDown("Cancel")) BackToMenu();
+    }
+
+    public void BackToMenu()
+    {
+        if (leaving) return;
+        leaving = true;
+        SceneManager.LoadScene(SceneIndex.Menu);
+    }
+}

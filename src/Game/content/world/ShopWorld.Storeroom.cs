@@ -1,0 +1,72 @@
+using System.Numerics;
+using Morvath;
+using Morvath.Runtime;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+using ShopDays.Game.Content.CharacterKit;
+using ShopDays.Game.Content.Scenes;
+
+namespace ShopDays.Game.Content.World;
+
+/// <summary>
+/// The storeroom, top left: a wooden floor, the stock rack, a push cart and boxes the player can grab, push, carry
+/// and let go, and a lift up to a loft along the left wall whose arrival zone lights the loft lamp.
+/// </summary>
+public static partial class ShopWorld
+{
+    /// <summary>Height of the loft's deck above the shop floor, metres.</summary>
+    public const float LoftHeight = 2f;
+    /// <summary>Where the lift rests (its deck's centre, floor level) and the loft deck's centre at deck height.</summary>
+    public static readonly Vector3 LiftSpot = new(-9.35f, 0.02f, 4.8f), LoftDeck = new(-9.3f, LoftHeight, 6.72f);
+    /// <summary>Where the push cart and the two boxes stand (their bottoms).</summary>
+    public static readonly Vector3 CartSpot = new(-5.65f, 0.01f, 6.45f), BoxSpotA = new(-6.45f, 0.01f, 6.9f), BoxSpotB = new(-6.2f, 0.01f, 5.3f);
+
+    static readonly Color StoreroomPlanks = Color.Hex("#B98A5E"), LoftPlanks = Color.Hex("#A7784F");
+
+    static void Storeroom(Transform t)
+    {
+        var s = Props.Group(t, "Storeroom", Vector3.Zero).Transform;
+        // A wooden floor laid 1 cm over the tiles, so footsteps hear the wood.
+        CharacterProps.Floor(s, "Floor", new Vector3(-7.5f, 0.01f, 6.04f), new Vector3(5f, 0.02f, 3.92f), StoreroomPlanks, Surfaces.StoreroomWood).Layer = GroundLayer;
+        Solid(s, "PartitionA", new Vector3(-8.8f, HalfWall / 2f, 4f), new Vector3(2.6f, HalfWall, 0.15f), WallSide);
+        Solid(s, "PartitionB", new Vector3(-5.55f, HalfWall / 2f, 4f), new Vector3(1.1f, HalfWall, 0.15f), WallSide);
+        Solid(s, "PartitionSide", new Vector3(-5f, HalfWall / 2f, 6f), new Vector3(0.15f, HalfWall, 4f), WallSide);
+        Props.Box(s, "Label", new Vector3(-8.8f, HalfWall + 0.2f, 4f), new Vector3(1.6f, 0.35f, 0.05f), DarkWood);
+        Solid(s, "Rack", new Vector3(-6.85f, 0.9f, 7.55f), new Vector3(3.4f, 1.8f, 0.6f), Color.Hex("#94A3B8"));
+        for (int i = 0; i < 4; i++)
+            Props.Box(s, "Carton" + i, new Vector3(-8.2f + i * 0.9f, 2.05f, 7.55f), new Vector3(0.7f, 0.5f, 0.5f), Color.Hex("#D2A26B"));
+
+        CharacterProps.PushCart(s, CartSpot, 0f);
+        CharacterProps.CarryBox(s, BoxSpotA, new Vector3(0.5f, 0.4f, 0.4f), 12f);
+        CharacterProps.CarryBox(s, BoxSpotB, new Vector3(0.42f, 0.34f, 0.38f), -18f);
+        Loft(s);
+    }
+
+    /// <summary>The loft over the left end of the storeroom, its lift, and the arrival zone at the top.</summary>
+    static void Loft(Transform s)
+    {
+        var deckSize = new Vector3(1.4f, 0.15f, 2.56f);
+        CharacterProps.Floor(s, "Loft Deck", LoftDeck, deckSize, LoftPlanks, Surfaces.StoreroomWood);
+        float edge = LoftDeck.X + deckSize.X / 2f;
+        Props.Box(s, "LoftEdgeStripe", new Vector3(edge - 0.08f, LoftHeight + 0.004f, LoftDeck.Z), new Vector3(0.16f, 0.008f, deckSize.Z), Palette.Sun);
+        Solid(s, "LoftPostFront", new Vector3(edge - 0.06f, (LoftHeight - 0.15f) / 2f, LoftDeck.Z - deckSize.Z / 2f + 0.1f), new Vector3(0.12f, LoftHeight - 0.15f, 0.12f), DarkWood);
+        Solid(s, "LoftPostBack", new Vector3(edge - 0.06f, (LoftHeight - 0.15f) / 2f, LoftDeck.Z + deckSize.Z / 2f - 0.1f), new Vector3(0.12f, LoftHeight - 0.15f, 0.12f), DarkWood);
+        // Spare stock under and on the loft.
+        Solid(s, "CrateStack", new Vector3(-9.4f, 0.45f, 7.3f), new Vector3(0.9f, 0.9f, 0.9f), Color.Hex("#C08A55"));
+        Props.Box(s, "CrateTop", new Vector3(-9.4f, 1.1f, 7.3f), new Vector3(0.7f, 0.4f, 0.7f), Color.Hex("#D2A26B"));
+        Props.Box(s, "LoftStock", new Vector3(-9.62f, LoftHeight + 0.22f, 7.6f), new Vector3(0.6f, 0.44f, 0.5f), Color.Hex("#D2A26B"));
+        Props.Box(s, "LoftStockSmall", new Vector3(-9.65f, LoftHeight + 0.16f, 7.0f), new Vector3(0.45f, 0.32f, 0.4f), Color.Hex("#C8A26B"));
+
+        var lamp = Props.Box(s, "LoftLamp", new Vector3(LoftDeck.X, 2.5f, 7.93f), new Vector3(0.5f, 0.16f, 0.12f), Color.Hex("#8A8170"));
+        var glow = Props.Box(s, "LoftLampGlow", new Vector3(LoftDeck.X, 2.5f, 7.86f), new Vector3(0.42f, 0.1f, 0.02f), Color.Hex("#6B6356"));
+
+        CharacterProps.Lift(LiftSpot, new Vector3(LiftSpot.X, LoftHeight, LiftSpot.Z), new Vector3(1.2f, 0.1f, 1.2f), 1f, Surfaces.Concrete).Transform.SetParent(s, true);
+
+        var arrival = CharacterProps.Trigger("Loft Arrival", new Vector3(LoftDeck.X, LoftHeight + 0.9f, LoftDeck.Z - 0.55f), new Vector3(deckSize.X, 1.8f, 1.3f), LNC.PLAYER_LAYER);
+        arrival.Transform.SetParent(s, true);
+        var loft = arrival.SceneObject.AddComponent<LoftLamp>();
+        loft.lamp = glow.GetComponent<Engine.Rendering.MeshRenderer>();
+        loft.housing = lamp.GetComponent<Engine.Rendering.MeshRenderer>();
+        arrival.onTriggerEnter.AddListener(loft.PlayerArrived);
+    }
+}
