@@ -22,6 +22,7 @@ public sealed partial class Rigidbody
         if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
         if ((constraints & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
         b.AllowedMotion = axes;
+        b.EnableCcd = collisionDetection == CollisionDetectionMode.Continuous;
         b.SetActivationState(true);
     }
 

@@ -32,6 +32,9 @@ public enum RigidbodyConstraints
 /// <summary>Whether drawing smooths a body between physics steps.</summary>
 public enum RigidbodyInterpolation { None, Interpolate }
 
+/// <summary>Discrete: contacts are found between steps. Continuous: a fast body's sweep is tested too, so it meets thin things it would pass into.</summary>
+public enum CollisionDetectionMode { Discrete, Continuous }
+
 /// <summary>
 /// A simulated body. Its colliders are those on its object and on children without a body of their own.
 /// Units: kilograms, metres, seconds, radians per second for angular velocity.
@@ -103,6 +106,9 @@ public sealed partial class Rigidbody : Component
     public float AngularDrag { get => angularDrag; set { angularDrag = MathF.Max(0f, value); Apply(); } }
     public RigidbodyConstraints Constraints { get => constraints; set { constraints = value; Apply(); } }
     public RigidbodyInterpolation Interpolation { get; set; }
+    /// <summary>How contacts are found; continuous costs more and suits fast bodies (a falling character).</summary>
+    public CollisionDetectionMode CollisionDetection { get => collisionDetection; set { collisionDetection = value; Apply(); } }
+    CollisionDetectionMode collisionDetection;
 
     /// <summary>Whether its colliders touch others at all (triggers and queries still see them).</summary>
     public bool DetectCollisions

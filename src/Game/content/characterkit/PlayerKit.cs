@@ -23,7 +23,7 @@ public static class PlayerKit
     /// <see cref="ReachPitch"/> degrees, so a cart's handle or a box on the floor just ahead is taken when the
     /// player walks up to it, whichever way the camera looks.
     /// </summary>
-    public const float ReachHeight = 0.95f, ReachPitch = 32f;
+    public const float ReachHeight = 0.95f, ReachPitch = 45f;
     /// <summary>How far the grab reaches from the chest, metres: an arm's length past the capsule.</summary>
     public const float GrabRange = 1.5f;
     /// <summary>

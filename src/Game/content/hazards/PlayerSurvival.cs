@@ -4,6 +4,7 @@ using Morvath.Runtime;
 using ShopDays.Engine.Audio;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Effects;
+using ShopDays.Engine.Physics;
 using ShopDays.Engine.Rendering;
 using ShopDays.Game.Content.Sounds;
 
@@ -11,16 +12,19 @@ namespace ShopDays.Game.Content.Hazards;
 
 /// <summary>
 /// Gives a built player the health, ragdoll and respawn chain: an audio source, the ragdoll on the adult rig, the
-/// health with its impact bands and sounds, the player kit's feet, footsteps and grab switched off while limp, the low-health effect profile on the camera, a shake pivot under the
+/// health with its impact bands and sounds (also for a landing after going limp in the air, <see cref="LimpLanding"/>), the player kit's feet, footsteps and grab switched off while limp, the low-health effect profile on the camera, a shake pivot under the
 /// camera rig, and the level's respawn point. Called by the scene builder after the player and its follow camera
 /// (<c>FollowCameraBuilder</c>) are built.
 /// </summary>
 public static class PlayerSurvival
 {
-    /// <summary>Impact bands: a bump hurts a little, a hard landing or a dropped crate a lot (metres per second).</summary>
+    /// <summary>
+    /// Impact bands: a bump hurts a little, a hard landing or a dropped crate a lot (metres per second). A jump on
+    /// the flat lands at up to about 9 m/s (8.4 down, 3 ahead) and costs nothing; stepping off a loft 2.6 m up lands at about 10.
+    /// </summary>
     public static List<CharacterHealth.VelocityDamageProperties> DefaultBands() =>
     [
-        new(10, 8f, 12f),
+        new(10, 9.5f, 12f),
         new(35, 12f, 18f),
         new(100, 18f, 1000f),
     ];
@@ -46,6 +50,13 @@ public static class PlayerSurvival
         health.SetFallDamagePropertiesRange(DefaultBands());
         health.RegenirationActive(true);
         health.GetRegenerationSystem().SetRegenerationProperties(new HealthRegenirationProperties(1f, 5, 4f));
+        // A fall that knocks the body limp in the air still hurts when it lands.
+        var landing = root.GetComponent<LimpLanding>() ?? root.AddComponent<LimpLanding>();
+        landing.health = health;
+        landing.ragdoll = ragdoll;
+        foreach (var limb in root.GetComponentsInChildren<Rigidbody>(true))
+            if (limb.SceneObject != root && limb.GetComponent<LimbImpactRelay>() == null)
+                limb.SceneObject.AddComponent(new LimbImpactRelay { landing = landing });
 
         var cameraObject = SceneObject.FindWithTag(TNC.CAMERA);
         if (cameraObject != null)

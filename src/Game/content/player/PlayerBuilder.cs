@@ -39,6 +39,8 @@ public static class PlayerBuilder
         root.AddComponent(new Rigidbody
         {
             Mass = Mass, Constraints = RigidbodyConstraints.FreezeRotation, Interpolation = RigidbodyInterpolation.Interpolate,
+            // A fall meets the floor in the step it lands, with the speed it lands at.
+            CollisionDetection = CollisionDetectionMode.Continuous,
         });
         var controller = root.AddComponent(new T { locomotionType = LocomotionType.Free });
 

@@ -77,7 +77,7 @@ public static partial class PlayerYardScene
         YardSign.Place(yard, "Low roof: duck (C)", new Vector3(c.X, 2.2f, c.Z - 1.6f));
     }
 
-    /// <summary>A loft 4 m up on posts, a lift beside it, a lamp that lights when the player arrives, and open edges to fall from.</summary>
+    /// <summary>A loft 4 m up on posts: stepping off it knocks the player flat and hurts. A lift beside it, a lamp that lights on arrival.</summary>
     static void Loft(Transform yard)
     {
         var deck = new Vector3(3.2f, 0.2f, 3.2f);
@@ -102,7 +102,7 @@ public static partial class PlayerYardScene
         var lamp = arrival.SceneObject.AddComponent<LoftLamp>();
         lamp.lamp = lampGlow.GetComponent<Engine.Rendering.MeshRenderer>();
         lamp.housing = lampHousing.GetComponent<Engine.Rendering.MeshRenderer>();
-        lamp.text = "The loft, 4 m up: step off the yellow edge to feel the fall";
+        lamp.text = "The loft: step off the yellow edge and feel the fall";
         arrival.onTriggerEnter.AddListener(lamp.PlayerArrived);
 
         YardSign.Place(yard, "Lift up to the loft", LiftSpot + new Vector3(0f, 2.4f, -1.1f));

@@ -3,6 +3,7 @@ using Morvath;
 using Morvath.Runtime;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
+using ShopDays.Engine.Physics;
 using ShopDays.Game.Content.CharacterKit;
 using ShopDays.Game.Content.Scenes;
 
@@ -14,20 +15,28 @@ namespace ShopDays.Game.Content.World;
 /// </summary>
 public static partial class ShopWorld
 {
-    /// <summary>Height of the loft's deck above the shop floor, metres.</summary>
-    public const float LoftHeight = 2f;
+    /// <summary>Height of the loft's deck above the shop floor, metres: stepping off it lands hard enough to hurt a little.</summary>
+    public const float LoftHeight = 2.6f;
     /// <summary>Where the lift rests (its deck's centre, floor level) and the loft deck's centre at deck height.</summary>
     public static readonly Vector3 LiftSpot = new(-9.35f, 0.02f, 4.8f), LoftDeck = new(-9.3f, LoftHeight, 6.72f);
-    /// <summary>Where the push cart and the two boxes stand (their bottoms).</summary>
-    public static readonly Vector3 CartSpot = new(-5.65f, 0.01f, 6.45f), BoxSpotA = new(-6.45f, 0.01f, 6.9f), BoxSpotB = new(-6.2f, 0.01f, 5.3f);
+    /// <summary>
+    /// Where the push cart (its handle toward the partition, its nose toward the rack, along the free strip by the
+    /// right wall) and the two boxes (one by the rack, one under the loft) stand, their bottoms. All keep clear of
+    /// where the child walks to fetch.
+    /// </summary>
+    public static readonly Vector3 CartSpot = new(-5.65f, 0.01f, 5.2f), BoxSpotA = new(-6.45f, 0.01f, 6.95f), BoxSpotB = new(-9.6f, 0.01f, 5.9f);
 
     static readonly Color StoreroomPlanks = Color.Hex("#B98A5E"), LoftPlanks = Color.Hex("#A7784F");
 
     static void Storeroom(Transform t)
     {
         var s = Props.Group(t, "Storeroom", Vector3.Zero).Transform;
-        // A wooden floor laid 1 cm over the tiles, so footsteps hear the wood.
-        CharacterProps.Floor(s, "Floor", new Vector3(-7.5f, 0.01f, 6.04f), new Vector3(5f, 0.02f, 3.92f), StoreroomPlanks, Surfaces.StoreroomWood).Layer = GroundLayer;
+        // A wooden floor laid 1 cm over the tiles, so footsteps hear the wood; its collider is as deep as the others.
+        var floor = CharacterProps.Floor(s, "Floor", new Vector3(-7.5f, 0.01f, 6.04f), new Vector3(5f, 0.02f, 3.92f), StoreroomPlanks, Surfaces.StoreroomWood);
+        floor.Layer = GroundLayer;
+        var planks = floor.GetComponent<BoxCollider>()!;
+        planks.Size = new Vector3(1f, FloorDepth / 0.02f, 1f);
+        planks.Center = new Vector3(0f, 0.5f - planks.Size.Y / 2f, 0f);
         Solid(s, "PartitionA", new Vector3(-8.8f, HalfWall / 2f, 4f), new Vector3(2.6f, HalfWall, 0.15f), WallSide);
         Solid(s, "PartitionB", new Vector3(-5.55f, HalfWall / 2f, 4f), new Vector3(1.1f, HalfWall, 0.15f), WallSide);
         Solid(s, "PartitionSide", new Vector3(-5f, HalfWall / 2f, 6f), new Vector3(0.15f, HalfWall, 4f), WallSide);
@@ -57,8 +66,8 @@ public static partial class ShopWorld
         Props.Box(s, "LoftStock", new Vector3(-9.62f, LoftHeight + 0.22f, 7.6f), new Vector3(0.6f, 0.44f, 0.5f), Color.Hex("#D2A26B"));
         Props.Box(s, "LoftStockSmall", new Vector3(-9.65f, LoftHeight + 0.16f, 7.0f), new Vector3(0.45f, 0.32f, 0.4f), Color.Hex("#C8A26B"));
 
-        var lamp = Props.Box(s, "LoftLamp", new Vector3(LoftDeck.X, 2.5f, 7.93f), new Vector3(0.5f, 0.16f, 0.12f), Color.Hex("#8A8170"));
-        var glow = Props.Box(s, "LoftLampGlow", new Vector3(LoftDeck.X, 2.5f, 7.86f), new Vector3(0.42f, 0.1f, 0.02f), Color.Hex("#6B6356"));
+        var lamp = Props.Box(s, "LoftLamp", new Vector3(LoftDeck.X, WallHeight - 0.15f, 7.93f), new Vector3(0.5f, 0.16f, 0.12f), Color.Hex("#8A8170"));
+        var glow = Props.Box(s, "LoftLampGlow", new Vector3(LoftDeck.X, WallHeight - 0.15f, 7.86f), new Vector3(0.42f, 0.1f, 0.02f), Color.Hex("#6B6356"));
 
         CharacterProps.Lift(LiftSpot, new Vector3(LiftSpot.X, LoftHeight, LiftSpot.Z), new Vector3(1.2f, 0.1f, 1.2f), 1f, Surfaces.Concrete).Transform.SetParent(s, true);
 

@@ -21,6 +21,8 @@ public static partial class ShopWorld
     public const int GroundLayer = 8;
     public const string GroundLayerName = "Ground";
     public const float WallHeight = 2.6f, HalfWall = 1.1f;
+    /// <summary>Depth of a floor's collider below its top, metres.</summary>
+    public const float FloorDepth = 0.5f;
 
     static readonly Color FloorTiles = Color.Hex("#D8B88E");
     static readonly Color Pavement = Color.Hex("#A7ADB5");
@@ -60,8 +62,9 @@ public static partial class ShopWorld
         o.Layer = GroundLayer;
         var box = o.AddComponent<BoxCollider>();
         box.SharedMaterial = surface;
-        box.Center = new Vector3(0f, -0.05f, 0f);
-        box.Size = new Vector3(size.X, 0.1f, size.Y);
+        // Half a metre deep under its 10 cm look, so a body landing fast meets it within one physics step.
+        box.Center = new Vector3(0f, -FloorDepth / 2f, 0f);
+        box.Size = new Vector3(size.X, FloorDepth, size.Y);
         o.AddComponent<NavMeshFloor>().size = size;
         Props.Box(o.Transform, "Surface", new Vector3(0f, -0.05f, 0f), new Vector3(size.X, 0.1f, size.Y), color).Layer = GroundLayer;
     }

@@ -1,0 +1,109 @@
+using System.Numerics;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Input;
+using ShopDays.Engine.Physics;
+using ShopDays.Game.Content.Hazards;
+using ShopDays.Game.Content.Player;
+using ShopDays.Game.Content.World;
+using State = Morvath.Runtime.AdaptiveRagdollSystem.RagdollState;
+
+namespace ShopDays.Game.Tests.Character.Played;
+
+/// <summary>Notes every collision of the body it sits on (the character's capsule, or one of its limbs), for the tests.</summary>
+public sealed class ContactLog : Component
+{
+    public static readonly List<(string Part, Collider Other, Vector3 RelativeVelocity)> Seen = new();
+
+    protected internal override void OnCollisionEnter(Collision collision) => Seen.Add((Name, collision.Collider, collision.RelativeVelocity));
+}
+
+public class FallTests
+{
+    /// <summary>What the player's impact bands take for a hit at <paramref name="speed"/> metres per second (overlapping bands all count).</summary>
+    static int BandDamage(float speed)
+    {
+        int damage = 0;
+        foreach (var band in PlayerSurvival.DefaultBands())
+            if (speed >= band.GetMinSpeed() && speed <= band.GetMaxSpeed()) damage += band.GetDamage();
+        return damage;
+    }
+
+    public enum Loft { Storeroom, Yard }
+
+    [Theory]
+    [InlineData(Loft.Storeroom)]
+    [InlineData(Loft.Yard)]
+    public void Walking_off_a_loft_costs_health_by_the_impact_bands_of_the_landing(Loft loft)
+    {
+        using var p = loft == Loft.Storeroom ? PlayedCharacter.InDay(0) : PlayedCharacter.InYard();
+        // The open edge: +X of the storeroom's loft deck, +X of the yard's.
+        var deck = loft == Loft.Storeroom ? ShopWorld.LoftDeck + new Vector3(0.2f, 0.05f, -0.5f) : PlayerYardScene.LoftDeck + new Vector3(0.8f, 0.05f, 0f);
+        p.StandAt(deck, 90f);
+        Assert.True(p.Controller.IsGrounded(), "standing on the loft at " + p.Position);
+        ContactLog.Seen.Clear();
+        p.Root.AddComponent<ContactLog>();
+        foreach (var limb in p.Ragdoll.GetRigidbodyComponents()) limb.GetRigidBody().SceneObject.AddComponent<ContactLog>();
+        int before = p.Health.GetHealth();
+
+        p.Input.Press(Key.W);
+        Assert.True(p.Until(() => ContactLog.Seen.Exists(c => c.Other.Transform.Root != p.Root.Transform && c.RelativeVelocity.Y < -5f), 4), "no landing");
+        p.Input.Release(Key.W);
+        p.Seconds(0.6);
+
+        var landing = ContactLog.Seen.Find(c => c.Other.Transform.Root != p.Root.Transform && c.RelativeVelocity.Y < -5f);
+        float speed = landing.RelativeVelocity.Length();
+        int expected = BandDamage(speed);
+        Assert.True(expected > 0, "landed on " + landing.Other.SceneObject.Name + " at only " + speed + " m/s");
+        Assert.Equal(before - expected, p.Health.GetHealth());
+    }
+
+    [Fact]
+    public void A_jump_on_the_flat_costs_nothing()
+    {
+        using var p = PlayedCharacter.InYard();
+        int before = p.Health.GetHealth();
+        p.Tap(Key.Space);
+        p.Seconds(1.5);
+        p.Input.Press(Key.LeftShift);
+        p.Input.Press(Key.W);
+        p.Seconds(0.8);
+        p.Tap(Key.Space);
+        p.Seconds(1.2);
+        p.Input.Release(Key.W);
+        p.Input.Release(Key.LeftShift);
+        Assert.Equal(before, p.Health.GetHealth());
+        Assert.Equal(State.Animated, p.Ragdoll.GetRagdollState());
+    }
+
+    public enum Death { FallOffTheLoft, HitOnTheRun }
+
+    [Theory]
+    [InlineData(Death.FallOffTheLoft)]
+    [InlineData(Death.HitOnTheRun)]
+    public void After_a_death_the_get_up_ends_within_the_respawn_circle(Death death)
+    {
+        using var p = PlayedCharacter.InYard();
+        if (death == Death.FallOffTheLoft)
+        {
+            p.StandAt(PlayerYardScene.LoftDeck + new Vector3(0.8f, 0.05f, 0f), 90f);
+            p.Health.SetHealth(5);
+            p.Input.Press(Key.LeftShift);
+            p.Hold(Key.W, 0.8);
+            p.Input.Release(Key.LeftShift);
+        }
+        else
+        {
+            // Struck down at a run, the limp body lands a couple of metres ahead of where the root stopped.
+            p.Input.Press(Key.W);
+            p.Seconds(1);
+            p.Health.TakeDamage(p.Health.GetMaxHealth());
+            p.Input.Release(Key.W);
+        }
+        Assert.True(p.Until(() => !p.Health.IsAlive(), 3), "still alive");
+        var spawn = Morvath.Runtime.RespawnManager.Instance!;
+        Assert.True(p.Until(() => p.Health.IsAlive(), 6), "no respawn");
+        Assert.True(p.Until(() => p.Ragdoll.GetRagdollState() == State.Animated && p.Controller.Enabled(), 12), "never stood up");
+        float off = Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(spawn.Transform.Position.X, spawn.Transform.Position.Z));
+        Assert.True(off <= spawn.GetRadius() + 0.2f, "stood up " + off + " m from the respawn point");
+    }
+}

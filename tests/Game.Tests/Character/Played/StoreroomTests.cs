@@ -1,0 +1,97 @@
+using System.Numerics;
+using Morvath.Runtime;
+using ShopDays.Engine.Input;
+using ShopDays.Game.Content.CharacterKit;
+using ShopDays.Game.Content.World;
+
+namespace ShopDays.Game.Tests.Character.Played;
+
+/// <summary>The days' storeroom: its push cart and boxes under E, its lift up to the loft and the loft's lamp.</summary>
+public class StoreroomTests
+{
+    static GrabObject Nearest(PlayedCharacter p, Vector3 spot)
+    {
+        GrabObject? best = null;
+        foreach (var g in p.Engine.Scenes.FindObjectsOfType<GrabObject>())
+            if (best == null || Vector3.Distance(g.Transform.Position, spot) < Vector3.Distance(best.Transform.Position, spot)) best = g;
+        return best!;
+    }
+
+    [Fact]
+    public void The_cart_is_taken_by_its_handle_with_E_pushed_and_let_go()
+    {
+        using var p = PlayedCharacter.InDay(0);
+        var cart = Nearest(p, ShopWorld.CartSpot);
+        // Stand at the handle, by the partition, facing along the cart.
+        p.StandAt(ShopWorld.CartSpot + new Vector3(0f, 0.02f, -CharacterProps.CartLength / 2f - 0.4f), 0f);
+        p.Tap(Key.E);
+        Assert.Same(cart, p.Grab.GetCurrentGrabObject());
+        Assert.NotNull(cart.GetCurrentHingeJoint());
+
+        var start = cart.Transform.Position;
+        p.Hold(Key.W, 1.2);
+        p.Seconds(0.3);
+        Assert.True(cart.Transform.Position.Z > start.Z + 0.5f, "the cart went from " + start + " to " + cart.Transform.Position);
+        Assert.Same(cart, p.Grab.GetCurrentGrabObject());
+
+        p.Tap(Key.E);
+        Assert.Null(p.Grab.GetCurrentGrabObject());
+        p.Frames(2);
+        Assert.Null(cart.GetCurrentHingeJoint());
+    }
+
+    [Fact]
+    public void A_box_is_picked_up_with_E_carried_and_let_go()
+    {
+        using var p = PlayedCharacter.InDay(0);
+        var box = Nearest(p, ShopWorld.BoxSpotB);
+        // The box lies under the loft; walk up to it from the room.
+        p.StandAt(ShopWorld.BoxSpotB + new Vector3(1.2f, 0.02f, 0f), 270f);
+        p.Hold(Key.W, 0.3);
+        p.Seconds(0.3);
+        p.Tap(Key.E);
+        Assert.Same(box, p.Grab.GetCurrentGrabObject());
+        p.Seconds(0.5);
+        Assert.True(box.Transform.Position.Y > 0.3f, "the box is held up: " + box.Transform.Position);
+        var start = box.Transform.Position;
+        // Turn about and carry it into the room.
+        p.Hold(Key.S, 1.2);
+        Assert.True(Vector3.Distance(box.Transform.Position, start) > 1f, "the box went from " + start + " to " + box.Transform.Position);
+        p.Tap(Key.E);
+        Assert.Null(p.Grab.GetCurrentGrabObject());
+        p.Seconds(1.5);
+        Assert.True(box.Transform.Position.Y < 0.2f, "the dropped box lies at " + box.Transform.Position);
+    }
+
+    [Fact]
+    public void The_lift_carries_the_player_up_to_the_loft_where_the_lamp_lights_and_says_so()
+    {
+        using var p = PlayedCharacter.InDay(0);
+        var lamp = p.Engine.Scenes.FindObjectOfType<LoftLamp>()!;
+        Assert.False(lamp.IsLit);
+        // Walk onto the lift from the storeroom's doorway side.
+        p.StandAt(ShopWorld.LiftSpot + new Vector3(1.5f, 0.02f, 0f), 270f);
+        p.Hold(Key.W, 0.6);
+        Assert.True(p.Until(() => p.Position.Y > ShopWorld.LoftHeight - 0.1f, 5), "the lift stopped at " + p.Position);
+        p.Seconds(0.5);
+        // Off onto the loft, along the left wall.
+        p.Rig.SnapTo(0f, 12f);
+        p.Hold(Key.W, 0.8);
+        p.Seconds(0.3);
+        Assert.InRange(p.Position.Y, ShopWorld.LoftHeight - 0.1f, ShopWorld.LoftHeight + 0.2f);
+        Assert.True(p.Position.Z > ShopWorld.LoftDeck.Z - 1.3f, "on the loft at " + p.Position);
+        Assert.True(lamp.IsLit);
+        Assert.True(lamp.NoticeShown);
+        Assert.Equal(1, lamp.Arrivals);
+        p.Seconds(4);
+        Assert.False(lamp.NoticeShown);
+        Assert.True(lamp.IsLit, "the lamp stays on");
+    }
+
+    [Fact]
+    public void The_storeroom_props_leave_the_first_days_fetch_as_it_was()
+    {
+        using var p = PlayedCharacter.InDay(0);
+        p.Day!.FetchWithChild(p.Day.Gm.buttonPick);
+    }
+}
