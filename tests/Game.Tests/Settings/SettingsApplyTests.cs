@@ -36,11 +36,12 @@ public class SettingsApplyTests
         Assert.Equal(1f, b.Mouse.Sensitivity);
         Assert.Equal(1f, b.Gamepad.Sensitivity);
         Assert.False(b.Mouse.InvertY || b.Gamepad.InvertY || b.HasConflicts());
+        Assert.False(b.MouseLookWithoutButton);
         Assert.Equal(Key.W, b.PrimaryKey("Forward"));
         // Walking and looking read as the factory tables give them, once the briefing is closed.
         g.Click("Continue");
         g.Device.Press(Key.W);
-        e.Input.CursorLockState = CursorLockMode.Locked;
+        g.Device.State.MouseButtons[(int)MouseButton.Right] = true;
         g.Device.MoveMouseBy(new Vector2(10f, -10f));
         g.Host.StepFrame();
         Assert.Equal(1f, e.Input.GetAxisRaw("Vertical"));

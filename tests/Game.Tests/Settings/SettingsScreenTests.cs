@@ -107,7 +107,8 @@ public class SettingsScreenTests
         g.Tap(GamepadButton.DpadDown);
         g.Tap(GamepadButton.DpadDown);
         g.Tap(GamepadButton.DpadDown);
-        // Fourth row: the pad's invert toggle.
+        g.Tap(GamepadButton.DpadDown);
+        // Fifth row: the pad's invert toggle (under the mouse's sensitivity, invert and look rows and the pad's sensitivity).
         g.Tap(GamepadButton.South);
         Assert.True(GameSettings.PadInvertY);
         g.Tap(GamepadButton.DpadUp);

@@ -21,6 +21,7 @@ public class SettingsStoreTests
         Assert.Equal(1f, GameSettings.MouseSensitivity);
         Assert.Equal(1f, GameSettings.PadSensitivity);
         Assert.False(GameSettings.MouseInvertY);
+        Assert.False(GameSettings.MouseLook);
         Assert.False(GameSettings.PadInvertY);
         Assert.Equal(0f, GameSettings.FovOffset);
         Assert.Equal(100, GameSettings.CameraShake);
@@ -58,6 +59,7 @@ public class SettingsStoreTests
         GameSettings.EffectsVolume = 0.5f;
         GameSettings.MouseSensitivity = 2f;
         GameSettings.MouseInvertY = true;
+        GameSettings.MouseLook = true;
         GameSettings.PadSensitivity = 0.5f;
         GameSettings.PadInvertY = true;
         GameSettings.FovOffset = 8f;
@@ -78,7 +80,7 @@ public class SettingsStoreTests
             Assert.Equal(0, reopened.GetInt(GameSettings.CameraShakeKey, -1));
         }
         Assert.Equal((1600, 900), GameSettings.WindowSize);
-        Assert.True(GameSettings.PauseOnFocusLoss && GameSettings.MouseInvertY && GameSettings.PadInvertY);
+        Assert.True(GameSettings.PauseOnFocusLoss && GameSettings.MouseInvertY && GameSettings.MouseLook && GameSettings.PadInvertY);
 
         GameSettings.ResetAll();
         KeyBindings.Reset(game.Engine.Input.Bindings);

@@ -68,7 +68,7 @@ public class PlayerBuilderTests
         Assert.Equal(0f, player.Transform.Position.Y, 1);
 
         // The ramp (20°) is walked up, not slid down.
-        player.GetRigidbody().Position = new Vector3(4f, 0f, 3f);
+        player.GetRigidbody().Position = PlayerYardScene.RampFoot - new Vector3(0f, 0f, 1f);
         host.Engine.Input.SetVirtualAxis(INC.CHAR_VERTICAL, 1f);
         host.Host.StepSeconds(1.5);
         Assert.False(player.IsSliding());

@@ -55,12 +55,15 @@ public class StoreroomTests
         Assert.True(box.Transform.Position.Y > 0.3f, "the box is held up: " + box.Transform.Position);
         var start = box.Transform.Position;
         // Turn about and carry it into the room.
-        p.Hold(Key.S, 1.2);
-        Assert.True(Vector3.Distance(box.Transform.Position, start) > 1f, "the box went from " + start + " to " + box.Transform.Position);
+        p.Hold(Key.S, 0.9);
+        var held = box.Transform.Position;
+        Assert.True(Vector3.Distance(held, start) > 0.8f, "the box went from " + start + " to " + held);
+        Assert.True(held.Y > 0.3f, "the box is still held up: " + held);
         p.Tap(Key.E);
         Assert.Null(p.Grab.GetCurrentGrabObject());
+        Assert.Null(box.GetCurrentHingeJoint());
         p.Seconds(1.5);
-        Assert.True(box.Transform.Position.Y < 0.2f, "the dropped box lies at " + box.Transform.Position);
+        Assert.True(box.Transform.Position.Y < held.Y - 0.25f, "let go at " + held + ", the box lies at " + box.Transform.Position);
     }
 
     [Fact]
