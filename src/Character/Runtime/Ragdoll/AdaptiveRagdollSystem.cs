@@ -21,6 +21,8 @@ public partial class AdaptiveRagdollSystem : Component, IRagdoll
     const float StableSpeed = 0.1f;
     /// <summary>Ground distance (metres) within which a sliding character is still on its slope.</summary>
     const float SlidingGroundDistance = 0.5f;
+    /// <summary>Seconds after the last sliding frame in which the slide's speed still counts as sliding.</summary>
+    const float SlideSettleTime = 0.3f;
 
     float relativeVelocityLimit = 10f;
     float standDelay = 1.5f;
@@ -98,9 +100,18 @@ public partial class AdaptiveRagdollSystem : Component, IRagdoll
 
     /// <summary>
     /// Sliding down a face too steep to stand on is controlled motion, not a knock: its speed (up to 10 m/s) would
-    /// otherwise reach the knock-down limit. Only while the ground is close, so sliding off an edge into a fall still counts.
+    /// otherwise reach the knock-down limit, also on the floor it slides onto, a moment after the slide has ended.
+    /// Only while the ground is close, so sliding off an edge into a fall still counts.
     /// </summary>
-    bool Sliding() => controller != null && controller.IsSliding() && controller.GetGroundDistance() < SlidingGroundDistance;
+    bool Sliding()
+    {
+        if (controller == null || controller.GetGroundDistance() >= SlidingGroundDistance) return false;
+        float now = Time.GameTime;
+        if (controller.IsSliding()) slidAt = now;
+        return now - slidAt <= SlideSettleTime;
+    }
+
+    float slidAt = float.NegativeInfinity;
 
     /// <summary>Limp at once, standing up by itself once settled.</summary>
     void KnockDown()

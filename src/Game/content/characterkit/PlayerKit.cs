@@ -21,7 +21,7 @@ public static class PlayerKit
     /// <summary>
     /// Where the grab looks from: the player's chest, metres above the feet, looking ahead and down by
     /// <see cref="ReachPitch"/> degrees, so a cart's handle or a box on the floor just ahead is taken when the
-    /// player walks up to it, whichever way the camera looks.
+    /// player walks up to it, whichever way the camera looks; <see cref="GrabAim"/> turns it to the nearest item in reach.
     /// </summary>
     public const float ReachHeight = 0.95f, ReachPitch = 45f;
     /// <summary>How far the grab reaches from the chest, metres: an arm's length past the capsule.</summary>
@@ -75,6 +75,7 @@ public static class PlayerKit
         var reach = new SceneObject("Grab Reach", root).Transform;
         reach.LocalPosition = new System.Numerics.Vector3(0f, ReachHeight, 0f);
         reach.LocalRotation = ShopDays.Engine.Math.Quat.Euler(ReachPitch, 0f, 0f);
+        reach.SceneObject.AddComponent(new GrabAim { restRotation = reach.LocalRotation });
         var grab = o.AddComponent(new CharacterGrabSystem
         {
             characterCamera = reach,

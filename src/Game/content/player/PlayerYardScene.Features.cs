@@ -17,14 +17,14 @@ public static partial class PlayerYardScene
     public const float GrassWidth = 12f;
 
     /// <summary>Foot of the 20° ramp and of the 55° slope (the middle of their low edge); both rise toward +Z.</summary>
-    public static readonly Vector3 RampFoot = new(-1.5f, 0f, 2f), SteepFoot = new(3.5f, 0f, 2f);
+    public static readonly Vector3 RampFoot = new(-1.5f, 0f, 2f), SteepFoot = new(4.5f, 0f, 2f);
     public const float RampDegrees = 20f, SteepDegrees = 55f;
     /// <summary>The low roof's centre at floor level and its underside's height: a standing player does not fit.</summary>
     public static readonly Vector3 RoofSpot = new(9.5f, 0f, 3.5f);
     public const float RoofUnderside = 1.4f;
     /// <summary>The loft: its deck's centre at deck height; the lift beside it at floor level.</summary>
     public const float LoftHeight = 4f;
-    public static readonly Vector3 LoftDeck = new(-9f, LoftHeight, 12f), LiftSpot = new(-12.1f, 0.02f, 12f);
+    public static readonly Vector3 LoftDeck = new(-9f, LoftHeight, 12f), LiftSpot = new(-11.32f, 0.02f, 12f);
     public static readonly Vector3 CartSpot = new(-2f, 0f, 10.5f);
 
     static readonly Color Paving = Color.Hex("#9A958C"), Tiles = Color.Hex("#D9B37E"), Planks = Color.Hex("#A7784F"), Beam = Color.Hex("#6B4A2E");
@@ -102,7 +102,7 @@ public static partial class PlayerYardScene
         var lamp = arrival.SceneObject.AddComponent<LoftLamp>();
         lamp.lamp = lampGlow.GetComponent<Engine.Rendering.MeshRenderer>();
         lamp.housing = lampHousing.GetComponent<Engine.Rendering.MeshRenderer>();
-        lamp.text = "The loft: step off the yellow edge and feel the fall";
+        lamp.text = "The loft: now step off the yellow edge";
         arrival.onTriggerEnter.AddListener(lamp.PlayerArrived);
 
         YardSign.Place(yard, "Lift up to the loft", LiftSpot + new Vector3(0f, 2.4f, -1.1f));

@@ -18,9 +18,34 @@ public static class YardHud
         var title = UiBuilder.Panel(t, "Title", UiPlace.Top(40, 520, 100), Palette.Night.WithAlpha(0.85f), 40f);
         title.RaycastTarget = false;
         UiBuilder.Text(title.Transform, "Text", UiPlace.Fill(), "Free play", 56f, Palette.Sun, bold: true);
+        var health = UiBuilder.Panel(t, "Health", UiPlace.TopRight(-40, 40, 300, 100), Palette.Night.WithAlpha(0.85f), 40f);
+        health.RaycastTarget = false;
+        var meter = health.SceneObject.AddComponent<HealthMeter>();
+        meter.bar = UiBuilder.Panel(health.Transform, "Bar", UiPlace.Fill(14), Palette.Mint, 30f);
+        meter.bar.RaycastTarget = false;
+        meter.text = UiBuilder.Text(health.Transform, "Text", UiPlace.Fill(), "Health 100", 40f, Palette.Ink, bold: true);
         var help = UiBuilder.Panel(t, "Help", UiPlace.Bottom(-30, 1700, 70), Palette.Shade, 30f);
         help.RaycastTarget = false;
         UiBuilder.Text(help.Transform, "Text", UiPlace.Fill(10), Controls, 32f, Palette.Cream);
+    }
+}
+
+/// <summary>The player's health as a filling bar and a number; the text is rebuilt only when the health changes.</summary>
+public sealed class HealthMeter : Component
+{
+    public Image? bar;
+    public Text? text;
+    Morvath.Runtime.CharacterHealth? health;
+    int shown = -1;
+
+    protected override void Update()
+    {
+        health ??= SceneObject.Engine.Scenes.FindWithTag(Morvath.TNC.PLAYER)?.GetComponent<Morvath.Runtime.CharacterHealth>();
+        if (health == null || health.GetHealth() == shown) return;
+        shown = health.GetHealth();
+        if (bar != null) bar.FillAmount = health.GetMaxHealth() > 0 ? (float)shown / health.GetMaxHealth() : 0f;
+        if (bar != null) bar.Color = shown > 50 ? Palette.Mint : shown > 25 ? Palette.Sun : Palette.Coral;
+        if (text != null) text.Value = "Health " + shown;
     }
 }
 

@@ -19,6 +19,8 @@ public sealed class YardSign : Component
 
     /// <summary>Painted under the screen fade (depth −2) and over the rest of the overlay.</summary>
     const int Depth = 2;
+    /// <summary>Fractions of the screen's height where the yard's top band ends and its bottom strip begins.</summary>
+    const float HudTop = 0.15f, HudBottom = 0.89f;
     static readonly Color Card = new(0.12f, 0.14f, 0.2f, 0.78f), Ink = new(1f, 0.97f, 0.88f, 1f);
 
     /// <summary>Puts a sign reading <paramref name="label"/> at <paramref name="at"/> (local to <paramref name="parent"/>).</summary>
@@ -40,8 +42,9 @@ public sealed class YardSign : Component
         float fade = p.Z <= near ? 1f : 1f - (p.Z - near) / (far - near);
         // An estimate of the text's width: the overlay has no measuring, and the card only frames it.
         float w = label.Length * fontSize * 0.5f + 24f, h = fontSize + 16f;
-        float x = p.X - w / 2f, y = overlay.ScreenHeight - p.Y - h / 2f;
-        if (x + w < 0f || x > overlay.ScreenWidth || y + h < 0f || y > overlay.ScreenHeight) return;
+        float x = p.X - w / 2f, y = p.Y - h / 2f;
+        // Kept off the screen's top band (menu button, title) and its bottom strip (the controls), which it would cover.
+        if (x < 0f || x + w > overlay.ScreenWidth || y < overlay.ScreenHeight * HudTop || y + h > overlay.ScreenHeight * HudBottom) return;
         int depth = overlay.Depth;
         overlay.Depth = Depth;
         overlay.DrawRect(new Rect(x, y, w, h), Card.WithAlpha(Card.A * fade));

@@ -62,7 +62,7 @@ static class LoftNotice
     public static SceneObject Build(string text)
     {
         var canvas = Engine.UI.UiBuilder.Canvas("Loft Notice Canvas", 1);
-        var card = Engine.UI.UiBuilder.Panel(canvas.Transform, "Loft Notice", Engine.UI.UiPlace.Top(200, 980, 96), Scenes.Palette.Card.WithAlpha(0.95f), 30f);
+        var card = Engine.UI.UiBuilder.Panel(canvas.Transform, "Loft Notice", Engine.UI.UiPlace.Top(275, 980, 90), Scenes.Palette.Card.WithAlpha(0.95f), 30f);
         card.RaycastTarget = false;
         Engine.UI.UiBuilder.Text(card.Transform, "Text", Engine.UI.UiPlace.Fill(16), text, 42f, Scenes.Palette.Ink, bold: true);
         card.SceneObject.SetActive(false);

@@ -41,9 +41,10 @@ public static partial class ShopWorld
         Solid(s, "PartitionB", new Vector3(-5.55f, HalfWall / 2f, 4f), new Vector3(1.1f, HalfWall, 0.15f), WallSide);
         Solid(s, "PartitionSide", new Vector3(-5f, HalfWall / 2f, 6f), new Vector3(0.15f, HalfWall, 4f), WallSide);
         Props.Box(s, "Label", new Vector3(-8.8f, HalfWall + 0.2f, 4f), new Vector3(1.6f, 0.35f, 0.05f), DarkWood);
-        Solid(s, "Rack", new Vector3(-6.85f, 0.9f, 7.55f), new Vector3(3.4f, 1.8f, 0.6f), Color.Hex("#94A3B8"));
-        for (int i = 0; i < 4; i++)
-            Props.Box(s, "Carton" + i, new Vector3(-8.2f + i * 0.9f, 2.05f, 7.55f), new Vector3(0.7f, 0.5f, 0.5f), Color.Hex("#D2A26B"));
+        // The rack keeps 0.7 m clear of the loft, so stepping off the loft is a fall to the floor, not onto the rack.
+        Solid(s, "Rack", new Vector3(-6.525f, 0.9f, 7.55f), new Vector3(2.75f, 1.8f, 0.6f), Color.Hex("#94A3B8"));
+        for (int i = 0; i < 3; i++)
+            Props.Box(s, "Carton" + i, new Vector3(-7.5f + i * 0.9f, 2.05f, 7.55f), new Vector3(0.7f, 0.5f, 0.5f), Color.Hex("#D2A26B"));
 
         CharacterProps.PushCart(s, CartSpot, 0f);
         CharacterProps.CarryBox(s, BoxSpotA, new Vector3(0.5f, 0.4f, 0.4f), 12f);

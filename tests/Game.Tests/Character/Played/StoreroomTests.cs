@@ -66,23 +66,34 @@ public class StoreroomTests
         Assert.True(box.Transform.Position.Y < held.Y - 0.25f, "let go at " + held + ", the box lies at " + box.Transform.Position);
     }
 
-    [Fact]
-    public void The_lift_carries_the_player_up_to_the_loft_where_the_lamp_lights_and_says_so()
+    public enum Where { Storeroom, Yard }
+
+    [Theory]
+    [InlineData(Where.Storeroom)]
+    [InlineData(Where.Yard)]
+    public void The_lift_carries_the_player_up_to_the_loft_where_the_lamp_lights_and_says_so(Where where)
     {
-        using var p = PlayedCharacter.InDay(0);
+        using var p = where == Where.Storeroom ? PlayedCharacter.InDay(0) : PlayedCharacter.InYard();
         var lamp = p.Engine.Scenes.FindObjectOfType<LoftLamp>()!;
         Assert.False(lamp.IsLit);
-        // Walk onto the lift from the storeroom's doorway side.
-        p.StandAt(ShopWorld.LiftSpot + new Vector3(1.5f, 0.02f, 0f), 270f);
-        p.Hold(Key.W, 0.6);
-        Assert.True(p.Until(() => p.Position.Y > ShopWorld.LoftHeight - 0.1f, 5), "the lift stopped at " + p.Position);
+        // Walk onto the lift: in the storeroom from the room (east), in the yard from the plaza (south).
+        var (lift, height, deck) = where == Where.Storeroom
+            ? (ShopWorld.LiftSpot, ShopWorld.LoftHeight, ShopWorld.LoftDeck)
+            : (ShopDays.Game.Content.Player.PlayerYardScene.LiftSpot, ShopDays.Game.Content.Player.PlayerYardScene.LoftHeight, ShopDays.Game.Content.Player.PlayerYardScene.LoftDeck);
+        if (where == Where.Storeroom) p.StandAt(lift + new Vector3(1.5f, 0.02f, 0f), 270f);
+        else p.StandAt(lift + new Vector3(0f, 0.02f, -1.5f), 0f);
+        p.Input.Press(Key.W);
+        Assert.True(p.Until(() => Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(lift.X, lift.Z)) < 0.35f, 2), "never reached the lift");
+        p.Input.Release(Key.W);
+        Assert.True(p.Until(() => p.Position.Y > height - 0.1f, 6), "the lift stopped at " + p.Position);
         p.Seconds(0.5);
-        // Off onto the loft, along the left wall.
-        p.Rig.SnapTo(0f, 12f);
+        // Off onto the loft: along the storeroom's left wall, or east onto the yard's deck.
+        float toDeck = where == Where.Storeroom ? 0f : 90f;
+        p.Rig.SnapTo(toDeck, 12f);
         p.Hold(Key.W, 0.8);
         p.Seconds(0.3);
-        Assert.InRange(p.Position.Y, ShopWorld.LoftHeight - 0.1f, ShopWorld.LoftHeight + 0.2f);
-        Assert.True(p.Position.Z > ShopWorld.LoftDeck.Z - 1.3f, "on the loft at " + p.Position);
+        Assert.InRange(p.Position.Y, height - 0.1f, height + 0.2f);
+        Assert.True(Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(deck.X, deck.Z)) < 1.6f, "on the loft at " + p.Position);
         Assert.True(lamp.IsLit);
         Assert.True(lamp.NoticeShown);
         Assert.Equal(1, lamp.Arrivals);

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Morvath.Runtime;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Input;
+using ShopDays.Engine.UI;
+using ShopDays.Game.Content.Player;
+using ShopDays.Game.Content.Scenes;
+using ShopDays.Game.Flow;
+
+namespace ShopDays.Game.Tests.Character.Played;
+
+/// <summary>The free-play yard: into it from the menu, its pieces, and out again.</summary>
+public class YardTests
+{
+    [Fact]
+    public void The_menus_free_play_button_opens_the_yard_and_its_menu_button_and_escape_lead_back()
+    {
+        using var game = new GameHost();
+        var input = new FakeInputDevice();
+        game.Engine.Input.Device = input;
+        game.Host.LoadScene(SceneIndex.Menu);
+        game.Host.StepSeconds(0.5);
+        var menu = Menu.Instance!;
+        menu.offlinePanel?.SetActive(false);
+        menu.menuPanel!.SetActive(true);
+        game.Host.StepFrame();
+        var button = menu.menuPanel.Transform.FindDeep("FreePlay")!.SceneObject;
+        Assert.True(button.ActiveInHierarchy);
+        button.GetComponent<Button>()!.Click();
+        Assert.True(game.Host.StepUntil(() => game.Engine.Scenes.Active.BuildIndex == SceneIndex.PlayerYard, 5), "the yard did not open");
+        game.Host.StepSeconds(0.5);
+        var player = game.Engine.Scenes.FindWithTag(Morvath.TNC.PLAYER)!;
+        Assert.True(player.GetComponent<TPController>()!.IsGrounded());
+        Assert.NotNull(player.GetComponent<CharacterHealth>());
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+
+        // Escape: back to the menu.
+        input.Press(Key.Escape);
+        game.Host.StepFrame();
+        input.Release(Key.Escape);
+        Assert.True(game.Host.StepUntil(() => game.Engine.Scenes.Active.BuildIndex == SceneIndex.Menu, 2), "Escape did not lead back");
+
+        // And in again, out by the yard's own Menu button.
+        game.Host.LoadScene(SceneIndex.PlayerYard);
+        game.Host.StepFrames(3);
+        game.Engine.Scenes.FindObject("Yard Canvas")!.Transform.FindDeep("Menu")!.SceneObject.GetComponent<Button>()!.Click();
+        Assert.True(game.Host.StepUntil(() => game.Engine.Scenes.Active.BuildIndex == SceneIndex.Menu, 2), "the Menu button did not lead back");
+    }
+
+    [Fact]
+    public void The_yard_holds_every_piece_of_the_package_and_names_each()
+    {
+        using var p = PlayedCharacter.InYard();
+        var scenes = p.Engine.Scenes;
+        Assert.NotNull(scenes.FindObjectOfType<Platform>());
+        Assert.NotNull(scenes.FindObjectOfType<EventTrigger>());
+        Assert.NotNull(scenes.FindObjectOfType<ShopDays.Engine.Terrain.Terrain>());
+        Assert.True(scenes.FindObjectsOfType<GrabObject>().Length >= 3);
+        Assert.NotNull(scenes.FindObjectOfType<RespawnManager>());
+        var signs = scenes.FindObjectsOfType<YardSign>();
+        foreach (var name in new[] { "Steps", "Ramp", "Too steep", "Low roof: duck (C)", "Lift up to the loft", "Grass" })
+            Assert.Contains(signs, s => s.label == name);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.35f)]
+    [InlineData(-0.35f)]
+    public void A_box_just_in_front_is_taken_with_E_even_a_little_to_one_side(float side)
+    {
+        using var p = PlayedCharacter.InYard();
+        var box = p.Engine.Scenes.FindObjectsOfType<GrabObject>().First(g => g.SceneObject.Name == "Box");
+        p.StandAt(box.Transform.Position + new Vector3(side, 0.02f, -0.75f), 0f);
+        p.Tap(Key.E);
+        Assert.Same(box, p.Grab.GetCurrentGrabObject());
+    }
+}
