@@ -58,7 +58,7 @@ public sealed class LaunchOptions
     // The help lists the game's first flags, then the window's, then the rest.
     static readonly F[] FirstFlags =
     [
-        F.Word("--scene", "N", "start at scene N (0 boot, 1 menu, 2 gameplay; default 0);\n\"anim\" shows every character playing every clip, \"yard\" a yard to try the\ncharacter in, \"sample\" the renderer's sample", ReadScene),
+        F.Word("--scene", "N", "start at scene N (0 boot, 1 menu, 2 gameplay; default 0);\n\"anim\" shows every character playing every clip, \"yard\" the free-play\nyard, \"sample\" the renderer's sample", ReadScene),
         F.Switch("--headless", "run without a window, at a fixed frame time, log on standard output", o => o.Headless = true),
         F.Seconds("--seconds", "S", "stop after S seconds of game time (with --headless; default 10)", (o, s) => o.Seconds = s),
         F.Path("--store", "PATH", "use the store at PATH instead of the one in the user's data folder", (o, p) => o.StorePath = p),

@@ -39,7 +39,7 @@ public static class GrassPatch
     /// <summary>
     /// A grass verge <paramref name="size"/>.X by <paramref name="size"/>.Z metres with its near-left corner at
     /// <paramref name="corner"/>: level with the ground along its +X edge, where it meets a pavement, and rising in
-    /// soft waves up to <paramref name="size"/>.Y metres toward its −X edge. All grass, tagged "Terrain".
+    /// soft waves up to <paramref name="size"/>.Y metres (0: level) toward its −X edge. All grass, tagged "Terrain".
     /// </summary>
     public static TerrainComponent Verge(Vector3 corner, Vector3 size, string name = "Grass Verge")
     {

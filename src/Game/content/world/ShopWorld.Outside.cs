@@ -17,7 +17,8 @@ public static partial class ShopWorld
         const float shopFront = -10f, near = -6f, far = 8f;
         Ground(t, "Pavement", new Vector3((VergeEdge + shopFront) / 2f, 0f, 1f), new Vector2(shopFront - VergeEdge, far - near), Pavement, Surfaces.Concrete);
         float vergeWidth = VergeEdge - (KerbX + 0.2f);
-        var verge = GrassPatch.Verge(new Vector3(KerbX + 0.2f, 0f, near), new Vector3(vergeWidth, 0.3f, far - near));
+        // Level grass: on bumps the feet's placement would change the capsule, and its shape is rebuilt, every frame.
+        var verge = GrassPatch.Verge(new Vector3(KerbX + 0.2f, 0f, near), new Vector3(vergeWidth, 0f, far - near));
         verge.Transform.SetParent(t, true);
         Props.Box(t, "Kerb", new Vector3(KerbX, 0.12f, 1f), new Vector3(0.4f, 0.24f, far - near), Color.Hex("#9CA3AF"));
         Solid(t, "KerbBlock", new Vector3(KerbX, 0.5f, 1f), new Vector3(0.4f, 1f, far - near), null);

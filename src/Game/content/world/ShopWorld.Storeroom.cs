@@ -3,7 +3,6 @@ using Morvath;
 using Morvath.Runtime;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
-using ShopDays.Engine.Physics;
 using ShopDays.Game.Content.CharacterKit;
 using ShopDays.Game.Content.Scenes;
 
@@ -24,19 +23,15 @@ public static partial class ShopWorld
     /// right wall) and the two boxes (one by the rack, one under the loft) stand, their bottoms. All keep clear of
     /// where the child walks to fetch.
     /// </summary>
-    public static readonly Vector3 CartSpot = new(-5.65f, 0.01f, 5.2f), BoxSpotA = new(-6.45f, 0.01f, 6.95f), BoxSpotB = new(-9.6f, 0.01f, 5.9f);
+    public static readonly Vector3 CartSpot = new(-5.65f, 0f, 5.2f), BoxSpotA = new(-6.45f, 0f, 6.95f), BoxSpotB = new(-9.6f, 0f, 5.9f);
 
     static readonly Color StoreroomPlanks = Color.Hex("#B98A5E"), LoftPlanks = Color.Hex("#A7784F");
 
     static void Storeroom(Transform t)
     {
         var s = Props.Group(t, "Storeroom", Vector3.Zero).Transform;
-        // A wooden floor laid 1 cm over the tiles, so footsteps hear the wood; its collider is as deep as the others.
-        var floor = CharacterProps.Floor(s, "Floor", new Vector3(-7.5f, 0.01f, 6.04f), new Vector3(5f, 0.02f, 3.92f), StoreroomPlanks, Surfaces.StoreroomWood);
-        floor.Layer = GroundLayer;
-        var planks = floor.GetComponent<BoxCollider>()!;
-        planks.Size = new Vector3(1f, FloorDepth / 0.02f, 1f);
-        planks.Center = new Vector3(0f, 0.5f - planks.Size.Y / 2f, 0f);
+        // A wooden floor level with the tiles around it, so footsteps hear the wood.
+        Ground(s, "Floor", new Vector3(-7.5f, 0f, 6f), new Vector2(5f, 4f), StoreroomPlanks, Surfaces.StoreroomWood);
         Solid(s, "PartitionA", new Vector3(-8.8f, HalfWall / 2f, 4f), new Vector3(2.6f, HalfWall, 0.15f), WallSide);
         Solid(s, "PartitionB", new Vector3(-5.55f, HalfWall / 2f, 4f), new Vector3(1.1f, HalfWall, 0.15f), WallSide);
         Solid(s, "PartitionSide", new Vector3(-5f, HalfWall / 2f, 6f), new Vector3(0.15f, HalfWall, 4f), WallSide);

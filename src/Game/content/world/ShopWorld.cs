@@ -39,7 +39,9 @@ public static partial class ShopWorld
         var t = root.Transform;
         root.AddComponent<NavMeshSurface>().agentRadius = 0.45f;
 
-        Ground(t, "ShopFloor", new Vector3(0f, 0f, 1f), new Vector2(20f, 14f), FloorTiles, Surfaces.ShopTiles);
+        // The tiles cover the shop but the storeroom, whose wooden floor meets them level (top left, x -10..-5, z 4..8).
+        Ground(t, "ShopFloor", new Vector3(0f, 0f, -1f), new Vector2(20f, 10f), FloorTiles, Surfaces.ShopTiles);
+        Ground(t, "ShopFloorBack", new Vector3(2.5f, 0f, 6f), new Vector2(15f, 4f), FloorTiles, Surfaces.ShopTiles);
         Outside(t);
 
         Walls(t);
