@@ -103,7 +103,7 @@ public partial class RespawnManager : Singleton<RespawnManager>, IRespawnManager
     /// <summary>
     /// The limp body lies where it fell, and moving the root carries it along at its old offset, so the get-up
     /// (which brings the root under the hips) would end metres from the spawn point. The body is laid down over
-    /// the spot instead: the hips above it, the lowest bone just clear of the spot's height.
+    /// the spot instead, at rest: the hips above it, the lowest bone just clear of the spot's height.
     /// </summary>
     void LayLimpBodyAt(System.Numerics.Vector3 spot)
     {
@@ -111,7 +111,12 @@ public partial class RespawnManager : Singleton<RespawnManager>, IRespawnManager
         if (ragdoll == null || !ragdoll.IsRagdolled() || ragdoll.GetHipsTransform() is not { } hips) return;
         float lowest = hips.Position.Y;
         foreach (var bone in hips.SceneObject.GetComponentsInChildren<ShopDays.Engine.Physics.Rigidbody>())
+        {
             lowest = MathF.Min(lowest, bone.Transform.Position.Y);
+            // It arrives at rest: the momentum it died with belongs to where it died.
+            bone.Velocity = System.Numerics.Vector3.Zero;
+            bone.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
         var at = hips.Position;
         hips.Position = new System.Numerics.Vector3(spot.X, spot.Y + LimpClearance + (at.Y - lowest), spot.Z);
     }

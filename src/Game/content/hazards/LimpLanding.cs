@@ -24,8 +24,9 @@ public sealed class LimpLanding : Component
     protected override void FixedUpdate()
     {
         bool limp = ragdoll != null && ragdoll.IsRagdolled();
-        // Armed only by going limp off the ground: a crate knocking a standing player down is no fall.
-        if (limp && !wasLimp) armed = controller != null && !controller.IsGrounded();
+        // Armed only by going limp off the ground, alive: a crate knocking a standing player down is no fall, and a
+        // body that went limp dead lands without a second death.
+        if (limp && !wasLimp) armed = controller != null && !controller.IsGrounded() && health != null && health.IsAlive();
         if (!limp) armed = false;
         wasLimp = limp;
     }

@@ -50,6 +50,7 @@ public static class PlayerSurvival
         health.SetFallDamagePropertiesRange(DefaultBands());
         health.RegenirationActive(true);
         health.GetRegenerationSystem().SetRegenerationProperties(new HealthRegenirationProperties(1f, 5, 4f));
+        (root.GetComponent<FallOutGuard>() ?? root.AddComponent<FallOutGuard>()).health = health;
         // A fall that knocks the body limp in the air still hurts when it lands.
         var landing = root.GetComponent<LimpLanding>() ?? root.AddComponent<LimpLanding>();
         landing.health = health;

@@ -56,6 +56,10 @@ public static partial class ShopWorld
         Props.Box(s, "LoftEdgeStripe", new Vector3(edge - 0.08f, LoftHeight + 0.004f, LoftDeck.Z), new Vector3(0.16f, 0.008f, deckSize.Z), Palette.Sun);
         Solid(s, "LoftPostFront", new Vector3(edge - 0.06f, (LoftHeight - 0.15f) / 2f, LoftDeck.Z - deckSize.Z / 2f + 0.1f), new Vector3(0.12f, LoftHeight - 0.15f, 0.12f), DarkWood);
         Solid(s, "LoftPostBack", new Vector3(edge - 0.06f, (LoftHeight - 0.15f) / 2f, LoftDeck.Z + deckSize.Z / 2f - 0.1f), new Vector3(0.12f, LoftHeight - 0.15f, 0.12f), DarkWood);
+        // Rails on the wall tops beside the loft and the lift: the deck is as high as the walls, and without them a
+        // player could walk on over the wall and drop outside.
+        Solid(s, "LoftRailLeft", new Vector3(-10.15f, LoftHeight + 0.5f, 6.07f), new Vector3(0.3f, 1f, 4.16f), DarkWood);
+        Solid(s, "LoftRailBack", new Vector3(-9.3f, LoftHeight + 0.5f, 8.15f), new Vector3(1.7f, 1f, 0.3f), DarkWood);
         // Spare stock under and on the loft.
         Solid(s, "CrateStack", new Vector3(-9.4f, 0.45f, 7.3f), new Vector3(0.9f, 0.9f, 0.9f), Color.Hex("#C08A55"));
         Props.Box(s, "CrateTop", new Vector3(-9.4f, 1.1f, 7.3f), new Vector3(0.7f, 0.4f, 0.7f), Color.Hex("#D2A26B"));

@@ -107,3 +107,21 @@ public class FallTests
         Assert.True(off <= spawn.GetRadius() + 0.2f, "stood up " + off + " m from the respawn point");
     }
 }
+
+public class FallOutTests
+{
+    [Fact]
+    public void A_player_who_falls_out_of_the_world_is_brought_back_to_the_respawn_point()
+    {
+        using var p = PlayedCharacter.InDay(0);
+        // Beyond the back wall there is no ground.
+        p.StandAt(new Vector3(0f, 0.2f, 12f), 0f, 0);
+        Assert.True(p.Until(() => !p.Health.IsAlive(), 6), "still falling at " + p.Position);
+        Assert.Contains(Log.Lines, l => l.Message == FallOutGuard.Line);
+        var spawn = Morvath.Runtime.RespawnManager.Instance!;
+        Assert.True(p.Until(() => p.Health.IsAlive() && p.Controller.Enabled(), 15), "not brought back");
+        Assert.True(Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(spawn.Transform.Position.X, spawn.Transform.Position.Z)) <= spawn.GetRadius() + 0.2f);
+        Assert.InRange(p.Position.Y, -0.1f, 0.2f);
+        Assert.True(p.Health.IsAlive(), "came back dead from its own landing");
+    }
+}

@@ -102,6 +102,19 @@ public class StoreroomTests
         Assert.True(lamp.IsLit, "the lamp stays on");
     }
 
+    [Theory]
+    [InlineData(270f)]
+    [InlineData(0f)]
+    public void From_the_loft_the_walls_keep_the_player_in_the_shop(float yaw)
+    {
+        using var p = PlayedCharacter.InDay(0);
+        p.StandAt(ShopWorld.LoftDeck + new Vector3(0f, 0.05f, 0f), yaw);
+        p.Hold(Key.W, 1.5);
+        p.Seconds(1);
+        // Still on the loft or in the storeroom below it: never past the left wall (x −10) or the back wall (z 8).
+        Assert.True(p.Position.X > -10f && p.Position.Z < 8f, "walked out to " + p.Position);
+    }
+
     [Fact]
     public void The_storeroom_props_leave_the_first_days_fetch_as_it_was()
     {
