@@ -145,13 +145,13 @@ public class CameraInTheDaysTests
         p.Day.EnterCurrentZone();
         p.Day.Press(p.Day.Gm.buttonCamera);
         var cctv = zone.PreviewGame!.GetComponent<ShopDays.Game.Tasks.Activities.CCTVCamera>()!;
-        Assert.True(p.Until(() =>
+        for (int i = 0; i < 30 && zone.PreviewGame.ActiveInHierarchy; i++)
         {
-            if (!zone.PreviewGame.ActiveInHierarchy) return true;
             var next = cctv.btnNext is { ActiveSelf: true } ? cctv.btnNext : cctv.btnSelect;
-            if (next is { ActiveInHierarchy: true }) next.GetComponent<Engine.UI.Button>()!.Click();
-            return false;
-        }, 30), "the camera views never closed");
+            if (next is { ActiveInHierarchy: true }) p.Day.Press(next);
+            p.Seconds(1);
+        }
+        Assert.False(zone.PreviewGame.ActiveInHierarchy, "the camera views never closed");
         p.Seconds(0.5);
         Assert.Equal(1, p.Day.Level.TargetAchieve);
         AssertBehindFacingTask(p, p.Day.Level);
@@ -171,10 +171,11 @@ public class CameraInTheDaysTests
         Assert.True(lens.Forward.Y < -0.05f && lens.Forward.Y > -0.5f, "the view looks " + lens.Forward);
         // The way to the task: the path's first corner a little ahead, or the task itself.
         var target = level.targets[level.CurrentOrNextTask].Position;
-        var path = level.navmeshPathDraw!.lr;
+        var path = new ShopDays.Game.Tasks.Guidance.PathCorners();
+        ShopDays.Game.Tasks.Guidance.PathBridge.CalculatePath(player.Position, target, path);
         var ahead = target;
-        for (int i = 1; i < path.PositionCount; i++)
-            if (Vector2.Distance(new Vector2(path.Positions[i].X, path.Positions[i].Z), new Vector2(player.Position.X, player.Position.Z)) > 1.2f) { ahead = path.Positions[i]; break; }
+        for (int i = 1; i < path.Count; i++)
+            if (Vector2.Distance(new Vector2(path[i].X, path[i].Z), new Vector2(player.Position.X, player.Position.Z)) > 1.2f) { ahead = path[i]; break; }
         var toTask = ahead - player.Position;
         toTask.Y = 0f;
         Assert.True(Vec3.Angle(toTask, player.Forward) < 25f, "the player faces " + player.Forward + ", the task lies along " + toTask);

@@ -18,13 +18,15 @@ namespace ShopDays.Game.Tests.Character.Played;
 public sealed class PlayedCharacter : IDisposable
 {
     public readonly GameHost Game;
-    public readonly FakeInputDevice Input = new();
+    /// <summary>The keyboard, mouse and pad the player uses (in a day, the same device the day's buttons are clicked with).</summary>
+    public readonly FakeInputDevice Input;
     public readonly DayFixture? Day;
 
     PlayedCharacter(DayFixture? day)
     {
         Day = day;
         Game = day?.Game ?? new GameHost();
+        Input = day?.Mouse ?? new FakeInputDevice();
         Game.Engine.Input.Device = Input;
     }
 

@@ -22,16 +22,18 @@ public class SurfaceTests
     {
         using var p = PlayedCharacter.InDay(0);
         p.StandAt(new Vector3(x, 0.02f, z), yaw, 0.6);
-        var heard = p.Heard;
+        long mark = p.SoundMark;
         p.Hold(Key.W, walk);
         p.Seconds(0.3);
+        var heard = p.HeardSince(mark);
         var steps = heard.FindAll(n => n.StartsWith("Step"));
         Assert.True(steps.Count >= 2, "walking on " + surface + ": " + string.Join(", ", heard));
         Assert.All(steps, n => Assert.StartsWith(SoundLibrary.StepName(surface, 0)[..^1], n));
 
-        heard.Clear();
+        mark = p.SoundMark;
         p.Tap(Key.Space);
         p.Seconds(1.5);
+        heard = p.HeardSince(mark);
         Assert.Contains(SoundLibrary.JumpName(surface), heard);
         Assert.Contains(SoundLibrary.LandName(surface), heard);
     }
