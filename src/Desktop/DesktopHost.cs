@@ -57,6 +57,7 @@ public sealed partial class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
+        MouseTaps.Install();
         Startup.Mark("window and GL");
         textures = new TextureLibrary();
         Startup.Mark("textures");
@@ -85,6 +86,7 @@ public sealed partial class DesktopHost : IDisposable
             if (dt <= 0f) dt = 1f / 60f;
             bool shoot = options.ScreenshotPath != null && played + dt >= options.ScreenshotAt;
             Frame(engine, dt, shoot ? options.ScreenshotPath : null);
+            options.AfterFrame?.Invoke(engine);
             played += dt;
             frames++;
             if (shoot) break;

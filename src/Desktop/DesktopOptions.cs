@@ -24,6 +24,8 @@ public sealed record DesktopOptions
     public bool FreeCursor { get; set; }
     /// <summary>Anti-aliased edges ("--msaa"); off by default as it halves the frame rate on software renderers.</summary>
     public bool Msaa { get; set; }
+    /// <summary>Called after each frame is shown (a periodic report); null does nothing.</summary>
+    public Action<EngineContext>? AfterFrame { get; set; }
     /// <summary>Wraps or replaces the window's input device when the run starts (recording, replaying); null uses it as is.</summary>
     public Func<Engine.Input.IInputDevice, Engine.Input.IInputDevice>? InputFilter { get; init; }
 

@@ -10,9 +10,22 @@ namespace ShopDays.Desktop;
 /// <summary>
 /// Feeds the engine's input from raylib each frame: keys, mouse (converted once from window units to render
 /// pixels, so high-DPI screens hit the right widget), wheel and the first gamepad; applies the cursor state.
+/// A key or button pressed and released between two frames still shows as one frame held (raylib's key
+/// queue and <see cref="MouseTaps"/> tell of those presses).
 /// </summary>
 internal sealed class RaylibInput : IInputDevice
 {
+    static readonly (Engine.Input.MouseButton Engine, Raylib_cs.MouseButton Raylib)[] MouseMap =
+    [
+        (Engine.Input.MouseButton.Left, Raylib_cs.MouseButton.Left),
+        (Engine.Input.MouseButton.Right, Raylib_cs.MouseButton.Right),
+        (Engine.Input.MouseButton.Middle, Raylib_cs.MouseButton.Middle),
+    ];
+    const int RaylibKeys = 512;
+    readonly int[] keyPresses = new int[RaylibKeys];
+    readonly TapStretch keyTaps = new((int)Key.Count);
+    readonly TapStretch buttonTaps = new((int)Engine.Input.MouseButton.Count);
+
     static readonly RKey[] KeyMap = BuildKeyMap();
     static readonly (EPad Engine, RPad Raylib)[] PadMap =
     [
@@ -52,16 +65,24 @@ internal sealed class RaylibInput : IInputDevice
     public void Poll(InputSnapshot s)
     {
         if (Muted) return;
-        for (int i = 1; i < KeyMap.Length; i++) s.Keys[i] = KeyMap[i] != RKey.Null && Raylib.IsKeyDown(KeyMap[i]);
+        // Raylib queues every key press of the last event poll, including those already released.
+        for (int k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
+            if (k < RaylibKeys) keyPresses[k]++;
+        for (int i = 1; i < KeyMap.Length; i++)
+        {
+            var rk = KeyMap[i];
+            if (rk == RKey.Null) continue;
+            s.Keys[i] = keyTaps.Next(i, Raylib.IsKeyDown(rk), keyPresses[(int)rk]);
+            keyPresses[(int)rk] = 0;
+        }
         float sx = Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
         float sy = Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetRenderHeight() / Raylib.GetScreenHeight() : 1f;
         var scale = new Vector2(sx, sy);
         s.MousePosition = Raylib.GetMousePosition() * scale;
         s.MouseDelta = Raylib.GetMouseDelta() * scale;
         s.Wheel = Raylib.GetMouseWheelMove();
-        s.MouseButtons[(int)Engine.Input.MouseButton.Left] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
-        s.MouseButtons[(int)Engine.Input.MouseButton.Right] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
-        s.MouseButtons[(int)Engine.Input.MouseButton.Middle] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        foreach (var (e, r) in MouseMap)
+            s.MouseButtons[(int)e] = buttonTaps.Next((int)e, Raylib.IsMouseButtonDown(r), MouseTaps.Take((int)r));
         s.GamepadConnected = Raylib.IsGamepadAvailable(0);
         if (!s.GamepadConnected) return;
         s.GamepadAxes[(int)Engine.Input.GamepadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);

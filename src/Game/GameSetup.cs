@@ -35,11 +35,19 @@ public static class GameSetup
     /// <summary>Opens the window and runs the game in it until it is closed (or the screenshot is taken).</summary>
     internal static int RunWindow(EngineContext engine, LaunchOptions options) => RunWindow(() => engine, options, null);
 
-    /// <summary>As above, asking for the engine only once the window is open (it may still be in the making).</summary>
-    internal static int RunWindow(Func<EngineContext> engineWhenOpen, LaunchOptions options, Action? whenOpen)
+    /// <summary>
+    /// As above, asking for the engine only once the window is open (it may still be in the making); with
+    /// <paramref name="reports"/>, the report is rewritten after frames as it falls due.
+    /// </summary>
+    internal static int RunWindow(Func<EngineContext> engineWhenOpen, LaunchOptions options, Action? whenOpen, ReportTimer? reports = null)
         // The game is played with the mouse on its buttons; the camera turns while the right button is held.
         // A run of a set number of frames prints its startup timeline (the bench reads it).
-        => RunWindow(engineWhenOpen, options.Window with { FreeCursor = true, PrintStartup = options.Window.MaxFrames > 0 }, whenOpen);
+        => RunWindow(engineWhenOpen, options.Window with
+        {
+            FreeCursor = true,
+            PrintStartup = options.Window.MaxFrames > 0,
+            AfterFrame = reports != null ? reports.AfterFrame : null,
+        }, whenOpen);
 
     internal static int RunWindow(EngineContext engine, DesktopOptions window) => RunWindow(() => engine, window, null);
 

@@ -66,7 +66,7 @@ public sealed class LaunchOptions
 
     static readonly F[] LastFlags =
     [
-        F.Path("--report", "PATH", "on exit, write a JSON report of the scene, the store and every object", (o, p) => o.ReportPath = p),
+        F.Path("--report", "PATH", "on exit, write a JSON report of the scene, the store, the UI elements on\nscreen (rectangles, texts, where a click lands) and every object", (o, p) => o.ReportPath = p),
         F.Seconds("--report-every", "S", "also rewrite the report every S seconds while the game runs (real time in\nthe window, game time headless); each write replaces the file whole", (o, s) => o.ReportEvery = s),
         F.Path("--export-sounds", "DIR", "write every synthesized sound as a WAV file into DIR and exit", (o, p) => o.ExportSoundsTo = p),
         F.Int("--seed", "N", "seed of the random source (default 12345)", (o, n) => o.Seed = n),

@@ -25,7 +25,8 @@ public static class Program
         string storePath = options.StorePath ?? Path.Combine(data, "store.db");
         Log.ToConsole = options.Headless;
         // The log goes beside the store; a store path with no folder above it (the root itself) logs in the data folder.
-        Log.OpenFile(Path.Combine(options.StorePath != null ? Path.GetDirectoryName(Path.GetFullPath(storePath)) ?? data : data, "shop-days.log"));
+        string logPath = Path.Combine(options.StorePath != null ? Path.GetDirectoryName(Path.GetFullPath(storePath)) ?? data : data, "shop-days.log");
+        Log.OpenFile(logPath);
 
         Startup.Mark("options and log");
         bool window = !options.Headless && options.RecordPath == null && options.ReplayPath == null && !options.Bench;
@@ -74,15 +75,16 @@ public static class Program
             Startup.Mark("scene build");
         }
 
+        var reports = options.ReportEvery is { } every ? new ReportTimer(options.ReportPath!, every, storePath, logPath) : null;
         int code;
         try
         {
             if (!window) LoadFirstScene();
             code = options.RecordPath != null ? Tools.RecordingRuns.RecordWindow(Engine(), options)
-                : options.Headless ? RunHeadless(Engine(), options) : GameSetup.RunWindow(Engine, options, LoadFirstScene);
+                : options.Headless ? RunHeadless(Engine(), options, reports) : GameSetup.RunWindow(Engine, options, LoadFirstScene, reports);
             var engine = Engine();
             engine.Quit();
-            if (options.ReportPath != null) Report.Write(engine, options.ReportPath);
+            if (options.ReportPath != null) Report.Write(engine, options.ReportPath, storePath, logPath);
         }
         finally
         {
@@ -92,12 +94,16 @@ public static class Program
         return code;
     }
 
-    static int RunHeadless(EngineContext engine, LaunchOptions options)
+    static int RunHeadless(EngineContext engine, LaunchOptions options, ReportTimer? reports)
     {
         const float frame = 1f / 60f;
         double seconds = options.Seconds ?? 10.0;
         long frames = (long)System.Math.Ceiling(seconds / frame - 1e-6);
-        for (long i = 0; i < frames && !engine.QuitRequested; i++) engine.Tick(frame);
+        for (long i = 0; i < frames && !engine.QuitRequested; i++)
+        {
+            engine.Tick(frame);
+            reports?.Due(engine, engine.Clock.GameTime);
+        }
         Log.Info("Headless run ended after " + engine.Clock.GameTime.ToString("0.###", CultureInfo.InvariantCulture) + " s in scene " + engine.Scenes.Active.BuildIndex + ".");
         return 0;
     }

@@ -1,3 +1,4 @@
+using ShopDays.TestSupport;
 using ShopDays.Desktop;
 using ShopDays.Desktop.Samples;
 using System.Numerics;
@@ -12,14 +13,9 @@ namespace ShopDays.Desktop.Tests;
 public class WindowSmokeTests(ITestOutputHelper output)
 {
     /// <summary>Opens the real window on the sample scene and checks its screenshot shows a picture. Needs a display (Xvfb will do).</summary>
-    [Fact]
+    [WindowFact]
     public void Sample_scene_renders_a_picture_with_many_colours()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY set: the window test did not run (run it under xvfb-run).");
-            return;
-        }
         string path = Path.Combine(Path.GetTempPath(), "shopdays-smoke-" + Environment.ProcessId + ".png");
         var options = new DesktopOptions { Width = 640, Height = 360, ScreenshotPath = path, ScreenshotAt = 0.5, FixedStep = true, TargetFps = 0 };
         using (var engine = new EngineContext(new EngineOptions { ScreenWidth = 640, ScreenHeight = 360 }))
@@ -42,14 +38,9 @@ public class WindowSmokeTests(ITestOutputHelper output)
     }
 
     /// <summary>A red box at +X and a blue one at -X, seen by a camera looking down +Z: red must be on the right.</summary>
-    [Fact]
+    [WindowFact]
     public void Positive_x_appears_to_the_right_of_a_camera_looking_forward()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY set: the window test did not run (run it under xvfb-run).");
-            return;
-        }
         string path = Path.Combine(Path.GetTempPath(), "shopdays-hand-" + Environment.ProcessId + ".png");
         var options = new DesktopOptions { Width = 320, Height = 240, ScreenshotPath = path, ScreenshotAt = 0.1, FixedStep = true, TargetFps = 0 };
         using (var engine = new EngineContext(new EngineOptions { ScreenWidth = 320, ScreenHeight = 240 }))

@@ -131,6 +131,13 @@ public sealed partial class UiSystem
         engine.Physics.PointerDown(ray.Origin, ray.Direction);
     }
 
+    /// <summary>The component a press on <paramref name="r"/> goes to (its own pointer handler or the nearest one above it on its canvas), or null.</summary>
+    public static Component? HandlerOf(UiRect r)
+    {
+        FindHandler(r, out var owner);
+        return owner;
+    }
+
     static IPointerHandler? FindHandler(UiRect hit, out Component? owner)
     {
         for (Transform? t = hit.Transform; t != null; t = t.Parent)

@@ -1,3 +1,4 @@
+using ShopDays.TestSupport;
 using System.Numerics;
 using ShopDays.Desktop.Effects;
 using ShopDays.Engine.Core;
@@ -27,14 +28,9 @@ public class VignetteFringeEffectTests(ITestOutputHelper output)
     }
 
     /// <summary>A grey sky with a green box high in the picture: the vignette darkens the corners, the picture stays upright.</summary>
-    [Fact]
+    [WindowFact]
     public void A_strong_vignette_darkens_the_corners_and_keeps_the_picture_upright()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY set: the window test did not run (run it under xvfb-run).");
-            return;
-        }
         string path = Path.Combine(Path.GetTempPath(), "shopdays-vignette-" + Environment.ProcessId + ".png");
         var options = new DesktopOptions { Width = 320, Height = 240, ScreenshotPath = path, ScreenshotAt = 0.1, FixedStep = true, TargetFps = 0 };
         using (var engine = new EngineContext(new EngineOptions { ScreenWidth = 320, ScreenHeight = 240 }))
