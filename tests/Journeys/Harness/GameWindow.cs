@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace ShopDays.Journeys.Harness;
+
+/// <summary>
+/// The built game running as its own process in a window on the journey's display, as a player launched it:
+/// read through the report it rewrites every 0.2 s, its log and its store; driven only through real X input
+/// (<see cref="GameWindow"/>'s input methods in GameWindow.Input.cs).
+/// </summary>
+public sealed partial class GameWindow : IDisposable
+{
+    public const double ReportEvery = 0.2;
+    readonly Journey journey;
+    readonly Process process;
+    GameReport? last;
+
+    GameWindow(Journey journey, Process process, string reportPath)
+    {
+        this.journey = journey;
+        this.process = process;
+        ReportPath = reportPath;
+    }
+
+    public string ReportPath { get; }
+    public string LogPath => Path.Combine(journey.SaveFolder, "shop-days.log");
+    public string Display => journey.X.Display;
+    /// <summary>The X window id of the game's window.</summary>
+    public long Window { get; private set; }
+    public bool HasExited => process.HasExited;
+
+    internal static GameWindow Start(Journey journey, int width, int height, string[] extra)
+    {
+        string report = Path.Combine(journey.Folder, "report.json");
+        File.Delete(report);
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Journey.GameDll());
+        foreach (var a in new[] { "--store", journey.StorePath, "--report", report, "--report-every", ReportEvery.ToString(CultureInfo.InvariantCulture),
+                     "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture) })
+            psi.ArgumentList.Add(a);
+        foreach (var a in extra) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = journey.X.Display;
+        var process = Process.Start(psi)!;
+        var output = File.AppendText(Path.Combine(journey.Folder, "game-output.txt"));
+        output.AutoFlush = true;
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.WriteLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.WriteLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var game = new GameWindow(journey, process, report);
+        journey.Step("launched the game (pid " + process.Id + ", " + width + "×" + height + ")");
+        game.FindWindow();
+        return game;
+    }
+
+    void FindWindow()
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < until)
+        {
+            if (process.HasExited) Fail("The game ended (exit code " + process.ExitCode + ") before its window opened.");
+            var ids = Xdo.Run(Display, "search", "--name", "^Shop Days$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            foreach (var id in ids)
+                if (long.TryParse(id.Trim(), out long w) && Xdo.Run(Display, "getwindowgeometry", w.ToString(CultureInfo.InvariantCulture)).Contains("Geometry"))
+                {
+                    Window = w;
+                    // With no window manager the keyboard goes where the focus is set; a person's click would set it.
+                    Xdo.Run(Display, "windowfocus", Window.ToString(CultureInfo.InvariantCulture));
+                    return;
+                }
+            Thread.Sleep(200);
+        }
+        Fail("The game's window did not open within 30 s.");
+    }
+
+    /// <summary>The newest report there is (possibly written a moment ago).</summary>
+    public GameReport Now
+    {
+        get
+        {
+            var until = DateTime.UtcNow.AddSeconds(20);
+            while (DateTime.UtcNow < until)
+            {
+                if (GameReport.TryRead(ReportPath) is { } r) return last = r;
+                if (process.HasExited) Fail("The game ended (exit code " + process.ExitCode + ").");
+                Thread.Sleep(50);
+            }
+            Fail("The game wrote no report for 20 s.");
+            return null!;
+        }
+    }
+
+    /// <summary>A report written after this call (so it shows what input already sent has done).</summary>
+    public GameReport Fresh()
+    {
+        var since = DateTime.UtcNow;
+        var until = since.AddSeconds(20);
+        while (DateTime.UtcNow < until)
+        {
+            if (process.HasExited) Fail("The game ended (exit code " + process.ExitCode + ").");
+            if (File.Exists(ReportPath) && File.GetLastWriteTimeUtc(ReportPath) > since && GameReport.TryRead(ReportPath) is { } r) return last = r;
+            Thread.Sleep(40);
+        }
+        Fail("The game wrote no new report for 20 s (frozen?).");
+        return null!;
+    }
+
+    /// <summary>Waits until the report shows what <paramref name="until"/> asks; fails with <paramref name="what"/> and the screen's state when it does not.</summary>
+    public GameReport WaitFor(string what, Func<GameReport, bool> until, double seconds)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            var r = Fresh();
+            if (until(r)) return r;
+            if (DateTime.UtcNow > deadline) Fail("Waited " + seconds + " s for " + what + ", in vain.");
+        }
+    }
+
+    /// <summary>Waits for a painted widget reading <paramref name="label"/> (a button, a card).</summary>
+    public UiElement WaitForButton(string label, double seconds = 10)
+    {
+        UiElement? found = null;
+        WaitFor("a \"" + label + "\" button on screen", r => (found = r.Button(label)) != null, seconds);
+        return found!;
+    }
+
+    public string LogText => File.Exists(LogPath) ? ReadShared(LogPath) : "";
+    public bool Logged(string line) => LogText.Contains(line, StringComparison.Ordinal);
+
+    public void WaitForLog(string line, double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!Logged(line))
+        {
+            if (DateTime.UtcNow > until) Fail("Waited " + seconds + " s for the log line \"" + line + "\", in vain.");
+            if (process.HasExited) Fail("The game ended (exit code " + process.ExitCode + ") before logging \"" + line + "\".");
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>Takes a screenshot of the window, keeps it in the journey's folder and returns it.</summary>
+    public Screenshot Shot(string name)
+    {
+        var shot = Screenshot.Take(Display, Window);
+        string path = journey.NextShotPath(name);
+        shot.SavePng(path);
+        journey.Step("screenshot " + Path.GetFileName(path));
+        return shot;
+    }
+
+    /// <summary>
+    /// Fails the journey: the message, then what the screen showed, the last lines of the log and a screenshot,
+    /// so the failure reads as a player's bug report.
+    /// </summary>
+    public void Fail(string message)
+    {
+        string screen = last?.Describe() ?? "(no report read)";
+        string shot = "";
+        try
+        {
+            if (!process.HasExited && Window != 0) { Shot("failure"); shot = " Screenshot and logs: " + journey.Folder + "."; }
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException) { }
+        var log = LogText.Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(6);
+        journey.Step("FAILED: " + message);
+        Assert.Fail(message + "\n  Screen: " + screen + "\n  Log ends: " + string.Join(" / ", log) + "\n " + shot);
+    }
+
+    /// <summary>Closes the window as a person does (the window's close request) and waits for the game to end.</summary>
+    public int Close(double seconds = 15)
+    {
+        journey.Step("close the window");
+        if (!Native.RequestClose(Display, Window)) Fail("The display could not be opened to close the window.");
+        if (!process.WaitForExit(TimeSpan.FromSeconds(seconds))) Fail("The game did not end within " + seconds + " s of its window being closed.");
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    static string ReadShared(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var r = new StreamReader(s);
+        return r.ReadToEnd();
+    }
+
+    public void Dispose()
+    {
+        Native.End(process);
+        process.Dispose();
+    }
+}
