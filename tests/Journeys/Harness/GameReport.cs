@@ -125,6 +125,38 @@ public sealed class GameReport
     /// <summary>The front-most painted element showing exactly <paramref name="text"/>, or null.</summary>
     public UiElement? TextElement(string text) => Drawn.Where(u => u.Text != null && Same(u.Text, text)).MaxBy(u => u.Order);
 
+    /// <summary>
+    /// What is painted in front of <paramref name="e"/> and overlaps it: UI elements drawn after it that are not
+    /// part of it, and overlay texts (painted over all UI). Empty when it stands alone.
+    /// </summary>
+    public List<string> InFront(UiElement e)
+    {
+        var found = new List<string>();
+        string prefix = e.Path + "/";
+        // Specks far smaller than the element (confetti) are decoration a person reads through.
+        double speck = e.Rect.Width * e.Rect.Height * 0.01;
+        foreach (var u in Ui)
+            if (u.Order > e.Order && u.Drawn && !u.Path.StartsWith(prefix, StringComparison.Ordinal) && Overlap(u.Rect, e.Rect)
+                && (u.Text is { Length: > 0 } || u.Rect.Width * u.Rect.Height > speck))
+                found.Add(u.Text is { Length: > 0 } t ? "\"" + t + "\"" : u.Path);
+        foreach (var o in Overlay)
+            if (Overlap(o.Rect, e.Rect)) found.Add("\"" + o.Text + "\"");
+        return found;
+    }
+
+    static bool Overlap(Box a, Box b) =>
+        System.Math.Min(a.X + a.Width, b.X + b.Width) - System.Math.Max(a.X, b.X) > 2 &&
+        System.Math.Min(a.Y + a.Height, b.Y + b.Height) - System.Math.Max(a.Y, b.Y) > 2;
+
+    /// <summary>The element that holds <paramref name="child"/> (one level up its path), or null.</summary>
+    public UiElement? Parent(UiElement child)
+    {
+        int slash = child.Path.LastIndexOf('/');
+        if (slash < 0) return null;
+        string up = child.Path[..slash];
+        return Ui.FirstOrDefault(u => u.Path == up);
+    }
+
     public static bool Same(string a, string b) => string.Equals(Normal(a), Normal(b), StringComparison.OrdinalIgnoreCase);
     static string Normal(string s) => string.Join(' ', s.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
 
@@ -135,6 +167,10 @@ public sealed class GameReport
         var v = e.GetProperty("value");
         return v.ValueKind == JsonValueKind.String ? v.GetString() : v.GetRawText();
     }
+
+    /// <summary>Every stored key with its value as text.</summary>
+    public Dictionary<string, string> Store => root.GetProperty("store").EnumerateObject()
+        .ToDictionary(p => p.Name, p => p.Value.GetProperty("value") is var v && v.ValueKind == JsonValueKind.String ? v.GetString()! : p.Value.GetProperty("value").GetRawText());
 
     /// <summary>Scene objects, lazily read (the list is long).</summary>
     public IEnumerable<SceneThing> Objects => root.GetProperty("objects").EnumerateArray().Select(o => new SceneThing(

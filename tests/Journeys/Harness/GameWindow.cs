@@ -40,6 +40,8 @@ public sealed partial class GameWindow : IDisposable
             psi.ArgumentList.Add(a);
         foreach (var a in extra) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = journey.X.Display;
+        // Mesa's software renderer takes every core by default; two each leaves room for journeys side by side.
+        if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") == null) psi.Environment["LP_NUM_THREADS"] = "2";
         var process = Process.Start(psi)!;
         var output = File.AppendText(Path.Combine(journey.Folder, "game-output.txt"));
         output.AutoFlush = true;
@@ -48,7 +50,7 @@ public sealed partial class GameWindow : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var game = new GameWindow(journey, process, report);
-        journey.Step("launched the game (pid " + process.Id + ", " + width + "×" + height + ")");
+        journey.Step("launched " + psi.ArgumentList[0] + " (pid " + process.Id + ", " + width + "×" + height + ")");
         game.FindWindow();
         return game;
     }
@@ -150,6 +152,19 @@ public sealed partial class GameWindow : IDisposable
     }
 
     /// <summary>
+    /// Notes a problem a player would see without stopping the journey (it fails at <see cref="Journey.Verify"/>),
+    /// with a screenshot of the moment; returns whether all was well.
+    /// </summary>
+    public bool Expect(bool ok, string problem)
+    {
+        if (ok) return true;
+        journey.Problem(problem);
+        try { if (!process.HasExited && Window != 0) Shot("problem"); }
+        catch (Exception e) when (e is InvalidOperationException or IOException) { }
+        return false;
+    }
+
+    /// <summary>
     /// Fails the journey: the message, then what the screen showed, the last lines of the log and a screenshot,
     /// so the failure reads as a player's bug report.
     /// </summary>
@@ -164,7 +179,8 @@ public sealed partial class GameWindow : IDisposable
         catch (Exception e) when (e is InvalidOperationException or IOException) { }
         var log = LogText.Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(6);
         journey.Step("FAILED: " + message);
-        Assert.Fail(message + "\n  Screen: " + screen + "\n  Log ends: " + string.Join(" / ", log) + "\n " + shot);
+        string earlier = journey.Problems.Count > 0 ? "\n  Earlier on the way: " + string.Join(" / ", journey.Problems) : "";
+        Assert.Fail(message + "\n  Screen: " + screen + "\n  Log ends: " + string.Join(" / ", log) + earlier + "\n " + shot);
     }
 
     /// <summary>Closes the window as a person does (the window's close request) and waits for the game to end.</summary>

@@ -66,6 +66,25 @@ public sealed class Journey : IDisposable
         File.AppendAllText(Path.Combine(Folder, "journey.txt"), line + Environment.NewLine);
     }
 
+    readonly List<string> problems = new();
+
+    /// <summary>What went wrong so far without stopping the journey.</summary>
+    public IReadOnlyList<string> Problems => problems;
+
+    internal void Problem(string what)
+    {
+        problems.Add(what);
+        Step("PROBLEM: " + what);
+    }
+
+    /// <summary>Fails with every problem met on the way, if there was any; call at the journey's end.</summary>
+    public void Verify()
+    {
+        if (problems.Count == 0) return;
+        Assert.Fail("The journey went through, but a player met " + (problems.Count == 1 ? "a problem" : problems.Count + " problems") + ":\n  - "
+                    + string.Join("\n  - ", problems) + "\n  Screenshots and logs: " + Folder + ".");
+    }
+
     internal string NextShotPath(string name) => Path.Combine(Folder, $"{++shots:00}-{name}.png");
 
     /// <summary>

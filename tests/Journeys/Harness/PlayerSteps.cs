@@ -8,6 +8,28 @@ public static class PlayerSteps
     public const string AppOpenOpened = "App open ad full screen content opened.";
     public const string AppOpenClosed = "App open ad full screen content closed.";
 
+    /// <summary>The titles the full-screen ads show (app-open, interstitial, rewarded).</summary>
+    public static readonly string[] AdTitles = ["Welcome back to Shop Days", "Visit the Shop Days store", "Watch to earn a reward"];
+
+    /// <summary>The title of the full-screen ad on screen, or null when none is.</summary>
+    public static string? FullScreenAd(GameReport r) => AdTitles.FirstOrDefault(r.Shows);
+
+    /// <summary>Closes a full-screen ad with its X if one shows within <paramref name="seconds"/>; true if one did.</summary>
+    public static bool CloseAdIfShown(GameWindow game, Journey journey, double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (FullScreenAd(game.Fresh()) is { } title)
+            {
+                journey.Step("an ad (\"" + title + "\") covers the screen");
+                CloseAdWithItsX(game, journey, null, title);
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>
     /// The close control of the full-screen ad in front: the front-most painted widget reading "X" (or
     /// "Close"), else an "X" painted straight onto the screen; null while there is none.
@@ -26,7 +48,7 @@ public static class PlayerSteps
     /// Waits for the full-screen ad's X (it shows after a delay), clicks it as a person does and checks the ad
     /// is gone from the screen and its close logged.
     /// </summary>
-    public static void CloseAdWithItsX(GameWindow game, Journey journey, string closedLine, string adTitle)
+    public static void CloseAdWithItsX(GameWindow game, Journey journey, string? closedLine, string adTitle)
     {
         (double X, double Y, string What)? x = null;
         game.WaitFor("the ad's X to show", r => (x = AdClose(r)) != null, 12);
@@ -37,11 +59,12 @@ public static class PlayerSteps
         while (true)
         {
             var r = game.Fresh();
-            if (game.Logged(closedLine) && !r.Shows(adTitle)) break;
+            bool logged = closedLine == null || game.Logged(closedLine);
+            if (logged && !r.Shows(adTitle)) break;
             if (DateTime.UtcNow > until)
                 game.Fail("A click on the ad's X (" + x.Value.What + " at " + (int)x.Value.X + "," + (int)x.Value.Y + ") did not close it: 5 s later "
                           + (r.Shows(adTitle) ? "the ad (\"" + adTitle + "\") is still on screen" : "the ad is off screen")
-                          + (game.Logged(closedLine) ? "" : " and the log never says \"" + closedLine + "\"") + ".");
+                          + (logged ? "" : " and the log never says \"" + closedLine + "\"") + ".");
             Thread.Sleep(100);
         }
         journey.Step("the ad closed");
