@@ -20,7 +20,7 @@ public class DayOneJourney(ITestOutputHelper output)
         game.Expect(end.Stored("totalReword") == "100", "Day 1's reward of 100 is not in the stored reward total (" + end.Stored("totalReword") + ").");
         game.Expect(end.Shows("100"), "The \"Day complete\" panel does not show Day 1's reward of 100.");
 
-        game.Click(end.Button("Next day")!);
+        game.Click(game.WaitForButton("Next day", 5));
         PlayerSteps.CloseAdIfShown(game, journey, 3);
         var next = game.WaitFor("Day 2 to begin", r => r.Scene == 2 && r.Shows("Day 2"), 20);
         Assert.Equal("1", next.Stored("currentLevel"));

@@ -107,7 +107,7 @@ public class ShopJourney(ITestOutputHelper output)
             game.Click(r.Button(">") ?? r.Button("<") ?? throw new InvalidOperationException("no arrow"));
             r = game.WaitFor("the next model", x => Model(x) != model, 5);
         }
-        game.Click(game.Fresh().Button("Back")!);
+        game.Click(game.WaitForButton("Back", 5));
         game.WaitForButton("Play", 5);
         return bought;
     }
@@ -126,7 +126,7 @@ public class ShopJourney(ITestOutputHelper output)
         game.Shot(button.ToLowerInvariant() + "-after-relaunch");
         game.Expect(Model(r) == model && r.Shows("Selected") && r.Button("Buy") == null,
             "After the relaunch the " + button + " carousel shows " + Model(r) + (r.Button("Buy") != null ? " for sale" : "") + "; the bought and selected " + model + " should show as selected.");
-        game.Click(game.Fresh().Button("Back")!);
+        game.Click(game.WaitForButton("Back", 5));
         game.WaitForButton("Play", 5);
     }
 }

@@ -22,7 +22,7 @@ public static class DayOne
         Walking.AlongGuidance(game, journey, "the storeroom's \"Pick up\"", r => r.Button("Pick up") != null, 60);
         game.Shot("pick-up");
         var before = Progress(game.Fresh());
-        game.Click(game.Fresh().Button("Pick up")!);
+        game.Click(game.WaitForButton("Pick up", 5));
         game.WaitFor("\"Pick up\" to be taken", r => r.Button("Pick up") == null, 5);
         var shelf = Walking.AlongGuidance(game, journey, "the wall shelf's \"Drop off\"", r => r.Button("Drop off") != null, 90);
         if (judge) game.Expect(Progress(shelf) > before, "The day's progress bar did not move when the first of its two tasks was done (still " + Progress(shelf) + ").");
@@ -35,7 +35,7 @@ public static class DayOne
     public static GameReport OpenTheShelving(GameWindow game, Journey journey)
     {
         game.Shot("drop-off");
-        game.Click(game.Fresh().Button("Drop off")!);
+        game.Click(game.WaitForButton("Drop off", 5));
         var view = game.WaitFor("the shelving view with the goods to drag", r => Goods(r).Count > 0 && Shelf(r) != null, 10);
         game.Shot("shelving");
         return view;
@@ -45,18 +45,23 @@ public static class DayOne
     public static void ShelveTheGoods(GameWindow game, Journey journey)
     {
         for (int round = 0; round < 8; round++)
-        {
-            var r = game.Fresh();
-            var goods = Goods(r);
-            if (goods.Count == 0) return;
-            var shelf = Shelf(r);
-            if (shelf?.Screen is not { } to) { game.Fail("The shelving view shows goods but no shelf to drag them onto."); return; }
-            var good = goods[0];
-            var from = good.Screen!.Value;
-            game.Drag(from.X, from.Y, to.X, to.Y, seconds: 1.0);
-            game.WaitFor("the dragged good (" + good.Name + ") to stay on the shelf", x => !Goods(x).Any(g => g.Path == good.Path) || Goods(x).Count == 0, 4);
-        }
+            if (!ShelveOne(game, journey)) return;
         game.Fail("The goods would not stay on the shelf after eight drags.");
+    }
+
+    /// <summary>Drags the first good waiting on the table onto the shelf; false when none is waiting.</summary>
+    public static bool ShelveOne(GameWindow game, Journey journey)
+    {
+        var r = game.Fresh();
+        var goods = Goods(r);
+        if (goods.Count == 0) return false;
+        var shelf = Shelf(r);
+        if (shelf?.Screen is not { } to) { game.Fail("The shelving view shows goods but no shelf to drag them onto."); return false; }
+        var good = goods[0];
+        var from = good.Screen!.Value;
+        game.Drag(from.X, from.Y, to.X, to.Y, seconds: 1.0);
+        game.WaitFor("the dragged good (" + good.Name + ") to stay on the shelf", x => !Goods(x).Any(g => g.Path == good.Path), 4);
+        return true;
     }
 
     /// <summary>Goods still waiting on the table in the shelving view: active, seen by the camera, not yet on the shelf.</summary>

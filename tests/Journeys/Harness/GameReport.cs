@@ -116,8 +116,16 @@ public sealed class GameReport
     /// <summary>Widgets (elements that own a press handler) that are painted, or hold something painted.</summary>
     public IEnumerable<UiElement> Widgets => Ui.Where(u => u.OwnsHandler && (u.Drawn || Ui.Any(c => c.Drawn && c.Path.StartsWith(u.Path + "/", StringComparison.Ordinal))));
 
-    /// <summary>The front-most widget that reads <paramref name="label"/> (case and spacing aside), or null.</summary>
-    public UiElement? Button(string label) => Widgets.Where(w => Same(Label(w), label)).MaxBy(w => w.Order);
+    /// <summary>
+    /// The front-most widget that reads <paramref name="label"/> (case and spacing aside), or begins with it as a
+    /// word ("Resume (Esc)" reads "Resume"); null when there is none.
+    /// </summary>
+    public UiElement? Button(string label)
+    {
+        var all = Widgets.ToList();
+        return all.Where(w => Same(Label(w), label)).MaxBy(w => w.Order)
+               ?? all.Where(w => Normal(Label(w)).StartsWith(Normal(label) + " ", StringComparison.OrdinalIgnoreCase)).MaxBy(w => w.Order);
+    }
 
     /// <summary>The front-most painted element whose name or path ends with <paramref name="name"/>, or null.</summary>
     public UiElement? Element(string name) => Ui.Where(u => u.Drawn && (u.Name == name || u.Path.EndsWith("/" + name, StringComparison.Ordinal))).MaxBy(u => u.Order);

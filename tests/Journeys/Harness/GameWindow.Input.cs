@@ -38,7 +38,13 @@ public sealed partial class GameWindow
             Thread.Sleep(TimeSpan.FromSeconds(hold));
             Xdo.Run(Display, "mouseup", button.ToString(CultureInfo.InvariantCulture));
         }
+        // A person's next action comes a moment later; a resize within the same frame would move the
+        // button from under the release.
+        Thread.Sleep(ReactionTime);
     }
+
+    /// <summary>The pause between one action and the next, as a quick player takes it.</summary>
+    const int ReactionTime = 250;
 
     /// <summary>Moves the pointer straight to a window pixel.</summary>
     public void MoveTo(double x, double y)
@@ -96,6 +102,7 @@ public sealed partial class GameWindow
     /// <summary>Resizes the window (what dragging its border does) to a size in pixels.</summary>
     public void Resize(int width, int height)
     {
+        Thread.Sleep(ReactionTime);
         journey.Step("resize the window to " + width + "×" + height);
         Xdo.Run(Display, "windowsize", Win, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
     }

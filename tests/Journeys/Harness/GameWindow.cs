@@ -119,13 +119,28 @@ public sealed partial class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Waits for a painted widget reading <paramref name="label"/> (a button, a card).</summary>
+    /// <summary>
+    /// Waits for a painted widget reading <paramref name="label"/> (a button, a card) that a click at its centre
+    /// reaches; when it shows but stays covered, fails naming what covers it.
+    /// </summary>
     public UiElement WaitForButton(string label, double seconds = 10)
     {
-        UiElement? found = null;
-        WaitFor("a \"" + label + "\" button on screen", r => (found = r.Button(label)) != null, seconds);
-        return found!;
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        Box? before = null;
+        while (true)
+        {
+            var r = Fresh();
+            var found = r.Button(label);
+            // A person clicks once the button has come to rest (panels open with a tween).
+            if (found is { Reaches: true } && before is { } b && Near(b, found.Rect)) return found;
+            before = found?.Rect;
+            if (DateTime.UtcNow > deadline)
+                Fail(found == null ? "Waited " + seconds + " s for a \"" + label + "\" button on screen, in vain."
+                    : "The \"" + label + "\" button at " + found.Rect + " stayed covered for " + seconds + " s: a click there lands on '" + (found.Hit ?? "nothing") + "'.");
+        }
     }
+
+    static bool Near(Box a, Box b) => System.Math.Abs(a.X - b.X) < 1 && System.Math.Abs(a.Y - b.Y) < 1 && System.Math.Abs(a.Width - b.Width) < 1 && System.Math.Abs(a.Height - b.Height) < 1;
 
     public string LogText => File.Exists(LogPath) ? ReadShared(LogPath) : "";
     public bool Logged(string line) => LogText.Contains(line, StringComparison.Ordinal);
