@@ -68,7 +68,15 @@ public static partial class Report
             w.WriteNumberValue(Round(rect.Height, 1));
             w.WriteEndArray();
             w.WriteBoolean("drawn", imageDrawn || textDrawn);
-            if (txt != null && txt.IsActiveAndEnabled) w.WriteString("text", StoreJson.Text(txt.Value));
+            w.WriteBoolean("image", imageDrawn);
+            if (txt != null && txt.IsActiveAndEnabled)
+            {
+                w.WriteString("text", StoreJson.Text(txt.Value));
+                // The text's size in window pixels and where it sits in the rectangle, so a reader can tell
+                // where its letters are (a label's rectangle is often much wider than its word).
+                w.WriteNumber("fontSize", Round(txt.FontSize * r.CanvasScale, 1));
+                w.WriteString("align", txt.Alignment.ToString());
+            }
             if (img != null && img.Sprite != null) w.WriteString("sprite", img.Sprite);
             var selectable = r.GetComponent<Selectable>();
             if (selectable != null) w.WriteBoolean("interactable", selectable.Interactable && selectable.IsActiveAndEnabled);

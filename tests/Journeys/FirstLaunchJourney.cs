@@ -38,8 +38,12 @@ public class FirstLaunchJourney(ITestOutputHelper output)
 
         var day = game.WaitFor("Day 1 to begin (the gameplay scene with \"Day 1\" on screen)", r => r.Scene == 2 && r.Shows("Day 1"), 20);
         Assert.Equal("0", day.Stored("currentLevel") ?? "0");
-        game.WaitForButton("Let's go!", 10);
+        PlayerSteps.CloseAdIfShown(game, journey, 3);
+        var go = game.WaitForButton("Let's go!", 10);
         game.Shot("day-1-briefing");
+        game.Click(go);
+        game.WaitFor("Day 1 under way: the briefing gone, the guidance line drawn", r => r.Button("Let's go!") == null && Walking.GuidanceLine(r) != null, 10);
+        game.Shot("day-1");
     }
 
     static int Count(string text, string line)

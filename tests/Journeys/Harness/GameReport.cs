@@ -14,11 +14,30 @@ public readonly record struct Box(double X, double Y, double Width, double Heigh
 }
 
 /// <summary>One UI element of the report, in draw order (higher is in front).</summary>
-public sealed record UiElement(int Order, string Name, string Path, string? Canvas, Box Rect, bool Drawn, string? Text,
-    string? Handler, string? Hit, bool Reaches, bool? Interactable, bool? IsOn, double? Value)
+public sealed record UiElement(int Order, string Name, string Path, string? Canvas, Box Rect, bool Drawn, bool Image, string? Text,
+    double FontSize, string? Align, string? Handler, string? Hit, bool Reaches, bool? Interactable, bool? IsOn, double? Value)
 {
     /// <summary>Whether a press on this element goes to a widget of its own (a button, toggle, slider).</summary>
     public bool OwnsHandler => Handler == Path;
+
+    /// <summary>
+    /// Where its paint is: the rectangle for a picture, about where the letters are for a text alone (a label's
+    /// rectangle is often far wider than its word).
+    /// </summary>
+    public Box Ink
+    {
+        get
+        {
+            if (Image || string.IsNullOrEmpty(Text) || FontSize <= 0) return Rect;
+            var lines = Text.Split('\n');
+            double w = System.Math.Min(Rect.Width, 0.6 * FontSize * lines.Max(l => l.Length));
+            double h = System.Math.Min(Rect.Height, 1.2 * FontSize * lines.Length);
+            string a = Align ?? "MiddleCenter";
+            double x = a.EndsWith("Left", StringComparison.Ordinal) ? Rect.X : a.EndsWith("Right", StringComparison.Ordinal) ? Rect.X + Rect.Width - w : Rect.CentreX - w / 2;
+            double y = a.StartsWith("Upper", StringComparison.Ordinal) ? Rect.Y : a.StartsWith("Lower", StringComparison.Ordinal) ? Rect.Y + Rect.Height - h : Rect.CentreY - h / 2;
+            return new Box(x, y, w, h);
+        }
+    }
     public override string ToString() => $"'{Path}'{(Text is { Length: > 0 } ? " \"" + Text + "\"" : "")} at {Rect}";
 }
 
@@ -137,18 +156,18 @@ public sealed class GameReport
     /// What is painted in front of <paramref name="e"/> and overlaps it: UI elements drawn after it that are not
     /// part of it, and overlay texts (painted over all UI). Empty when it stands alone.
     /// </summary>
-    public List<string> InFront(UiElement e)
+    public List<string> InFront(UiElement e, params string[] except)
     {
         var found = new List<string>();
         string prefix = e.Path + "/";
         // Specks far smaller than the element (confetti) are decoration a person reads through.
         double speck = e.Rect.Width * e.Rect.Height * 0.01;
         foreach (var u in Ui)
-            if (u.Order > e.Order && u.Drawn && !u.Path.StartsWith(prefix, StringComparison.Ordinal) && Overlap(u.Rect, e.Rect)
-                && (u.Text is { Length: > 0 } || u.Rect.Width * u.Rect.Height > speck))
+            if (u.Order > e.Order && u.Drawn && !u.Path.StartsWith(prefix, StringComparison.Ordinal) && Overlap(u.Ink, e.Rect)
+                && (u.Text is { Length: > 0 } || u.Rect.Width * u.Rect.Height > speck) && !except.Any(x => u.Text != null && Same(u.Text, x)))
                 found.Add(u.Text is { Length: > 0 } t ? "\"" + t + "\"" : u.Path);
         foreach (var o in Overlay)
-            if (Overlap(o.Rect, e.Rect)) found.Add("\"" + o.Text + "\"");
+            if (Overlap(o.Rect, e.Rect) && !except.Any(x => Same(o.Text, x))) found.Add("\"" + o.Text + "\"");
         return found;
     }
 
@@ -212,7 +231,10 @@ public sealed class GameReport
     static UiElement ReadUi(JsonElement u) => new(
         u.GetProperty("order").GetInt32(), u.GetProperty("name").GetString()!, u.GetProperty("path").GetString()!,
         u.TryGetProperty("canvas", out var c) ? c.GetString() : null, ReadBox(u.GetProperty("rect")), u.GetProperty("drawn").GetBoolean(),
+        u.TryGetProperty("image", out var img) && img.GetBoolean(),
         u.TryGetProperty("text", out var t) ? t.GetString() : null,
+        u.TryGetProperty("fontSize", out var fs) ? fs.GetDouble() : 0,
+        u.TryGetProperty("align", out var al) ? al.GetString() : null,
         u.TryGetProperty("handler", out var h) ? h.GetString() : null,
         u.GetProperty("hit").ValueKind == JsonValueKind.String ? u.GetProperty("hit").GetString() : null,
         u.GetProperty("reaches").GetBoolean(),

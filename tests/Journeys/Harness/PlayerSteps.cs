@@ -11,6 +11,9 @@ public static class PlayerSteps
     /// <summary>The titles the full-screen ads show (app-open, interstitial, rewarded).</summary>
     public static readonly string[] AdTitles = ["Welcome back to Shop Days", "Visit the Shop Days store", "Watch to earn a reward"];
 
+    /// <summary>What the banner ads show; a banner may stand over any screen.</summary>
+    public static readonly string[] BannerTexts = ["Test Ad", "Ad", "Shop Days: open your own shop!"];
+
     /// <summary>The title of the full-screen ad on screen, or null when none is.</summary>
     public static string? FullScreenAd(GameReport r) => AdTitles.FirstOrDefault(r.Shows);
 
