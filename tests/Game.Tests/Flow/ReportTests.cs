@@ -79,7 +79,7 @@ public class ReportTests
     /// with plain system calls, as a program in another language would, past .NET's own file locks.
     /// </summary>
     [Fact]
-    public void A_reader_never_sees_half_a_report_while_it_is_rewritten()
+    public async Task A_reader_never_sees_half_a_report_while_it_is_rewritten()
     {
         using var game = new GameHost();
         game.Host.LoadScene(SceneIndex.Menu);
@@ -106,7 +106,7 @@ public class ReportTests
             timer.Due(game.Engine, i * 0.02);
         }
         stop.Cancel();
-        reader.Wait();
+        await reader;
         Assert.True(reads > 10, "the reader got few reads: " + reads);
         Assert.Equal(0, broken);
         Assert.False(File.Exists(path + ".tmp"));
