@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using ShopDays.TestSupport;
 
 namespace ShopDays.Game.Tests.Release;
 
@@ -79,7 +80,7 @@ public sealed class SecondCopyTests : IDisposable
         Assert.True(Eventually(() => LogText().Contains("TotalTime"), 30), "the first window never opened its menu");
         var held = save.Rows();
 
-        string xdotool = DisplayFactAttribute.Tool("xdotool")!;
+        string xdotool = WindowEnvironment.FindTool("xdotool")!;
         string[] Windows() => Run(xdotool, "search", "--onlyvisible", "--name", "^Shop Days$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var before = Windows();
         using var second = new GameProcess("--scene", "1", "--store", save.Db, "--width", "800", "--height", "600");
