@@ -50,7 +50,16 @@ public static class Walking
                 if (Vector3.Distance(at.Value, lastPlace) > 0.3f) { lastPlace = at.Value; lastProgress = DateTime.UtcNow; }
                 else if (DateTime.UtcNow - lastProgress > TimeSpan.FromSeconds(6))
                     game.Fail("The player is stuck at " + Show(at.Value) + " on the way to " + where + ": 6 s of held keys (" + string.Join("+", held) + ") moved it less than 0.3 m.");
-                var keys = KeysToward(r, at.Value, NextPoint(line, at.Value));
+                var goal = NextPoint(line, at.Value);
+                // Caught on a corner (a door post), a person steers off to one side and the other for a moment.
+                double stuck = (DateTime.UtcNow - lastProgress).TotalSeconds;
+                if (stuck > 1.2)
+                {
+                    int phase = (int)((stuck - 1.2) / 0.7);
+                    float degrees = (phase % 2 == 0 ? 1 : -1) * (phase % 4 < 2 ? 45f : 90f);
+                    goal = at.Value + Vector3.Transform(goal - at.Value, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
+                }
+                var keys = KeysToward(r, at.Value, goal);
                 if (run && keys.Count > 0) keys.Add("shift");
                 Set(game, held, keys);
             }
