@@ -13,12 +13,14 @@ public sealed partial class GameWindow : IDisposable
     public const double ReportEvery = 0.2;
     readonly Journey journey;
     readonly Process process;
+    readonly StreamWriter output;
     GameReport? last;
 
-    GameWindow(Journey journey, Process process, string reportPath)
+    GameWindow(Journey journey, Process process, StreamWriter output, string reportPath)
     {
         this.journey = journey;
         this.process = process;
+        this.output = output;
         ReportPath = reportPath;
     }
 
@@ -49,7 +51,7 @@ public sealed partial class GameWindow : IDisposable
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.WriteLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var game = new GameWindow(journey, process, report);
+        var game = new GameWindow(journey, process, output, report);
         journey.Step("launched " + psi.ArgumentList[0] + " (pid " + process.Id + ", " + width + "×" + height + ")");
         game.FindWindow();
         return game;
@@ -60,7 +62,12 @@ public sealed partial class GameWindow : IDisposable
         var until = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < until)
         {
-            if (process.HasExited) Fail("The game ended (exit code " + process.ExitCode + ") before its window opened.");
+            if (process.HasExited)
+            {
+                process.WaitForExit();
+                string said = ReadShared(Path.Combine(journey.Folder, "game-output.txt")).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
+                Fail("The game ended (exit code " + process.ExitCode + ") before its window opened; it said: " + said);
+            }
             var ids = Xdo.Run(Display, "search", "--name", "^Shop Days$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
             foreach (var id in ids)
                 if (long.TryParse(id.Trim(), out long w) && Xdo.Run(Display, "getwindowgeometry", w.ToString(CultureInfo.InvariantCulture)).Contains("Geometry"))
@@ -218,6 +225,8 @@ public sealed partial class GameWindow : IDisposable
     public void Dispose()
     {
         Native.End(process);
+        process.WaitForExit();
         process.Dispose();
+        lock (output) output.Dispose();
     }
 }
