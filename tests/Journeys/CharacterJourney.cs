@@ -77,55 +77,73 @@ public class CharacterJourney(ITestOutputHelper output)
         journey.Verify();
     }
 
-    /// <summary>Walks up to the storeroom's cart, turns the camera onto it, grabs it with E and walks: the cart comes along.</summary>
+    /// <summary>
+    /// Walks up to the storeroom's cart and on into it, so the player faces it, presses E and backs away: the
+    /// hands take its handle and the cart comes along (one only bumped into would stay where it is).
+    /// </summary>
     static void GrabTheCart(GameWindow game, Journey journey)
     {
         var r = game.Fresh();
         var grabbable = r.Objects.Where(o => o.Active && o.Components.Contains("GrabObject")).ToList();
-        var cart = grabbable.FirstOrDefault(o => o.Name.Contains("Cart", StringComparison.OrdinalIgnoreCase)) ?? grabbable.FirstOrDefault();
-        if (!game.Expect(cart != null, "Day 1 has nothing to grab: no object in the scene takes a grab (the storeroom's cart should).")) return;
-        journey.Step("go to " + cart!.Path + " at " + Walking.Show(cart.Position));
+        var found = grabbable.FirstOrDefault(o => o.Name.Contains("Cart", StringComparison.OrdinalIgnoreCase)) ?? grabbable.FirstOrDefault();
+        if (!game.Expect(found != null, "Day 1 has nothing to grab: no object in the scene takes a grab (the storeroom's cart should).")) return;
+        string cart = found!.Path;
+        Vector3 Cart(GameReport x) => x.Objects.First(o => o.Path == cart).Position;
+        journey.Step("go to " + cart + " at " + Walking.Show(found.Position));
+        // Day 1's guidance line leads into the storeroom, where the cart stands; the last steps go straight at it.
+        Walking.AlongGuidance(game, journey, "the storeroom", x => DayOne.Distance(Player(game, x), Cart(x)) < 2.5f || x.Button("Pick up") != null, 60);
         var held = new HashSet<string>();
-        var deadline = DateTime.UtcNow.AddSeconds(40);
+        var deadline = DateTime.UtcNow.AddSeconds(15);
         try
         {
             while (true)
             {
                 r = game.Fresh();
                 var at = Player(game, r);
-                if (DayOne.Distance(at, cart.Position) < 1.6f) break;
-                if (DateTime.UtcNow > deadline) { game.Expect(false, "Could not walk up to the cart at " + Walking.Show(cart.Position) + " (stopped at " + Walking.Show(at) + ")."); return; }
-                Walking.Set(game, held, Walking.KeysToward(r, at, cart.Position));
+                if (DayOne.Distance(at, Cart(r)) < 1.4f) break;
+                if (DateTime.UtcNow > deadline) { game.Expect(false, "Could not walk up to the cart at " + Walking.Show(Cart(r)) + " (stopped at " + Walking.Show(at) + ")."); return; }
+                Walking.Set(game, held, Walking.KeysToward(r, at, Cart(r)));
             }
         }
         finally { Walking.Set(game, held, []); }
-
-        // Turn the camera with the right button until it looks at the cart.
+        // The last steps are short taps toward it, until the player stands close and faces it.
         for (int i = 0; i < 12; i++)
         {
+            Thread.Sleep(350);
             r = game.Fresh();
-            var to = cart.Position - r.CameraPosition;
-            float want = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
-            float off = Turn(r.CameraRotation.Y, want);
-            if (System.Math.Abs(off) < 6f) break;
-            game.MoveTo(640, 360);
-            game.ButtonDown(3);
-            game.MoveBy(System.Math.Clamp(off * 4, -250, 250), 0, 0.3, 8);
-            game.ButtonUp(3);
-            Thread.Sleep(300);
+            var at = Player(game, r);
+            var to = Cart(r) - at;
+            float off = Turn(r.ActiveWithTag("Player")!.Rotation.Y, MathF.Atan2(to.X, to.Z) * 180f / MathF.PI);
+            if (DayOne.Distance(at, Cart(r)) < 1.2f && System.Math.Abs(off) < 20f) break;
+            game.Hold(0.1, [.. Walking.KeysToward(r, at, Cart(r))]);
         }
-        var before = game.Fresh().Objects.First(o => o.Path == cart.Path).Position;
-        game.Key("e");
-        Thread.Sleep(400);
         r = game.Fresh();
+        var before = Cart(r);
         var from = Player(game, r);
-        journey.Step("push the cart: walk on with it");
-        game.Hold(1.5, [.. Walking.KeysToward(r, from, from + (cart.Position - from) * 3)]);
-        Thread.Sleep(400);
-        var after = game.Fresh().Objects.First(o => o.Path == cart.Path).Position;
-        game.Shot("cart");
-        game.Expect(DayOne.Distance(before, after) > 0.4f, "Grabbed with E and pushed, the cart moved " + DayOne.Distance(before, after).ToString("0.00") + " m.");
+        var toCart = before - from;
+        journey.Step($"at the cart: {DayOne.Distance(before, from):0.00} m away, bearing {MathF.Atan2(toCart.X, toCart.Z) * 180f / MathF.PI:0}°, the player facing {r.ActiveWithTag("Player")!.Rotation.Y:0}°");
         game.Key("e");
+        Thread.Sleep(600);
+        r = game.Fresh();
+        game.Shot("grabbed");
+        float hands = HandsToHandle(r, cart);
+        game.Expect(hands < 0.3f, "E at the cart did not put the hands on its handle (they are " + hands.ToString("0.00") + " m from it).");
+        journey.Step("pull the cart: back away from it");
+        game.Hold(1.5, [.. Walking.KeysToward(r, from, from - toCart * 3)]);
+        Thread.Sleep(400);
+        var after = Cart(game.Fresh());
+        game.Shot("cart");
+        game.Expect(DayOne.Distance(before, after) > 0.4f, "Grabbed with E, the cart did not come along when the player backed away (it moved " + DayOne.Distance(before, after).ToString("0.00") + " m).");
+        game.Key("e");
+    }
+
+    /// <summary>How far the player's hands are from the grabbed thing's hand holds (the farther hand), or far when it has none.</summary>
+    static float HandsToHandle(GameReport r, string thing)
+    {
+        var targets = r.Objects.Where(o => o.Path.StartsWith(thing + "/", StringComparison.Ordinal) && o.Name.Contains("Hand Target", StringComparison.Ordinal)).ToList();
+        var hands = r.Objects.Where(o => o.Path.StartsWith("Player/", StringComparison.Ordinal) && o.Name is "LeftHand" or "RightHand").ToList();
+        if (targets.Count == 0 || hands.Count == 0) return float.MaxValue;
+        return hands.Max(h => targets.Min(t => Vector3.Distance(h.Position, t.Position)));
     }
 
     /// <summary>Holds the keys for a way across the ground for 1.3 s; returns where the player ended and the steady speed.</summary>

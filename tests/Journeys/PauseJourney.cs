@@ -27,7 +27,7 @@ public class PauseJourney(ITestOutputHelper output)
         var card = paused.Parent(paused.TextElement("Paused")!);
         if (card != null && (paused.Parent(card) ?? card) is var shade)
         {
-            var over = paused.InFront(shade, PlayerSteps.BannerTexts);
+            var over = paused.InFront(shade, PlayerSteps.IsBanner, PlayerSteps.BannerTexts);
             game.Expect(over.Count == 0, "The activity stays on top of the pause menu: " + string.Join(", ", over.Distinct()) + ".");
         }
         double t0 = paused.Time;

@@ -88,7 +88,7 @@ public static class DayOne
         var title = end.Drawn.Where(u => u.Text != null && u.Text.Contains("Day complete", StringComparison.OrdinalIgnoreCase)).MaxBy(u => u.Order)!;
         if (judge && end.Parent(title) is { } card)
         {
-            var over = end.InFront(card, PlayerSteps.BannerTexts);
+            var over = end.InFront(card, PlayerSteps.IsBanner, PlayerSteps.BannerTexts);
             game.Expect(over.Count == 0, "Things stay on top of the \"Day complete\" panel: " + string.Join(", ", over.Distinct()) + ".");
         }
         return end;

@@ -156,7 +156,7 @@ public sealed class GameReport
     /// What is painted in front of <paramref name="e"/> and overlaps it: UI elements drawn after it that are not
     /// part of it, and overlay texts (painted over all UI). Empty when it stands alone.
     /// </summary>
-    public List<string> InFront(UiElement e, params string[] except)
+    public List<string> InFront(UiElement e, Func<UiElement, bool>? except = null, params string[] exceptTexts)
     {
         var found = new List<string>();
         string prefix = e.Path + "/";
@@ -164,10 +164,11 @@ public sealed class GameReport
         double speck = e.Rect.Width * e.Rect.Height * 0.01;
         foreach (var u in Ui)
             if (u.Order > e.Order && u.Drawn && !u.Path.StartsWith(prefix, StringComparison.Ordinal) && Overlap(u.Ink, e.Rect)
-                && (u.Text is { Length: > 0 } || u.Rect.Width * u.Rect.Height > speck) && !except.Any(x => u.Text != null && Same(u.Text, x)))
+                && (u.Text is { Length: > 0 } || u.Rect.Width * u.Rect.Height > speck)
+                && !(except?.Invoke(u) ?? false) && !exceptTexts.Any(x => u.Text != null && Same(u.Text, x)))
                 found.Add(u.Text is { Length: > 0 } t ? "\"" + t + "\"" : u.Path);
         foreach (var o in Overlay)
-            if (Overlap(o.Rect, e.Rect) && !except.Any(x => Same(o.Text, x))) found.Add("\"" + o.Text + "\"");
+            if (Overlap(o.Rect, e.Rect) && !exceptTexts.Any(x => Same(o.Text, x))) found.Add("\"" + o.Text + "\"");
         return found;
     }
 

@@ -68,13 +68,13 @@ public sealed partial class GameWindow : IDisposable
                 string said = ReadShared(Path.Combine(journey.Folder, "game-output.txt")).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
                 Fail("The game ended (exit code " + process.ExitCode + ") before its window opened; it said: " + said);
             }
-            var ids = Xdo.Run(Display, "search", "--name", "^Shop Days$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var ids = Xdo.Run(Display, "search", "--onlyvisible", "--name", "^Shop Days$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
             foreach (var id in ids)
-                if (long.TryParse(id.Trim(), out long w) && Xdo.Run(Display, "getwindowgeometry", w.ToString(CultureInfo.InvariantCulture)).Contains("Geometry"))
+                // With no window manager the keyboard goes where the focus is set; a person's click would set it.
+                // A window not yet shown refuses the focus, so this waits until it takes it.
+                if (long.TryParse(id.Trim(), out long w) && Xdo.Run(Display, false, "windowfocus", w.ToString(CultureInfo.InvariantCulture)) != null)
                 {
                     Window = w;
-                    // With no window manager the keyboard goes where the focus is set; a person's click would set it.
-                    Xdo.Run(Display, "windowfocus", Window.ToString(CultureInfo.InvariantCulture));
                     return;
                 }
             Thread.Sleep(200);

@@ -14,6 +14,10 @@ public static class PlayerSteps
     /// <summary>What the banner ads show; a banner may stand over any screen.</summary>
     public static readonly string[] BannerTexts = ["Test Ad", "Ad", "Shop Days: open your own shop!"];
 
+    /// <summary>Whether an element is part of a banner ad (which may stand over any screen, by design).</summary>
+    public static bool IsBanner(UiElement u) => u.Path.Contains("Banner", StringComparison.OrdinalIgnoreCase)
+                                                || (u.Text != null && BannerTexts.Any(t => GameReport.Same(t, u.Text)));
+
     /// <summary>The title of the full-screen ad on screen, or null when none is.</summary>
     public static string? FullScreenAd(GameReport r) => AdTitles.FirstOrDefault(r.Shows);
 

@@ -96,6 +96,19 @@ public static class Walking
         return keys;
     }
 
+    /// <summary>The eight ways across the ground the walk keys (alone or two together) lead, as the camera faces now.</summary>
+    public static IEnumerable<Vector3> KeyWays(GameReport r)
+    {
+        var forward = Flat(r.CameraForward);
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var right = new Vector3(forward.Z, 0, -forward.X);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            yield return Vector3.Normalize(forward * MathF.Cos(a) + right * MathF.Sin(a));
+        }
+    }
+
     /// <summary>Presses the keys newly wanted and lets go of the ones no longer wanted, like fingers on a keyboard.</summary>
     public static void Set(GameWindow game, HashSet<string> held, IReadOnlyCollection<string> want)
     {

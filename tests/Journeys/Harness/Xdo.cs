@@ -6,7 +6,10 @@ namespace ShopDays.Journeys.Harness;
 internal static class Xdo
 {
     /// <summary>Runs one xdotool command line and returns what it printed; fails the test when xdotool fails or hangs.</summary>
-    public static string Run(string display, params string[] args)
+    public static string Run(string display, params string[] args) => Run(display, true, args) ?? "";
+
+    /// <summary>Runs one xdotool command line; null when it fails (and <paramref name="mustWork"/> is false).</summary>
+    public static string? Run(string display, bool mustWork, params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -22,7 +25,10 @@ internal static class Xdo
         p.WaitForExit();
         // "search" exits 1 when nothing matches; that is an answer, not a failure.
         if (p.ExitCode != 0 && args.Length > 0 && args[0] != "search" && args[0] != "getwindowgeometry")
+        {
+            if (!mustWork) return null;
             Assert.Fail("xdotool " + string.Join(' ', args) + " failed: " + error.Result.Trim());
+        }
         return output.Result;
     }
 }
