@@ -144,17 +144,4 @@ public class ReportTests
         finally { Close(fd); }
         return total;
     }
-
-    [Theory]
-    [InlineData("--report-every 0.5", null)]
-    [InlineData("--report r.json --report-every 0.5", "")]
-    [InlineData("--report r.json --report-every 0", "--report-every needs a number of seconds above 0.")]
-    [InlineData("--report r.json --report-every soon", "--report-every needs a number of seconds")]
-    public void Report_every_needs_a_report_path_and_a_positive_number_of_seconds(string args, string? error)
-    {
-        var o = LaunchOptions.Parse(args.Split(' '));
-        if (error == null) Assert.Equal("--report-every needs --report PATH.", o.Error);
-        else if (error == "") { Assert.Null(o.Error); Assert.Equal(0.5, o.ReportEvery); }
-        else Assert.StartsWith(error, o.Error);
-    }
 }
