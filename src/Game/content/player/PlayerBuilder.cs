@@ -27,7 +27,8 @@ public static class PlayerBuilder
         var engine = EngineContext.Current;
         if (engine != null) TouchControls.Current = new EngineTouchControls(engine.Input);
 
-        var root = Rigs.Adult("Player", position, controller: Controllers.Player());
+        // The player wears the character and holds the toy chosen in the shop.
+        var root = PlayerDress.Adult("Player", position, Controllers.Player());
         root.Tag = TNC.PLAYER;
         root.Layer = LNC.PLAYER_LAYER;
         root.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
