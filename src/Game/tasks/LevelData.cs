@@ -21,6 +21,8 @@ public class LevelData : Component
     public Transform[] targets = [];
     public Transform[] ObjectTask = [];
     public int TargetAchieve;
+    /// <summary>Steps of the level bar after the last task's own: the day goes on after its last task reports (Day 2's last customer still comes for her goods).</summary>
+    public int stepsAfterTasks;
 
     protected override void Start()
     {

@@ -72,6 +72,16 @@ public sealed class DayFixture : IDisposable
         return zone;
     }
 
+    /// <summary>The player stands in the current zone (put there, as if walked), and the zone's own trigger answers.</summary>
+    public EventsManager StandInCurrentZone()
+    {
+        var zone = CurrentZone();
+        Assert.Same(Level.targets[Level.TargetAchieve], Level.navmeshPathDraw!.destination);
+        Player.Transform.Position = zone.Transform.Position + new Vector3(0f, 0.05f, 0f);
+        Assert.True(Game.Host.StepUntil(() => Gm.eventManager == zone, 2), "the zone answers the player standing in it");
+        return zone;
+    }
+
     /// <summary>Enters the current pick zone, presses "Pick up" and waits until the child holds the item and is idle.</summary>
     public void FetchWithChild(SceneObject? button)
     {
@@ -86,13 +96,37 @@ public sealed class DayFixture : IDisposable
         Assert.True(Gm.panelAnalog!.ActiveSelf, "the joystick is back after the fetch");
     }
 
+    /// <summary>
+    /// Waits for the ball game's arrow and presses Throw so the throw goes into <paramref name="zone"/>'s middle: a
+    /// press lets go two frames after it starts, so the arrow is read two frames ahead.
+    /// </summary>
+    public void ThrowInto(ShopDays.Game.Tasks.Activities.BallThrow game, ShopDays.Game.Tasks.Activities.BallThrow.Zone zone)
+    {
+        float lo = zone switch { ShopDays.Game.Tasks.Activities.BallThrow.Zone.Sofa => 0.1f, ShopDays.Game.Tasks.Activities.BallThrow.Zone.Kid => 0.46f, _ => 0.78f };
+        float hi = zone switch { ShopDays.Game.Tasks.Activities.BallThrow.Zone.Sofa => 0.28f, ShopDays.Game.Tasks.Activities.BallThrow.Zone.Kid => 0.56f, _ => 0.92f };
+        Assert.True(Game.Host.StepUntil(() => game.state == ShopDays.Game.Tasks.Activities.BallThrow.State.Aiming && game.throwButton!.ActiveInHierarchy, 5), "the game waits for a throw");
+        float previous = game.Aim;
+        for (int i = 0; i < 600; i++)
+        {
+            Game.Host.StepFrame();
+            float ahead = game.Aim + 2f * (game.Aim - previous);
+            previous = game.Aim;
+            if (ahead < lo || ahead > hi) continue;
+            Press(game.throwButton);
+            Assert.True(game.Thrown, "Throw! throws");
+            Assert.Equal(zone, game.LastThrow);
+            return;
+        }
+        Assert.Fail("the arrow never reached " + zone);
+    }
+
     public T Find<T>() where T : class => Game.Engine.Scenes.FindObjectOfType<T>(true) ?? throw new InvalidOperationException("no " + typeof(T).Name);
 
     /// <summary>The level bar after <paramref name="finished"/> of the day's tasks: one step each, once its tween has run.</summary>
     public void AssertProgress(int finished)
     {
         Seconds(0.4f);
-        Assert.Equal(Level.targets.Length, Gm.totalTarget);
+        Assert.Equal(Level.targets.Length + Level.stepsAfterTasks, Gm.totalTarget);
         Assert.Equal(finished, Gm.achiveTarget);
         Assert.Equal((float)finished / Gm.totalTarget, Gm.uiManager.gamePlay.levelBar!.Value, 3);
     }

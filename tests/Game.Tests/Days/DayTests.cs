@@ -3,6 +3,7 @@ using ShopDays.Engine.Core;
 using ShopDays.Engine.Input;
 using ShopDays.Engine.Physics;
 using ShopDays.Engine.Rendering;
+using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Levels;
 using ShopDays.Game.Tasks;
 using ShopDays.Game.Tasks.Activities;
@@ -66,30 +67,70 @@ public class DayTests
     }
 
     [Fact]
-    public void Customers_each_serve_ticks_a_picture_and_the_last_one_ends_the_day()
+    public void Customers_each_serve_ticks_a_picture_the_customer_takes_her_goods_and_leaves_and_the_last_ends_the_day()
     {
         using var f = new DayFixture(1);
         f.Continue();
         var list = f.Find<CustomersItem>();
+        var queue = f.Find<ServeQueue>();
+        Assert.Equal(list.itemimage.Length, queue.customers.Length);
         for (int i = 0; i < list.itemimage.Length; i++)
         {
             Assert.False(f.Gm.isGameOver);
-            var zone = f.EnterCurrentZone();
+            var customer = queue.customers[i]!;
+            // She is at the front of the queue, at the counter.
+            Assert.True(Vector3.Distance(queue.spots[0], customer.Transform.Position) < 0.1f, "customer " + i + " stands at the front");
+            var zone = f.StandInCurrentZone();
             Assert.Equal(EventsManager.Status.Customers, zone.status);
             Assert.Same(zone.item, f.Kid.item);
             f.Press(f.Gm.buttonCustomerItem);
             Assert.True(list.itemimage[i]!.ActiveSelf);
             Assert.Equal(i + 1, list.itemCollect);
+            Assert.Equal(ServeQueue.State.Coming, queue.States[i]);
             f.AssertProgress(i + 1);
-            f.Seconds(12f);
+            // The child fetches the goods; the customer comes for them and takes them into her hand.
+            Assert.True(f.Game.Host.StepUntil(() => queue.States[i] != ServeQueue.State.Coming, 20), "customer " + i + " gets her goods");
             Assert.False(zone.item!.SceneObject.ActiveSelf);
+            var goods = queue.grips[i]!.ChildCount > 0 ? queue.grips[i]!.GetChild(queue.grips[i]!.ChildCount - 1) : null;
+            Assert.True(goods != null && goods.SceneObject.Name.StartsWith(zone.item.SceneObject.Name), "customer " + i + " holds the " + zone.item.SceneObject.Name);
+            Assert.False(f.Kid.rigHand!.Transform.FindDeep(zone.item.SceneObject.Name + "InHand") != null, "the child's hand is empty again");
+            // The rest of the queue has stepped up.
+            if (i + 1 < queue.customers.Length)
+                Assert.True(f.Game.Host.StepUntil(() => Vector3.Distance(queue.spots[0], queue.customers[i + 1]!.Transform.Position) < 0.1f, 3), "the next customer steps up");
+            if (i < list.itemimage.Length - 1)
+            {
+                // She carries them out through the entrance and is gone.
+                Assert.True(f.Game.Host.StepUntil(() => !customer.ActiveSelf, 25), "customer " + i + " leaves the shop");
+                Assert.Equal(ServeQueue.State.Gone, queue.States[i]);
+            }
         }
         Assert.Equal(list.itemimage.Length, f.Level.targets.Length);
         f.AssertCompletedOnce(1);
     }
 
     [Fact]
-    public void Security_cameras_find_the_thief_then_the_hand_over_cut_scenes_end_the_day()
+    public void Customers_the_last_serve_does_not_end_the_day_before_the_customer_has_her_goods()
+    {
+        using var f = new DayFixture(1);
+        f.Continue();
+        var list = f.Find<CustomersItem>();
+        var queue = f.Find<ServeQueue>();
+        for (int i = 0; i < list.itemimage.Length; i++)
+        {
+            f.StandInCurrentZone();
+            f.Press(f.Gm.buttonCustomerItem);
+            if (i < list.itemimage.Length - 1) f.Seconds(0.5f);
+        }
+        // The list is full, but the last customer is still waiting for the child.
+        f.Seconds(2f);
+        Assert.Equal(list.itemimage.Length, list.itemCollect);
+        Assert.False(f.Gm.isGameOver, "the day waits for the last customer");
+        Assert.True(f.Game.Host.StepUntil(() => queue.Served == queue.customers.Length, 30), "every customer gets her goods");
+        f.AssertCompletedOnce(1);
+    }
+
+    [Fact]
+    public void Security_cameras_find_the_thief_who_hands_the_bag_over_and_leaves_then_the_hand_over_ends_the_day()
     {
         using var f = new DayFixture(2);
         f.Continue();

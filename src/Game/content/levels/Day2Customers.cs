@@ -36,6 +36,7 @@ public static partial class DayLayouts
         UiBuilder.Text(card, "Title", UiPlace.Top(12, 320, 56), "Shopping list", 36f, Palette.DeepBlue, bold: true);
         var list = l.Root.AddComponent<CustomersItem>();
         list.itemimage = new SceneObject?[Wanted.Length];
+        var wanted = new Items?[Wanted.Length];
         for (int i = 0; i < Wanted.Length; i++)
         {
             var w = Wanted[i];
@@ -47,6 +48,7 @@ public static partial class DayLayouts
             list.itemimage[i] = tick;
 
             var item = Item(l.T, w.Name, w.Shelf, new Vector3(0.3f, 0.3f, 0.22f), w.Color, Items.Status.Item);
+            wanted[i] = item;
             var zone = Zone(l.T, "Serve" + w.Name, w.Zone, EventsManager.Status.Customers, 1.6f);
             zone.item = item;
             zone.customersItem = list;
@@ -56,12 +58,9 @@ public static partial class DayLayouts
 
         var signs = ActivityKit.Overlay(l.T, "ShelfSigns", 0);
         foreach (var w in Wanted) RoomSigns.Sign(signs, w.Label, w.Shelf + new Vector3(0f, 1.1f, 0f));
-        for (int i = 0; i < 3; i++)
-        {
-            var c = Rigs.Customer(i, "QueueCustomer" + i, WorldSpots.CounterFront + new Vector3(i * 1.1f, 0f, -0.6f - i * 0.2f), Controllers.Extra(), l.T);
-            c.Transform.Rotation = Quat.Euler(0f, -60f, 0f);
-            c.AddComponent<Crowd>().status = Crowd.Status.Static;
-        }
+        Queue(l.T, list, wanted);
+        // The last customer taking her goods is the day's last step.
+        l.Data.stepsAfterTasks = 1;
         // A turning display of special offers; the walkers' paths bend round it as it turns.
         var display = Props.Group(l.T, "OfferDisplay", new Vector3(-3.4f, 0f, -3.4f));
         var turning = Props.Box(display.Transform, "Stand", new Vector3(0f, 0.6f, 0f), new Vector3(1.4f, 1.2f, 0.45f), Palette.Coral);
@@ -78,6 +77,42 @@ public static partial class DayLayouts
         l.CashSpot(new Vector3(-4f, 0f, -4.5f));
         l.CashSpot(new Vector3(4f, 0f, -3f));
         return l.Finish();
+    }
+
+    /// <summary>The way out of the shop for whoever leaves: the entrance, the pavement, along the street out of sight.</summary>
+    static Transform?[] WayOut(Transform parent, string name, params (float X, float Z)[] points)
+    {
+        var way = new Transform?[points.Length];
+        for (int i = 0; i < points.Length; i++) way[i] = Props.Group(parent, name + i, new Vector3(points[i].X, 0f, points[i].Z)).Transform;
+        return way;
+    }
+
+    /// <summary>
+    /// The queue at the counter, one customer per item on the list, front first: each serve sends the front
+    /// customer to the child for her goods and out of the door, and the queue steps up.
+    /// </summary>
+    static void Queue(Transform parent, CustomersItem list, Items?[] wanted)
+    {
+        var queue = parent.SceneObject.AddComponent<ServeQueue>();
+        queue.list = list;
+        list.queue = queue;
+        queue.wanted = wanted;
+        int n = wanted.Length;
+        queue.customers = new SceneObject?[n];
+        queue.grips = new Transform?[n];
+        queue.spots = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            queue.spots[i] = WorldSpots.CounterFront + new Vector3(i * 1.1f, 0f, -0.6f - i * 0.2f);
+            var c = Rigs.Customer(i, "QueueCustomer" + i, queue.spots[i], Controllers.Extra(), parent);
+            c.Transform.Rotation = Quat.Euler(0f, -60f, 0f);
+            var agent = c.AddComponent<NavMeshAgent>();
+            agent.speed = 1.6f;
+            agent.stoppingDistance = 0.9f;
+            queue.customers[i] = c;
+            queue.grips[i] = HumanoidRig.RightGrip(c);
+        }
+        queue.way = WayOut(parent, "CustomerWay", (-9.2f, 0f), (-11.8f, 0.3f), (-12.6f, -5.3f));
     }
 
     /// <summary>A walking extra looping over waypoints on the navigation mesh.</summary>

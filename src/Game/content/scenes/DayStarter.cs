@@ -40,7 +40,7 @@ public sealed class DayStarter : Component
         var gm = GetComponent<GameManager>();
         var data = gm?.levelData ?? layout?.GetComponent<Tasks.LevelData>();
         // One step of the level bar per task of the day.
-        if (gm != null && data != null && data.targets.Length > 0) gm.totalTarget = data.targets.Length;
+        if (gm != null && data != null && data.targets.Length > 0) gm.totalTarget = data.targets.Length + System.Math.Max(0, data.stepsAfterTasks);
         if (layout?.GetComponent<DaySigns>() is { } signs) RoomSigns.ShowOnly(SceneObject.Engine, signs.places);
         var drawer = data?.navmeshPathDraw;
         if (drawer != null)

@@ -34,6 +34,8 @@ public class KidsController : Component
 
     /// <summary>The running fetch walk, so a new fetch or the child's removal stops the old one.</summary>
     Tween? walk;
+    /// <summary>The item of the running fetch until it is in the hand.</summary>
+    Items.Items? fetching;
 
     static KidsController() => EngineContext.RegisterStaticReset(() => Instance = null);
 
@@ -73,6 +75,9 @@ public class KidsController : Component
             Log.Warning("The child has nothing to fetch: enter a task zone first.");
             return;
         }
+        // A fetch cut short by the next one still brings its item: it goes into the hand at once.
+        if (fetching != null && fetching != item && fetching.SceneObject.ActiveSelf) TakeAtOnce(fetching);
+        fetching = item;
         IsFetching = true;
         Trigger("Walk");
         target = item.Transform;
@@ -107,6 +112,7 @@ public class KidsController : Component
     public void ItemsPicked()
     {
         if (item == null) return;
+        fetching = null;
         var copy = HoldCopy(item, setScale: true);
         if (copy != null)
         {
@@ -116,6 +122,19 @@ public class KidsController : Component
         ReleaseArm(item);
         item.PickItems();
         HideFetched();
+    }
+
+    void TakeAtOnce(Items.Items fetched)
+    {
+        var copy = HoldCopy(fetched, setScale: true);
+        if (copy != null)
+        {
+            handItems = copy;
+            handItemsTemplate = fetched.handItems;
+        }
+        ReleaseArm(fetched);
+        fetched.PickItems();
+        fetched.SceneObject.SetActive(false);
     }
 
     /// <summary>Animation event of a drop clip: a copy of the item in the hand, for the clip to put down.</summary>

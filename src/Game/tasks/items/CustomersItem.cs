@@ -11,6 +11,8 @@ public class CustomersItem : Component
     public SceneObject? confetti;
     /// <summary>Items ticked off so far.</summary>
     public int itemCollect;
+    /// <summary>The queue being served, when the day shows its customers: the day ends when the last has her goods, not at the last tick.</summary>
+    public ServeQueue? queue;
 
     /// <summary>Ticks off the next item (called by the customer action).</summary>
     public void Collect()
@@ -23,7 +25,7 @@ public class CustomersItem : Component
         }
         itemimage[itemCollect]?.SetActive(true);
         itemCollect++;
-        if (itemCollect == itemimage.Length)
+        if (itemCollect == itemimage.Length && queue == null)
         {
             GameManager.Instance?.GameComplete(1f);
             confetti?.SetActive(true);
