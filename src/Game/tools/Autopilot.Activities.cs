@@ -49,6 +49,14 @@ internal sealed partial class Autopilot
             if (Press(engine, answer, answer.Name)) quizAttempt++;
             return;
         }
+        if (activity.GetComponent<BallThrow>() is { } ball)
+        {
+            // A throw lands where the arrow points when the press lets go: wait for it well inside the kid's part.
+            if (ball.state == BallThrow.State.Aiming && MathF.Abs(ball.Aim - (BallThrow.KidFrom + BallThrow.KidTo) / 2f) < 0.05f)
+                Press(engine, ball.throwButton, "Throw");
+            else Doing = "waiting for the arrow";
+            return;
+        }
         PressAnyButton(engine, activity.Transform);
     }
 

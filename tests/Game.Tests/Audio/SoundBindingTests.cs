@@ -9,6 +9,7 @@ using ShopDays.Game.Economy;
 using ShopDays.Game.Flow;
 using ShopDays.Game.Tasks.Items;
 using ShopDays.Game.Tests.Days;
+using ShopDays.Game.Tasks.Activities;
 using Xunit;
 
 namespace ShopDays.Game.Tests.Audio;
@@ -92,7 +93,7 @@ public class SoundBindingTests
         var game = f.Find<BallThrow>();
         f.Seconds(1f);
         played.Reset();
-        f.Press(game.Transform.FindDeep("ThrowAtVase")!.SceneObject);
+        f.ThrowInto(game, BallThrow.Zone.Vase);
         f.Seconds(BallThrow.FlightTime + 0.1f);
         Assert.Equal(1, played["Crash"]);
         f.AssertLost(DayLayouts.VaseBroken, unlocked: 1);

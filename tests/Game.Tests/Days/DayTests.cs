@@ -228,17 +228,37 @@ public class DayTests
     }
 
     [Fact]
-    public void Playtime_a_throw_to_the_kid_is_caught_and_ends_the_day()
+    public void Playtime_three_catches_win_the_day_and_a_throw_to_the_sofa_side_comes_back()
     {
         using var f = new DayFixture(4);
         var game = OpenBallGame(f);
-        f.Press(f.Button(game.Transform, "ThrowToKid"));
-        Assert.False(f.Button(game.Transform, "ThrowAtVase").ActiveInHierarchy, "one throw only");
-        f.Seconds(1.2f);
-        Assert.True(game.ball!.IsChildOf(game.hand!), "the kid holds the ball");
+        Assert.Equal("Catches: 0 of 3", game.score!.Value);
+        // Short of the kid, off the sofa: no harm done, the ball comes back for another go.
+        f.ThrowInto(game, BallThrow.Zone.Sofa);
+        f.Seconds(BallThrow.FlightTime + 0.1f);
+        Assert.Equal(0, game.Catches);
+        Assert.True(f.Game.Host.StepUntil(() => game.state == BallThrow.State.Aiming, 3), "the ball comes back");
         Assert.True(game.vase!.SceneObject.GetComponent<MeshRenderer>()!.Enabled);
+        for (int i = 1; i <= BallThrow.CatchesToWin; i++)
+        {
+            Assert.False(f.Gm.isGameOver);
+            f.ThrowInto(game, BallThrow.Zone.Kid);
+            Assert.True(f.Game.Host.StepUntil(() => game.Catches == i, 3), "catch " + i);
+            Assert.True(game.ball!.IsChildOf(game.hand!), "the kid holds the ball");
+            Assert.Equal("Catches: " + i + " of 3", game.score.Value);
+        }
+        Assert.True(game.vase.SceneObject.GetComponent<MeshRenderer>()!.Enabled);
         Assert.All(game.vase.Chunks, c => Assert.False(c!.ActiveSelf));
         f.AssertCompletedOnce(4);
+    }
+
+    [Fact]
+    public void Playtime_later_rounds_sweep_quicker()
+    {
+        Assert.True(BallThrow.SweepSeconds[0] > BallThrow.SweepSeconds[1] && BallThrow.SweepSeconds[1] > BallThrow.SweepSeconds[2]);
+        Assert.Equal(BallThrow.Zone.Sofa, BallThrow.ZoneOf(0f));
+        Assert.Equal(BallThrow.Zone.Kid, BallThrow.ZoneOf((BallThrow.KidFrom + BallThrow.KidTo) / 2f));
+        Assert.Equal(BallThrow.Zone.Vase, BallThrow.ZoneOf(1f));
     }
 
     [Fact]
@@ -248,7 +268,7 @@ public class DayTests
         var game = OpenBallGame(f);
         var vase = game.vase!;
         var start = vase.Chunks.Select(c => c!.Transform.Position).ToArray();
-        f.Press(f.Button(game.Transform, "ThrowAtVase"));
+        f.ThrowInto(game, BallThrow.Zone.Vase);
         f.Seconds(BallThrow.FlightTime + 0.05f);
         Assert.False(vase.SceneObject.GetComponent<MeshRenderer>()!.Enabled);
         Assert.True(vase.FX!.ActiveSelf);

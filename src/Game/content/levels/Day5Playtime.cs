@@ -11,22 +11,23 @@ using ShopDays.Game.Content.Scenes;
 using ShopDays.Game.Content.World;
 using ShopDays.Game.Flow;
 using ShopDays.Game.Tasks;
+using ShopDays.Game.Tasks.Activities;
 using ShopDays.Game.Tasks.Breakable;
 using ShopDays.Game.Tasks.Companion;
 using ShopDays.Game.Tasks.Items;
 
 namespace ShopDays.Game.Content.Levels;
 
-/// <summary>Day 5, Playtime: an opening cut-scene, the ball from the toy box, and a throw: to the kid, or toward the vase.</summary>
+/// <summary>Day 5, Playtime: an opening cut-scene, the ball from the toy box, and a game of catch beside the vase.</summary>
 public static partial class DayLayouts
 {
     public const int VaseChunks = 6;
-    static readonly RigLook Sister = new(Color.Hex("#F1C7A5"), Color.Hex("#6B3E26"), Color.Hex("#F472B6"), Color.Hex("#7C8CF8"), Color.Hex("#FFFFFF"));
+    public const string VaseBroken = BallThrow.VaseBroken;
 
     static SceneObject Playtime(Transform? parent)
     {
         var l = new Layout(parent, "Layout5", "Weekend playtime",
-            "It's the weekend: playtime!\n\nYour kid wants to play ball. Get the ball from the toy box and play catch in the living room... but mind the vase: if it breaks, playtime is over!",
+            "It's the weekend: playtime!\n\nYour kid wants to play ball. Get the ball from the toy box and play catch in the living room: three catches win. Time each throw well... and mind the vase!",
             new Vector3(6.3f, 0f, 0.4f), 120f, new Vector3(8.2f, 0f, -1.9f));
         l.Data.StartingpreviewScene = Opening(l.T, l.Data);
         l.Signs("Toy box", "Living room", "Kitchen");
@@ -50,12 +51,7 @@ public static partial class DayLayouts
         play.PreviewGame = BallGame(l.T);
         l.Task(WorldSpots.Playroom, play.SceneObject, "Stand in the middle of the Living room and press \"Drop off\" to play.");
 
-        // The little sister follows the player about; two shoppers walk through the shop.
-        var sister = Rigs.Child("Sister", new Vector3(6.8f, 0f, -1f), Sister, Controllers.Follower(), l.T);
-        var agent = sister.AddComponent<NavMeshAgent>();
-        agent.speed = 2.6f;
-        agent.stoppingDistance = 1.2f;
-        sister.AddComponent<FollowPlayer>();
+        // The shop is open at the weekend: two shoppers walk through it.
         Walker(l.T, "ShopperA", 0, [new Vector3(-4.2f, 0f, -1f), new Vector3(4.2f, 0f, -1f)]);
         Walker(l.T, "ShopperB", 2, [new Vector3(-0f, 0f, 4.4f), new Vector3(-4f, 0f, 4.4f), new Vector3(-4f, 0f, 1.5f)]);
         l.CashSpot(new Vector3(8.6f, 0f, -2.2f));
@@ -64,60 +60,95 @@ public static partial class DayLayouts
         return l.Finish();
     }
 
-    /// <summary>The opening cut-scene: the two children wave in the living room, then the first task starts.</summary>
+    /// <summary>The opening cut-scene: your kid asks to play ball and you wave yes, then the first task starts.</summary>
     static SceneObject Opening(Transform parent, LevelData data)
     {
         var root = Props.Group(parent, "OpeningScene", Vector3.Zero);
         ActivityKit.ViewCam(root.Transform, "OpeningCamera", new Vector3(7.4f, 1.6f, -5.4f), new Vector3(7.6f, 0.8f, -1.2f), 50f);
-        var boy = Rigs.Child("OpeningBoy", new Vector3(7.1f, 0f, -2.4f), controller: Controllers.CutScene(), parent: root.Transform);
-        var girl = Rigs.Child("OpeningGirl", new Vector3(8.1f, 0f, -2.4f), Sister, Controllers.CutScene(), root.Transform);
-        boy.Transform.Rotation = Quat.Euler(0f, 190f, 0f);
-        girl.Transform.Rotation = Quat.Euler(0f, 170f, 0f);
+        var kid = Rigs.Child("OpeningKid", new Vector3(7.1f, 0f, -2.4f), controller: Controllers.CutScene(), parent: root.Transform);
+        // The parent is the player, in the clothes chosen in the shop.
+        var parentRig = Player.PlayerDress.Adult("OpeningParent", new Vector3(8.3f, 0f, -2.2f), Controllers.CutScene(), root.Transform);
+        kid.Transform.Rotation = Quat.Euler(0f, 150f, 0f);
+        parentRig.Transform.Rotation = Quat.Euler(0f, 215f, 0f);
         var host = root.AddComponent<PreviewScene>();
         host.levelData = data;
-        host.boy = boy.GetComponent<Animator>();
-        host.girl = girl.GetComponent<Animator>();
-        ActivityKit.Timeline(root, "Opening", 4f, (0.3f, nameof(PreviewScene.PlayBoyAnimation), "Wave"), (1.1f, nameof(PreviewScene.PlayGirlAnimation), "Wave"),
+        host.girl = kid.GetComponent<Animator>();
+        host.boy = parentRig.GetComponent<Animator>();
+        ActivityKit.Timeline(root, "Opening", 4f, (0.3f, nameof(PreviewScene.PlayGirlAnimation), "Wave"), (1.6f, nameof(PreviewScene.PlayBoyAnimation), "Wave"),
             (3.8f, nameof(PreviewScene.StopPreview), null));
         var ui = ActivityKit.Overlay(root.Transform, "OpeningCanvas");
-        ActivityKit.Caption(ui, "\"Can we play ball? Pleeease?\"");
+        ActivityKit.Caption(ui, OpeningLine);
         root.SetActive(false);
         return root;
     }
 
-    public const string VaseBroken = "The ball hit the vase and it broke. Playtime is over!";
+    public const string OpeningLine = "Your kid: \"Can we play ball? Pleeease?\"";
+
+    /// <summary>Where the ball game stands in the living room: the kid between the vase's side table and the sofa.</summary>
+    static readonly Vector3 CatcherSpot = new(7.45f, 0f, -4.7f);
 
     /// <summary>
-    /// The ball game: a view of the kid beside the side table with the vase, and two throws. To the kid, she
-    /// catches the ball and the day is done; toward the vase, it breaks into flying shards and the day is lost.
+    /// The ball game: a view of the kid with the vase's side table on one side and the sofa on the other, the
+    /// aim bar and its arrow, a Throw button and the catches so far.
     /// </summary>
     static SceneObject BallGame(Transform parent)
     {
         var root = Props.Group(parent, "BallGame", Vector3.Zero);
         Vector3 vaseAt = WorldSpots.VaseTable + new Vector3(0f, 0.6f, 0f);
-        ActivityKit.ViewCam(root.Transform, "BallCamera", vaseAt + new Vector3(1.8f, 0.9f, 2.4f), vaseAt + new Vector3(-0.2f, 0.1f, 0f), 52f);
+        ActivityKit.ViewCam(root.Transform, "BallCamera", new Vector3(7.3f, 1.6f, -1.3f), new Vector3(7.35f, 0.55f, -4.9f), 56f);
         var vase = Vase(root.Transform, vaseAt);
-        // The kid waits to catch, close beside the vase.
-        var catcher = Rigs.Child("Catcher", WorldSpots.VaseTable + new Vector3(-0.75f, 0f, 0.65f), controller: Controllers.CutScene(), parent: root.Transform);
-        catcher.Transform.Rotation = Quat.Euler(0f, 37f, 0f);
-        // In the player's hands at the bottom of the view.
-        var ball = Props.Sphere(root.Transform, "ThrownBall", vaseAt + new Vector3(0.8f, 0.1f, 1.25f), 0.26f, Palette.Coral);
+        var catcher = Rigs.Child("Catcher", CatcherSpot, controller: Controllers.CutScene(), parent: root.Transform);
+        // Facing the player, who throws from the bottom of the view.
+        catcher.Transform.Rotation = Quat.Euler(0f, 0f, 0f);
+        var ball = Props.Sphere(root.Transform, "ThrownBall", new Vector3(7.5f, 1.0f, -2.05f), 0.26f, Palette.Coral);
         var thrower = root.AddComponent<BallThrow>();
         thrower.ball = ball.Transform;
         thrower.vase = vase;
         thrower.vaseGoal = vaseAt + new Vector3(0f, 0.3f, 0f);
-        thrower.dropGoal = vaseAt + new Vector3(-0.25f, 0.13f, -0.15f);
+        thrower.dropGoal = vaseAt + new Vector3(0.35f, -0.47f, 0.35f);
+        thrower.sofaGoal = WorldSpots.Sofa + new Vector3(-0.2f, 0.62f, -0.5f);
         thrower.catcher = catcher.GetComponent<Animator>();
         thrower.hand = HumanoidRig.RightGrip(catcher);
         catcher.AddComponent<BallCatcher>().thrower = thrower;
+
         var ui = ActivityKit.Overlay(root.Transform, "BallCanvas");
-        thrower.caption = ActivityKit.Caption(ui, "Throw the ball to your kid... mind the vase!");
-        var toKid = UiBuilder.Button(ui, "ThrowToKid", UiPlace.At(0.5f, 1f, -290, -60, 540, 140), "Throw to your kid", thrower.ThrowToKid, Palette.Sun, 44f);
-        var toVase = UiBuilder.Button(ui, "ThrowAtVase", UiPlace.At(0.5f, 1f, 290, -60, 540, 140), "Throw toward the vase", thrower.ThrowAtVase, Palette.Coral, 44f);
-        thrower.buttons = [toKid.SceneObject, toVase.SceneObject];
+        thrower.caption = ActivityKit.Caption(ui, "Throw when the arrow is on your kid. Too far toward the vase and it breaks!");
+        AimBar(ui, thrower);
+        var score = UiBuilder.Panel(ui, "Catches", UiPlace.TopRight(-36, 236, 380, 80), Palette.Card.WithAlpha(0.95f), 30f);
+        thrower.score = UiBuilder.Text(score.Transform, "Text", UiPlace.Fill(8), "", 40f, Palette.DeepBlue, bold: true);
+        thrower.throwButton = UiBuilder.Button(ui, "Throw", UiPlace.Bottom(-50, 360, 120), "Throw!", thrower.Throw, Palette.Sun, 56f).SceneObject;
         root.AddComponent<Audio.PanelSound>();
         root.SetActive(false);
         return root;
+    }
+
+    public const float AimBarWidth = 900f;
+
+    /// <summary>The aim bar over the bottom of the view: the sofa, the kid and the vase as the view shows them, and the sweeping arrow.</summary>
+    static void AimBar(Transform ui, BallThrow thrower)
+    {
+        // The view looks toward the back wall, so the sofa is at the left and the vase's table at the right.
+        var bar = UiBuilder.Panel(ui, "AimBar", UiPlace.Bottom(-200, AimBarWidth, 64), Palette.Shade, 20f).Transform;
+        (string Name, string Label, float From, float To, Color Colour)[] zones =
+        [
+            ("Sofa", "Sofa: try again", 0f, BallThrow.KidFrom, Color.Hex("#A5B4FC")),
+            ("Kid", "Your kid", BallThrow.KidFrom, BallThrow.KidTo, Palette.Mint),
+            ("Vase", "Vase!", BallThrow.KidTo, 1f, Palette.Coral),
+        ];
+        foreach (var z in zones)
+        {
+            float w = (z.To - z.From) * AimBarWidth;
+            // Placed by their left ends (the pivot is the anchor's, the bar's left end).
+            var zone = UiBuilder.Panel(bar, z.Name, UiPlace.At(0f, 0.5f, z.From * AimBarWidth + 3f, 0f, w - 6f, 52f), z.Colour, 16f);
+            zone.RaycastTarget = false;
+            UiBuilder.Text(zone.Transform, "Label", UiPlace.Fill(4), z.Label, 30f, Palette.Ink, bold: true);
+        }
+        var arrow = UiBuilder.Panel(bar, "Arrow", UiPlace.At(0f, 0.5f, 0f, 0f, 14f, 100f), Palette.Ink, 7f);
+        arrow.GetComponent<UiRect>()!.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        arrow.RaycastTarget = false;
+        thrower.arrow = arrow.GetComponent<UiRect>();
+        thrower.barWidth = AimBarWidth;
+        thrower.sofaOnLeft = true;
     }
 
     /// <summary>The vase: whole it shows its body and flowers; broken, six pre-placed shards fly off.</summary>
@@ -161,87 +192,4 @@ public static partial class DayLayouts
         d.FX = fx;
         return d;
     }
-}
-
-/// <summary>
-/// The ball game's two throws. To the kid: she reaches out and the ball lands in her hand as it closes, then the
-/// day is done. Toward the vase: the ball flies into it, the vase breaks, and a moment later the day is lost.
-/// </summary>
-public sealed class BallThrow : Component
-{
-    public const float FlightTime = 0.7f;
-    /// <summary>Seconds between the crash and the lost day, for the shards to be seen flying (the failed panel waits another second).</summary>
-    public const float LoseAfter = 1.2f;
-    public const float CatchCompleteDelay = 1.5f;
-
-    public Transform? ball;
-    public destruction? vase;
-    public Vector3 vaseGoal;
-    /// <summary>Where the ball drops to after it has hit the vase.</summary>
-    public Vector3 dropGoal;
-    public Animator? catcher;
-    public Transform? hand;
-    public Text? caption;
-    public SceneObject?[] buttons = [];
-    bool thrown, caught;
-
-    public bool Thrown => thrown;
-
-    /// <summary>Bound to "Throw to your kid". The kid's reach takes the ball at its catch event.</summary>
-    public void ThrowToKid()
-    {
-        if (!Begin() || ball == null) return;
-        catcher?.SetTrigger("Pick");
-        Vector3 to = hand != null ? hand.Position : ball.Position;
-        ball.TweenPosition(to, FlightTime).SetEase(Ease.OutSine).SetTarget(SceneObject);
-    }
-
-    /// <summary>Bound to "Throw toward the vase".</summary>
-    public void ThrowAtVase()
-    {
-        if (!Begin() || ball == null) return;
-        ball.TweenPosition(vaseGoal, FlightTime).SetEase(Ease.Linear).SetTarget(SceneObject).OnComplete(HitVase);
-    }
-
-    bool Begin()
-    {
-        if (thrown || GameManager.Instance is { isGameOver: true }) return false;
-        thrown = true;
-        foreach (var b in buttons) b?.SetActive(false);
-        return true;
-    }
-
-    /// <summary>The kid's hand closes (her pick clip's event): the ball is hers and the day is done.</summary>
-    public void Catch()
-    {
-        if (!thrown || caught || ball == null) return;
-        caught = true;
-        if (hand != null)
-        {
-            ball.SetParent(hand, false);
-            ball.LocalPosition = Vector3.Zero;
-        }
-        if (caption != null) caption.Value = "Nice catch!";
-        GameManager.Instance?.GameComplete(CatchCompleteDelay);
-    }
-
-    void HitVase()
-    {
-        vase?.Crushing();
-        ball?.TweenPosition(dropGoal, 0.6f).SetEase(Ease.OutBounce).SetTarget(SceneObject);
-        if (caption != null) caption.Value = "Oh no, the vase!";
-        Invoke(nameof(Lose), LoseAfter);
-    }
-
-    void Lose() => GameManager.Instance?.GameOver(DayLayouts.VaseBroken);
-}
-
-/// <summary>The ball game's kid: her pick clip's events catch the ball and then she waves.</summary>
-public sealed class BallCatcher : Component
-{
-    public BallThrow? thrower;
-
-    public void ItemsPicked() => thrower?.Catch();
-
-    public void SetIdleState() => GetComponent<Animator>()?.SetTrigger("Wave");
 }

@@ -117,8 +117,11 @@ public sealed class DemoPlayer : Component
         }
         if (activity.GetComponent<BallThrow>() is { } thrower)
         {
-            thrower.ThrowToKid();
-            wait = 10f;
+            // Throws when the arrow is well on the kid.
+            if (thrower.state == BallThrow.State.Aiming && BallThrow.ZoneOf(thrower.Aim) == BallThrow.Zone.Kid
+                && MathF.Abs(thrower.Aim - (BallThrow.KidFrom + BallThrow.KidTo) / 2f) < 0.06f)
+                Click(thrower.throwButton);
+            else wait = 0f;
         }
     }
 
