@@ -140,26 +140,72 @@ public class DayTests
         var cctv = zone.PreviewGame!.GetComponent<CCTVCamera>()!;
         Assert.Equal(3, cctv.cameras.Length);
         Assert.True(cctv.cameras[0]!.ActiveSelf);
+        var nextRect = cctv.btnNext!.GetComponent<UiRect>()!.GetWorldRect();
         f.Press(cctv.btnNext);
         f.Press(cctv.btnNext);
         Assert.True(cctv.cameras[2]!.ActiveSelf);
         Assert.False(cctv.btnNext!.ActiveSelf);
+        // The answer is the player's to give: nothing on the last view says who the thief is before it.
+        Assert.DoesNotContain(zone.PreviewGame.GetComponentsInChildren<Text>(), t => t.IsActiveAndEnabled && t.Value.Contains("spotted"));
+        // A third press where Next was lands on nothing: the answer stands apart.
+        f.Game.Host.StepFrame();
+        var selectRect = cctv.btnSelect!.GetComponent<UiRect>()!.GetWorldRect();
+        bool overlap = selectRect.X < nextRect.XMax && nextRect.X < selectRect.XMax && selectRect.Y < nextRect.YMax && nextRect.Y < selectRect.YMax;
+        Assert.False(overlap, "the answer button is apart from Next");
+        var thirdNext = f.Game.Engine.Ui.HitTest(new Vector2(nextRect.X + nextRect.Width / 2f, nextRect.Y + nextRect.Height / 2f));
+        Assert.False(thirdNext != null && thirdNext.Transform.IsChildOf(cctv.btnSelect.Transform), "a press where Next was answers");
         f.Press(cctv.btnSelect);
         f.Seconds(0.3f);
         Assert.False(cctv.SceneObject.ActiveSelf);
         f.AssertProgress(1);
         Assert.True(f.Find<DayTimer>().Stopped, "finding the thief in time stops the clock");
 
-        f.FetchWithChild(f.Gm.buttonPick);
+        // In the storeroom the thief is caught: he hands the bag over and walks out of the shop.
+        var thief = f.Find<Thief>();
+        Assert.Equal(Thief.State.Waiting, thief.state);
+        Assert.False(thief.bag!.SceneObject.ActiveSelf);
+        Assert.True(thief.heldBag!.ActiveInHierarchy, "he holds the bag");
+        f.StandInCurrentZone();
+        Assert.Equal(Thief.State.Caught, thief.state);
+        Assert.True(thief.notice!.ActiveInHierarchy);
+        Assert.Equal(DayLayouts.ThiefCaughtLine, thief.notice.GetComponentInChildren<Text>()!.Value);
+        f.Seconds(Thief.HandOverSeconds * 0.7f);
+        Assert.True(thief.bag.SceneObject.ActiveSelf, "the bag is on the floor");
+        Assert.False(thief.heldBag.ActiveSelf);
+        f.Press(f.Gm.buttonPick);
+        f.Seconds(12f);
+        Assert.False(thief.bag.SceneObject.ActiveSelf);
+        Assert.NotNull(f.Kid.handItems);
+        Assert.True(f.Game.Host.StepUntil(() => thief.state == Thief.State.Gone, 30), "the thief leaves: " + thief.Transform.Position);
+        Assert.False(thief.SceneObject.ActiveSelf);
+        Assert.False(thief.notice.ActiveSelf);
         f.AssertProgress(2);
+
         var counter = f.EnterCurrentZone();
         Assert.Equal(EventsManager.Status.DropItems, counter.status);
         f.Press(f.Gm.buttonDrop);
         Assert.True(counter.PreviewGame!.ActiveSelf);
         f.Seconds(3.6f);
         Assert.True(f.Level.EndingpreviewScene!.ActiveSelf);
+        Assert.Contains(f.Level.EndingpreviewScene.GetComponentsInChildren<Text>(), t => t.Value == DayLayouts.ThanksLine);
         Assert.False(f.Gm.isGameOver);
         f.AssertCompletedOnce(2);
+    }
+
+    [Fact]
+    public void Security_the_thief_stands_clear_of_the_storerooms_props_and_is_only_caught_once_spotted()
+    {
+        using var f = new DayFixture(2);
+        var thief = f.Find<Thief>();
+        var body = thief.GetComponent<CapsuleCollider>()!;
+        var p = thief.Transform.Position;
+        var touching = Physics.OverlapCapsule(p + new Vector3(0f, body.Radius + 0.05f, 0f), p + new Vector3(0f, body.Height - body.Radius, 0f), body.Radius);
+        Assert.All(touching, c => Assert.True(c == body || c.Transform.IsChildOf(thief.Transform), "the thief stands in " + c.SceneObject.Name));
+        // Walking past him before the cameras found him: he is just someone in the storeroom.
+        f.Continue();
+        f.Player.Transform.Position = p + new Vector3(1f, 0.05f, -1f);
+        f.Seconds(1f);
+        Assert.Equal(Thief.State.Waiting, thief.state);
     }
 
     /// <summary>Day 4 up to the quiz's first question.</summary>

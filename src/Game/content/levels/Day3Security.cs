@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
+using ShopDays.Engine.Navigation;
 using ShopDays.Engine.Physics;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Scenes;
@@ -16,7 +17,12 @@ namespace ShopDays.Game.Content.Levels;
 public static partial class DayLayouts
 {
     public const string CulpritName = "Culprit";
-    static readonly Vector3 CulpritSpot = new(-8.6f, 0f, 6.6f);
+    /// <summary>Where the thief waits in the storeroom: clear of the loft, its posts, the crates and the rack.</summary>
+    public static readonly Vector3 CulpritSpot = new(-8.2f, 0f, 6.5f);
+    /// <summary>Where the bag lands when he hands it over, in front of him, and where the child stands to pick it up.</summary>
+    static readonly Vector3 BagSpot = new(-7.85f, 0f, 5.9f), BagPickSpot = new(-7.45f, 0f, 5.45f);
+    public const string ThiefCaughtLine = "Caught! The thief hands the bag over and leaves the shop.";
+    static readonly Color BagGreen = Color.Hex("#4B7F52");
 
     static SceneObject Security(Transform? parent)
     {
@@ -25,31 +31,26 @@ public static partial class DayLayouts
             WorldSpots.PlayerSpawn);
 
         l.Signs("Security office", "Storeroom", "Counter");
-        var culprit = Rigs.Customer(2, CulpritName, CulpritSpot, Controllers.Extra(), l.T);
-        culprit.Transform.Rotation = Quat.Euler(0f, 150f, 0f);
-        culprit.AddComponent<Crowd>().status = Crowd.Status.Static;
-        var body = culprit.AddComponent<CapsuleCollider>();
-        body.Center = new Vector3(0f, 0.9f, 0f);
-        body.Radius = 0.35f;
-        body.Height = 1.8f;
-
         var monitor = Zone(l.T, "Monitor", WorldSpots.OfficeFloor, EventsManager.Status.Camera);
         var timer = ThiefTimer(l.T, monitor.SceneObject);
         monitor.PreviewGame = CameraViews(l.T, timer);
         l.Task(WorldSpots.OfficeFloor, monitor.SceneObject, "Hurry: follow the path to the Security office sign and press \"Cameras\".");
 
-        var bag = Item(l.T, "MoneyBag", new Vector3(-7.9f, 0f, 5.6f), new Vector3(0.34f, 0.3f, 0.26f), Color.Hex("#4B7F52"), Items.Status.Item);
+        var bag = Item(l.T, "MoneyBag", BagSpot, new Vector3(0.34f, 0.3f, 0.26f), BagGreen, Items.Status.Item);
         bag.handItems = new Template("MoneyBagInHand", p =>
         {
             var copy = Props.Group(p, "MoneyBagInHand", Vector3.Zero);
-            var look = Props.Box(copy.Transform, "Look", new Vector3(0f, 0f, 0.1f), new Vector3(0.34f, 0.3f, 0.26f), Color.Hex("#4B7F52"));
+            var look = Props.Box(copy.Transform, "Look", new Vector3(0f, 0f, 0.1f), new Vector3(0.34f, 0.3f, 0.26f), BagGreen);
             look.AddComponent<BoxCollider>();
             return copy;
         });
+        // The bag is in the thief's hand until he is caught.
+        bag.SceneObject.SetActive(false);
         var fetch = Zone(l.T, "BagZone", new Vector3(-7f, 0f, 5.2f), EventsManager.Status.PickItems);
         fetch.item = bag;
-        fetch.playerPickingPosition = Props.Group(l.T, "BagPickSpot", new Vector3(-7.4f, 0f, 5.3f)).Transform;
+        fetch.playerPickingPosition = Props.Group(l.T, "BagPickSpot", BagPickSpot).Transform;
         l.Task(fetch.Transform.Position, fetch.SceneObject, "The thief hides in the storeroom with the bag! Go there and press \"Pick up\".");
+        Culprit(l.T, fetch.SceneObject, bag);
 
         var counter = Zone(l.T, "ReturnBag", WorldSpots.CounterFront, EventsManager.Status.DropItems);
         var ending = Thanks(l.T);
@@ -57,6 +58,46 @@ public static partial class DayLayouts
         l.Data.EndingpreviewScene = ending;
         l.Task(WorldSpots.CounterFront, counter.SceneObject, "Take the bag back to the counter and press \"Drop off\".");
         return l.Finish();
+    }
+
+    /// <summary>
+    /// The thief in the storeroom, the bag in his hand: caught once the player comes near while the bag is the
+    /// task, he hands it over and walks out of the shop's entrance onto the street.
+    /// </summary>
+    static void Culprit(Transform parent, SceneObject bagTask, Tasks.Items.Items bag)
+    {
+        var culprit = Rigs.Customer(2, CulpritName, CulpritSpot, Controllers.CutScene(), parent);
+        culprit.Transform.Rotation = Quat.Euler(0f, 150f, 0f);
+        var body = culprit.AddComponent<CapsuleCollider>();
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        body.Radius = 0.35f;
+        body.Height = 1.8f;
+        var agent = culprit.AddComponent<NavMeshAgent>();
+        agent.speed = 1.5f;
+        agent.stoppingDistance = 0.3f;
+        var thief = culprit.AddComponent<Thief>();
+        thief.caughtDuring = bagTask;
+        thief.bag = bag;
+        if (HumanoidRig.RightGrip(culprit) is { } grip)
+        {
+            var held = Props.Group(grip, "StolenBag", Vector3.Zero);
+            Props.Box(held.Transform, "Look", new Vector3(0f, -0.12f, 0.02f), new Vector3(0.3f, 0.26f, 0.22f), BagGreen);
+            thief.heldBag = held;
+        }
+        thief.way = WayOut(parent, "ThiefWay", (-6.75f, 3.2f), (-9.2f, 0f), (-11.8f, 0.3f), (-12.6f, 7.3f));
+        thief.notice = Notice(parent, "ThiefCaught", ThiefCaughtLine);
+    }
+
+    /// <summary>A line at the top of the play view, under the hint, hidden until shown.</summary>
+    static SceneObject Notice(Transform parent, string name, string text)
+    {
+        var ui = ActivityKit.Overlay(parent, name + "Canvas", 1);
+        var card = UiBuilder.Panel(ui, name, UiPlace.Top(275, 1000, 90), Palette.Card.WithAlpha(0.95f), 30f);
+        card.RaycastTarget = false;
+        card.SceneObject.AddComponent<Ads.KeepClearOfBanner>();
+        UiBuilder.Text(card.Transform, "Text", UiPlace.Fill(16), text, 40f, Palette.Ink, bold: true);
+        card.SceneObject.SetActive(false);
+        return card.SceneObject;
     }
 
     /// <summary>Seconds the player has from the first task to choosing the thief's camera.</summary>
@@ -104,19 +145,10 @@ public static partial class DayLayouts
             var ui = ActivityKit.Overlay(view.Transform, "CameraCanvas" + i, 4);
             // The tint only colours the view: the pointer goes through it to the HUD's pause button.
             UiBuilder.Panel(ui, "Tint", UiPlace.Fill(), new Color(0.1f, 0.3f, 0.35f, 0.22f)).RaycastTarget = false;
-            UiBuilder.Text(ui, "Label", UiPlace.BottomLeft(40, -40, 700, 80), views[i].Label, 52f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
-            // Under the pause button, clear of the counters at the right.
-            UiBuilder.Text(ui, "Rec", UiPlace.TopLeft(40, 176, 200, 70), "REC", 48f, Palette.Coral, TextAnchor.MiddleLeft, bold: true);
-            if (i == views.Length - 1)
-            {
-                var detect = cam.SceneObject.AddComponent<CenterObjectDetection>();
-                detect.DetectableObjectTag = CulpritName;
-                detect.DetectionDistance = 30f;
-                var found = UiBuilder.Panel(ui, "Spotted", UiPlace.Center(520, 110, 0, 300), Palette.Coral, 30f);
-                UiBuilder.Text(found.Transform, "Text", UiPlace.Fill(), "Thief spotted!", 54f, Palette.Cream, bold: true);
-                found.SceneObject.SetActive(false);
-                detect.button = found.SceneObject;
-            }
+            // The camera's name beside REC, under the pause button, as a security monitor shows it; the bottom
+            // is the buttons'.
+            UiBuilder.Text(ui, "Rec", UiPlace.TopLeft(40, 176, 130, 70), "REC", 48f, Palette.Coral, TextAnchor.MiddleLeft, bold: true);
+            UiBuilder.Text(ui, "Label", UiPlace.TopLeft(180, 176, 560, 70), views[i].Label, 44f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
             view.SetActive(false);
             cctv.cameras[i] = view;
         }
@@ -124,7 +156,8 @@ public static partial class DayLayouts
         ActivityKit.Caption(buttons, "Look for the thief: press Next to switch camera.", 140f);
         root.AddComponent<Audio.PanelSound>();
         cctv.btnNext = UiBuilder.Button(buttons, "Next", UiPlace.BottomRight(-60, -60, 300, 120), "Next", cctv.Next, Palette.Sun, 52f).SceneObject;
-        var select = UiBuilder.Button(buttons, "Select", UiPlace.BottomRight(-60, -60, 420, 120), "That's the thief!", cctv.Select, Palette.Coral, 46f);
+        // The answer stands apart from Next, in the middle: a press meant for Next never lands on it.
+        var select = UiBuilder.Button(buttons, "Select", UiPlace.Bottom(-60, 460, 120), "That's the thief!", cctv.Select, Palette.Coral, 46f);
         // Found in time: the clock stops.
         select.OnClick.AddListener(timer.Stop);
         select.SceneObject.SetActive(false);
@@ -141,7 +174,8 @@ public static partial class DayLayouts
         // The hand-over makes way for the thank-you scene, which its last event opens.
         root.AddComponent<DisableOnActive>().delay = 3.3f;
         var girl = Rigs.Child("CutSceneChild", new Vector3(-6.9f, 0f, -4f), controller: Controllers.CutScene(), parent: root.Transform);
-        var boy = Rigs.Adult("Shopkeeper", new Vector3(-7.9f, 0f, -2.2f), controller: Controllers.CutScene(), parent: root.Transform);
+        // The shopkeeper is the player, in the clothes chosen in the shop.
+        var boy = Player.PlayerDress.Adult("Shopkeeper", new Vector3(-7.9f, 0f, -2.2f), Controllers.CutScene(), root.Transform);
         boy.Transform.Rotation = Quat.Euler(0f, 180f, 0f);
         // The child carries a copy of the bag; her hand-over clip lets it go; the scene's own timeline ends it.
         var kid = girl.AddComponent<KidPreivew>();
@@ -160,13 +194,15 @@ public static partial class DayLayouts
         return root;
     }
 
+    public const string ThanksLine = "The thief gave the bag back and left. The money is safe: well done!";
+
     /// <summary>The thank-you scene shown after the hand-over; it ends the day.</summary>
     static SceneObject Thanks(Transform parent)
     {
         var root = Props.Group(parent, "ThanksScene", Vector3.Zero);
         ActivityKit.ViewCam(root.Transform, "ThanksCamera", new Vector3(-8.6f, 1.6f, -6.7f), new Vector3(-7.2f, 1f, -3.6f), 45f);
         var girl = Rigs.Child("ThanksChild", new Vector3(-6.8f, 0f, -4.2f), controller: Controllers.CutScene(), parent: root.Transform);
-        var boy = Rigs.Adult("ThanksShopkeeper", new Vector3(-7.8f, 0f, -4.1f), controller: Controllers.CutScene(), parent: root.Transform);
+        var boy = Player.PlayerDress.Adult("ThanksShopkeeper", new Vector3(-7.8f, 0f, -4.1f), Controllers.CutScene(), root.Transform);
         girl.Transform.Rotation = Quat.Euler(0f, 200f, 0f);
         boy.Transform.Rotation = Quat.Euler(0f, 160f, 0f);
         var host = root.AddComponent<PreviewScene>();
@@ -175,7 +211,7 @@ public static partial class DayLayouts
         ActivityKit.Timeline(root, "Thanks", 2.4f, (0.1f, nameof(PreviewScene.PlayBoyAnimation), "Wave"), (0.3f, nameof(PreviewScene.PlayGirlAnimation), "Wave"),
             (2.2f, nameof(PreviewScene.GameComplete), null));
         var ui = ActivityKit.Overlay(root.Transform, "ThanksCanvas");
-        ActivityKit.Caption(ui, "Thief caught and the bag is back. Thank you!");
+        ActivityKit.Caption(ui, ThanksLine);
         root.SetActive(false);
         return root;
     }
