@@ -240,16 +240,43 @@ public class DayTests
             // A wrong answer on the first two questions: the question stays, the count shows it.
             if (q < DayLayouts.QuizMistakesAllowed - 1)
             {
-                f.Press(card.Transform.FindDeep(WrongAnswer(q))!.SceneObject);
+                var wrong = card.Transform.FindDeep(WrongAnswer(q))!.SceneObject;
+                f.Press(wrong);
                 f.Seconds(1.3f);
                 Assert.True(card.ActiveSelf);
                 Assert.False(f.Gm.isGameOver);
+                Assert.Equal("Mistakes: " + (q + 1) + " of 3", mistakes.text.Value);
+                // The mistake stays marked: the button is red and takes no second press.
+                var button = wrong.GetComponent<Button>()!;
+                Assert.False(button.Interactable);
+                Assert.Equal(WrongAnswerMark.Colour, button.TargetGraphic!.Color * button.Tint);
+                PointerClicks.Click(f.Game.Host, f.Mouse, wrong);
+                f.Seconds(1.3f);
                 Assert.Equal("Mistakes: " + (q + 1) + " of 3", mistakes.text.Value);
             }
             f.Press(card.Transform.FindDeep("Answer" + DayLayouts.QuizRightAnswer(q))!.SceneObject);
             f.Seconds(1.3f);
         }
         f.AssertCompletedOnce(3);
+    }
+
+    [Theory]
+    [InlineData(0, "quiz/apple", 1, "Apple")]
+    [InlineData(1, "quiz/sun", 1, "Yellow")]
+    [InlineData(2, "quiz/star", 3, "Three")]
+    public void Lessons_each_question_shows_what_it_asks_and_its_right_answer_names_it(int question, string picture, int count, string answer)
+    {
+        using var f = new DayFixture(3);
+        var quiz = OpenQuiz(f);
+        var card = quiz.totalQuestion[question]!.Transform;
+        var frame = card.FindDeep("Picture")!;
+        var shapes = frame.SceneObject.GetComponentsInChildren<Image>(true).Where(i => i.Transform != frame).ToArray();
+        Assert.Equal(count, shapes.Length);
+        Assert.All(shapes, i => Assert.Equal(picture, i.Sprite));
+        // The window paints the game's art; here it is painted on request.
+        ShopDays.Game.Content.Sprites.SpriteArt.RegisterAll();
+        Assert.True(ShopDays.Engine.Net.PictureBank.TryGet(picture, out var painted) && painted.Width > 0, picture + " is painted");
+        Assert.Equal(answer, card.FindDeep("Answer" + DayLayouts.QuizRightAnswer(question))!.SceneObject.GetComponentInChildren<Text>(true)!.Value);
     }
 
     /// <summary>Day 5 up to the ball game: the opening cut-scene, the ball from the toy box, the view opened.</summary>

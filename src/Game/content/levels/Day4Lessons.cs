@@ -13,16 +13,14 @@ namespace ShopDays.Game.Content.Levels;
 /// <summary>Day 4, Lessons: the child brings the picture book to the kitchen table and the player answers its quiz.</summary>
 public static partial class DayLayouts
 {
-    /// <summary>One quiz question: the picture (coloured shapes), the question, the answers, and which answer is right.</summary>
-    sealed record Question(string Ask, (Color Color, Vector2 Size, Vector2 At, float Round)[] Picture, string[] Answers, int Right);
+    /// <summary>One quiz question: the question, its picture (painted pictures placed on the card), the answers, and which answer is right.</summary>
+    sealed record Question(string Ask, (string Sprite, Vector2 Size, Vector2 At)[] Picture, string[] Answers, int Right);
 
     static readonly Question[] Quiz =
     [
-        new("What is this?", [(Color.Hex("#E04F4F"), new(220, 220), new(0, 10), 110f), (Color.Hex("#4CAF50"), new(50, 80), new(30, -110), 20f)],
-            ["Banana", "Apple", "Milk"], 1),
-        new("Which colour is the sun?", [(Color.Hex("#FFC83D"), new(240, 240), new(0, 0), 120f)],
-            ["Yellow", "Blue", "Green"], 0),
-        new("How many stars?", [(Color.Hex("#FFC83D"), new(90, 90), new(-120, 0), 20f), (Color.Hex("#FFC83D"), new(90, 90), new(0, 0), 20f), (Color.Hex("#FFC83D"), new(90, 90), new(120, 0), 20f)],
+        new("What is this?", [(Sprites.SpriteArt.Apple, new(240, 240), new(0, 0))], ["Banana", "Apple", "Milk"], 1),
+        new("Which colour is the sun?", [(Sprites.SpriteArt.Sun, new(250, 250), new(0, 0))], ["Yellow", "Blue", "Green"], 0),
+        new("How many stars?", [(Sprites.SpriteArt.Star, new(120, 120), new(-140, 0)), (Sprites.SpriteArt.Star, new(120, 120), new(0, 0)), (Sprites.SpriteArt.Star, new(120, 120), new(140, 0))],
             ["Two", "Four", "Three"], 2),
     ];
 
@@ -91,12 +89,15 @@ public static partial class DayLayouts
             UiBuilder.Text(card, "Ask", UiPlace.Top(80, 760, 80), qd.Ask, 52f, Palette.DeepBlue, bold: true);
             var picture = UiBuilder.Panel(card, "Picture", UiPlace.Top(170, 480, 300), Color.Hex("#EEF6FF"), 30f).Transform;
             foreach (var shape in qd.Picture)
-                UiBuilder.Panel(picture, "Shape", UiPlace.Center(shape.Size.X, shape.Size.Y, shape.At.X, shape.At.Y), shape.Color, shape.Round);
+                UiBuilder.Image(picture, "Shape", UiPlace.Center(shape.Size.X, shape.Size.Y, shape.At.X, shape.At.Y), shape.Sprite).PreserveAspect = true;
             for (int a = 0; a < qd.Answers.Length; a++)
             {
                 Action pick = a == qd.Right ? edu.CorrectAnwer : edu.WrongAnwer;
                 var answer = UiBuilder.Button(card, "Answer" + a, UiPlace.At(0.5f, 1, (a - 1) * 256, -44, 236, 100), qd.Answers[a], pick, Palette.Sun, 44f);
-                if (a != qd.Right) answer.OnClick.AddListener(mistakes.Count);
+                if (a == qd.Right) continue;
+                answer.OnClick.AddListener(mistakes.Count);
+                // A wrong answer stays marked: red, and it cannot be pressed again.
+                answer.OnClick.AddListener(answer.SceneObject.AddComponent<WrongAnswerMark>().Mark);
             }
             card.SceneObject.SetActive(false);
             edu.totalQuestion[q] = card.SceneObject;
@@ -119,6 +120,25 @@ public static partial class DayLayouts
         UiBuilder.Text(mark.Transform, "Text", UiPlace.Fill(), text, 60f, Palette.Cream, bold: true).SceneObject.AddComponent<HiddenWhenFlat>();
         mark.Transform.LocalScale = Vector3.Zero;
         return mark.Transform;
+    }
+}
+
+/// <summary>A quiz answer that was wrong: from its press on it shows red and takes no more presses.</summary>
+public sealed class WrongAnswerMark : Component
+{
+    public static readonly Color Colour = Palette.Coral;
+
+    public bool Marked { get; private set; }
+
+    public void Mark()
+    {
+        if (GetComponent<Button>() is not { } b) return;
+        Marked = true;
+        // The tint multiplies the button's colour: the red is the colour itself, shown untinted.
+        if (b.TargetGraphic != null) b.TargetGraphic.Color = Colour;
+        b.DisabledColor = Color.White;
+        b.Interactable = false;
+        if (GetComponentInChildren<Text>() is { } label) label.Color = Palette.Cream;
     }
 }
 

@@ -6,7 +6,7 @@ using ShopDays.Game.Content.Economy;
 namespace ShopDays.Game.Content.Sprites;
 
 /// <summary>The interface art the game paints in code at start-up: coin, bill, lock, sparkle and the shop's icons.</summary>
-public static class SpriteArt
+public static partial class SpriteArt
 {
     const int Size = 128;
     static bool registered;
@@ -19,6 +19,8 @@ public static class SpriteArt
         Register("ui/bill", () => Bill());
         Register("ui/lock", () => Lock());
         Register("ui/sparkle", () => Sparkle());
+        Register("ui/star", () => GoldStar());
+        RegisterPictures();
         string[] characters = ["sam", "rosa", "leo", "mia"];
         for (int i = 0; i < characters.Length; i++)
         {
