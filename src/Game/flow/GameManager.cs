@@ -28,6 +28,8 @@ public partial class GameManager : Component, ISoundGate
     public int totalTarget;
     public int achiveTarget;
     public bool isGameOver;
+    /// <summary>This completion finished the day's week for the first time; the level-complete panel celebrates it.</summary>
+    public bool weekFinished;
     public Text? textTotalReword;
     public Text? textGameCompleteReword;
     /// <summary>The stored reward total on the level-complete panel (the HUD's is hidden once the day ends).</summary>
@@ -79,9 +81,25 @@ public partial class GameManager : Component, ISoundGate
             typing.textToWrite = BigDetail;
             typing.StartTyping();
         }
-        if (gp.textDay != null) gp.textDay.Value = "Day " + Dec(Util.currentLevel + 1);
-        if (gp.textBriefingTitle != null) gp.textBriefingTitle.Value = flevelData.mainTitle.Length > 0 ? flevelData.mainTitle : "Day " + Dec(Util.currentLevel + 1);
+        int level = Util.currentLevel;
+        string week = DayCalendar.WeekLabel(level);
+        if (gp.textDay != null) gp.textDay.Value = DayCalendar.DayLabel(level);
+        ShowWeekOnPill(gp, week);
+        if (gp.textBriefingTitle != null) gp.textBriefingTitle.Value = flevelData.mainTitle.Length > 0 ? flevelData.mainTitle : DayCalendar.DayLabel(level);
+        if (gp.textBriefingWeek != null) gp.textBriefingWeek.Value = week.Length > 0 ? week + ", " + DayCalendar.DayLabel(level) : "";
         levelData = flevelData;
+    }
+
+    /// <summary>The pill's day moves up to make room for the week under it (from the second week on).</summary>
+    static void ShowWeekOnPill(GamePlay gp, string week)
+    {
+        if (gp.textWeek == null) return;
+        bool shown = week.Length > 0;
+        gp.textWeek.Value = week;
+        gp.textWeek.SceneObject.SetActive(shown);
+        if (!shown || gp.textDay == null) return;
+        gp.textDay.FontSize = 40f;
+        if (gp.textDay.GetComponent<UiRect>() is { } r) r.AnchoredPosition = new System.Numerics.Vector2(0f, -13f);
     }
 
     public void GameComplete(float delay)
@@ -89,10 +107,18 @@ public partial class GameManager : Component, ISoundGate
         if (isGameOver) return;
         isGameOver = true;
         Util.IsLevelComplete = true;
+        int level = Util.currentLevel;
+        // The first finish of a week's fifth day finishes the week: the panel says so and the confetti keeps falling.
+        if (DayCalendar.IsWeekEnd(level) && DayCalendar.Week(level) > Util.WeeksFinished)
+        {
+            weekFinished = true;
+            Util.WeeksFinished = DayCalendar.Week(level);
+            if (confetti?.GetComponent<Confetti>() is { } rain) rain.keepFalling = true;
+        }
         confetti?.SetActive(true);
         StartCoroutine(uiManager.GameComplete(delay));
         FillLevelBar();
-        levelReword = Util.currentLevel * 100 + 100;
+        levelReword = level * 100 + 100;
         if (textGameCompleteReword != null) textGameCompleteReword.Value = Dec(levelReword);
         totalReword = totalReword + levelReword;
         ShowTotal(Dec(totalReword));
@@ -119,8 +145,8 @@ public partial class GameManager : Component, ISoundGate
     public void Next()
     {
         Util.currentLevel = Util.currentLevel + 1;
-        Util.TotalUnlockLevel = Util.TotalUnlockLevel + 1;
-        Util.TotalUnlockLevel = System.Math.Clamp(Util.TotalUnlockLevel, 0, 5);
+        // Written once, already within 0..5: a sixth open day never reaches the store, even for a moment.
+        Util.TotalUnlockLevel = System.Math.Clamp(Util.TotalUnlockLevel + 1, 0, Util.MaxUnlockLevel);
         LoadLevel(2);
         GlobalAudioPlayer.Play("Click");
     }

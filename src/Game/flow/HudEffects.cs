@@ -25,6 +25,8 @@ public sealed class Confetti : Component
 {
     public int pieces = 90;
     public float fallSpeed = 520f;
+    /// <summary>Bits that fall out of view start again at the top (the end of a week): the rain goes on while shown.</summary>
+    public bool keepFalling;
     static readonly Color[] Colours =
     [
         Color.Hex("#FF7A59"), Color.Hex("#FFC83D"), Color.Hex("#5CC9A7"), Color.Hex("#7C8CF8"), Color.Hex("#F472B6"), Color.Hex("#60A5FA"),
@@ -65,6 +67,7 @@ public sealed class Confetti : Component
         {
             phase[i] += dt * 4f;
             var p = bits[i].AnchoredPosition + (velocity[i] + new Vector2(MathF.Sin(phase[i]) * 120f, 0f)) * dt;
+            if (keepFalling && p.Y > 1120f) p = new Vector2(Rand.Range(0f, 1920f), -40f);
             bits[i].AnchoredPosition = p;
             // Spin reads as the bit turning its narrow side toward the viewer.
             var size = bits[i].SizeDelta;

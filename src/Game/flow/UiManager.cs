@@ -20,12 +20,27 @@ public partial class UiManager : Component
     public UnlockItems unlockItems = new();
     public Loading loading = new();
 
+    // What the level-complete panel says, written when the day loads: a plain day, or the end of a week.
+    string completeTitle = "Day complete!", completeRewardLabel = "Reward for today", completeNext = "Next day";
+    string weekTitle = "", weekRewardLabel = "";
+
     protected override void Start()
     {
         var gp = gamePlay;
-        if (gp.textCurrentLevel != null) gp.textCurrentLevel.Value = GameManager.Dec(Util.currentLevel + 1);
-        if (gp.textNextLevel != null) gp.textNextLevel.Value = GameManager.Dec(Util.currentLevel + 2);
+        int level = Util.currentLevel;
+        bool weekEnd = DayCalendar.IsWeekEnd(level);
+        // The bar runs from today to tomorrow within the week; the week's last day leads to its star.
+        if (gp.textCurrentLevel != null) gp.textCurrentLevel.Value = GameManager.Dec(DayCalendar.DayOfWeek(level));
+        if (gp.textNextLevel != null) gp.textNextLevel.Value = weekEnd ? "" : GameManager.Dec(DayCalendar.DayOfWeek(level) + 1);
+        gp.imageWeekEnd?.SceneObject.SetActive(weekEnd);
         if (gp.levelBar != null) gp.levelBar.Value = 0f;
+        if (weekEnd)
+        {
+            string week = GameManager.Dec(DayCalendar.Week(level));
+            weekTitle = "Week " + week + " complete!";
+            weekRewardLabel = "All five days done! Reward for today";
+            completeNext = "Start week " + GameManager.Dec(DayCalendar.Week(level) + 1);
+        }
     }
 
     public IEnumerator GameComplete(float delay)
@@ -33,6 +48,10 @@ public partial class UiManager : Component
         yield return new WaitForSeconds(delay);
         GlobalAudioPlayer.Play("GameComplete");
         ClearForEndPanel();
+        bool celebrate = GameManager.Instance is { weekFinished: true };
+        if (levelComplete.textTitle != null) levelComplete.textTitle.Value = celebrate ? weekTitle : completeTitle;
+        if (levelComplete.textRewardLabel != null) levelComplete.textRewardLabel.Value = celebrate ? weekRewardLabel : completeRewardLabel;
+        if (levelComplete.textNext != null) levelComplete.textNext.Value = completeNext;
         levelComplete.panel?.SetActive(true);
         gamePlay.panel?.SetActive(false);
     }
@@ -98,8 +117,12 @@ public sealed class GamePlay
     public SceneObject? panel, panelBigDetail, panelJobstick, cashParent, confetti;
     public Transform? cashTargetPositon;
     public Text? textCurrentLevel, textNextLevel, textCash, textLargeDetail, textDay;
-    /// <summary>The briefing's title, the day's own (<see cref="Tasks.LevelData.mainTitle"/>).</summary>
-    public Text? textBriefingTitle;
+    /// <summary>The week under the day on the pill, shown from the second week.</summary>
+    public Text? textWeek;
+    /// <summary>The star in the level bar's far circle on the last day of a week.</summary>
+    public Image? imageWeekEnd;
+    /// <summary>The briefing's title, the day's own (<see cref="Tasks.LevelData.mainTitle"/>), and the week above it.</summary>
+    public Text? textBriefingTitle, textBriefingWeek;
     public Slider? levelBar;
 }
 
@@ -110,6 +133,8 @@ public sealed class LevelComplete
     public CashCollectionControll? CashCollectionControll;
     public Text? textCash, textPercentageItem;
     public Image? ImageItemFront, ImageItemBackground;
+    /// <summary>The panel's title, the line over the reward and the Next button's label: the week's end says so.</summary>
+    public Text? textTitle, textRewardLabel, textNext;
 }
 
 public sealed class LevelFailed

@@ -100,6 +100,13 @@ public static class Util
         return used;
     }
 
+    /// <summary>Weeks the player has finished (their fifth day completed); the first finish of each is celebrated.</summary>
+    public static int WeeksFinished
+    {
+        get => System.Math.Max(0, Prefs.GetInt("weeksFinished", 0));
+        set => Prefs.SetInt("weeksFinished", value);
+    }
+
     public static bool sound
     {
         get => Prefs.GetString("Sound", "On") == "On";

@@ -38,8 +38,8 @@ public static partial class GameplayHud
         var panel = UiBuilder.Panel(canvas, "LevelComplete", UiPlace.Fill(), Palette.Shade).SceneObject;
         panel.AddComponent<ModalScreen>();
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1000, 760), Palette.Card, 44f).Transform;
-        UiBuilder.Text(card, "Title", UiPlace.Top(24, 900, 100), "Day complete!", 84f, Palette.Mint, bold: true);
-        UiBuilder.Text(card, "RewardLabel", UiPlace.Top(128, 900, 46), "Reward for today", 36f, Palette.Ink);
+        hud.levelComplete.textTitle = UiBuilder.Text(card, "Title", UiPlace.Top(24, 900, 100), "Day complete!", 84f, Palette.Mint, bold: true);
+        hud.levelComplete.textRewardLabel = UiBuilder.Text(card, "RewardLabel", UiPlace.Top(128, 900, 46), "Reward for today", 36f, Palette.Ink);
         gm.textGameCompleteReword = UiBuilder.Text(card, "Reward", UiPlace.Top(172, 900, 96), "100", 88f, Palette.Sun, bold: true);
         var total = UiBuilder.Rect(card, "Total", UiPlace.Top(272, 760, 52)).Transform;
         UiBuilder.Text(total, "Label", UiPlace.At(0, 0.5f, 0, 0, 460, 56), "All your rewards:", 40f, Palette.Ink, TextAnchor.MiddleRight);
@@ -52,6 +52,7 @@ public static partial class GameplayHud
         hud.levelComplete.bottomMultipleCashReward = offer.SceneObject;
         var next = OwnSound(UiBuilder.Button(card, "Next", UiPlace.Bottom(-140, 440, 110), "Next day", gm.Next, Palette.Sun, 52f));
         hud.levelComplete.bottomNextLevel = next.SceneObject;
+        hud.levelComplete.textNext = next.GetComponentInChildren<Text>();
         OwnSound(UiBuilder.Button(card, "Replay", UiPlace.BottomLeft(80, -28, 300, 92), "Replay", gm.Replay, Palette.Cream, 42f));
         OwnSound(UiBuilder.Button(card, "Home", UiPlace.BottomRight(-80, -28, 300, 92), "Home", gm.Home, Palette.Cream, 42f));
 

@@ -26,6 +26,9 @@ public static partial class GameplayHud
         // counter is the cash layer's), and between them the level bar and the hint line, below the banner.
         var dayPill = UiBuilder.Panel(t, "DayPill", UiPlace.TopLeft(36, 32, 240, 90), Palette.DeepBlue, 45f);
         gp.textDay = UiBuilder.Text(dayPill.Transform, "Day", UiPlace.Fill(), "Day 1", 50f, Palette.Sun, bold: true);
+        // From the second week on the pill names the week under the day.
+        gp.textWeek = UiBuilder.Text(dayPill.Transform, "Week", UiPlace.Bottom(-8, 220, 30), "", 26f, Palette.Cream, bold: true);
+        gp.textWeek.SceneObject.SetActive(false);
 
         // The stored reward total under the cash counter: what the finished days have earned.
         var reward = UiBuilder.Panel(t, "RewardTotal", UiPlace.TopRight(-36, 128, 300, 64), Palette.Shade, 32f);
@@ -39,6 +42,9 @@ public static partial class GameplayHud
         gp.textCurrentLevel = UiBuilder.Text(current.Transform, "Text", UiPlace.Fill(), "1", 44f, Palette.Ink, bold: true);
         var next = UiBuilder.Panel(progress, "Next", UiPlace.At(1, 0.5f, 0, 0, 80, 80), Palette.Locked, 40f);
         gp.textNextLevel = UiBuilder.Text(next.Transform, "Text", UiPlace.Fill(), "2", 44f, Palette.Cream, bold: true);
+        // On the last day of a week the bar leads to a star: the week's end, not a sixth day.
+        gp.imageWeekEnd = UiBuilder.Image(next.Transform, "WeekEnd", UiPlace.Fill(10), "ui/star");
+        gp.imageWeekEnd.SceneObject.SetActive(false);
         gp.levelBar = UiBuilder.Slider(progress, "LevelBar", UiPlace.Center(400, 48), 0f, 1f, 0f);
         gp.levelBar.Interactable = false;
 
@@ -110,7 +116,8 @@ public static partial class GameplayHud
         var panel = UiBuilder.Panel(parent, "Briefing", UiPlace.Fill(), Palette.Shade).SceneObject;
         panel.AddComponent<ModalScreen>();
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1200, 700), Palette.Card, 44f).Transform;
-        gp.textBriefingTitle = UiBuilder.Text(card, "Title", UiPlace.Top(36, 1000, 90), "", 64f, Palette.DeepBlue, bold: true);
+        gp.textBriefingWeek = UiBuilder.Text(card, "Week", UiPlace.Top(8, 600, 40), "", 32f, Palette.Coral, bold: true);
+        gp.textBriefingTitle = UiBuilder.Text(card, "Title", UiPlace.Top(40, 1000, 90), "", 64f, Palette.DeepBlue, bold: true);
         var text = UiBuilder.Text(card, "Detail", UiPlace.Top(140, 1040, 380), "", 40f, Palette.Ink, TextAnchor.UpperLeft);
         var typing = text.SceneObject.AddComponent<Typing>();
         typing.MissionDetailsTextField = text;
