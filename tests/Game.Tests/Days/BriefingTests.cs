@@ -74,17 +74,17 @@ public class BriefingTests
     }
 
     [Theory]
-    [InlineData(-1, "Layout1", 1, true)]
-    [InlineData(-40, "Layout1", 1, true)]
-    [InlineData(12, "Layout3", 13, false)]
-    [InlineData(4, "Layout5", 5, false)]
-    [InlineData(20000, "Layout5", 10000, true)]
-    public void A_stored_day_out_of_range_reads_as_the_nearest_day_with_a_warning(int stored, string layout, int shownDay, bool warned)
+    [InlineData(-1, "Layout1", 1, 1, true)]
+    [InlineData(-40, "Layout1", 1, 1, true)]
+    [InlineData(12, "Layout3", 13, 3, false)]
+    [InlineData(4, "Layout5", 5, 5, false)]
+    [InlineData(20000, "Layout5", 10000, 5, true)]
+    public void A_stored_day_out_of_range_reads_as_the_nearest_day_with_a_warning(int stored, string layout, int shownDay, int dayOfWeek, bool warned)
     {
         using var f = new DayFixture(stored);
         Assert.Equal(layout, f.Gm.CurrentLayout!.Name);
-        Assert.Equal("Day " + shownDay, f.Gm.uiManager.gamePlay.textDay!.Value);
-        Assert.Equal(shownDay.ToString(), f.Gm.uiManager.gamePlay.textCurrentLevel!.Value);
+        Assert.Equal("Day " + dayOfWeek, f.Gm.uiManager.gamePlay.textDay!.Value);
+        Assert.Equal(dayOfWeek.ToString(), f.Gm.uiManager.gamePlay.textCurrentLevel!.Value);
         Assert.Equal(warned, Log.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.Contains("stored currentLevel")));
         Assert.Equal(1, Log.Lines.Count(l => l.Message.Contains("stored currentLevel")) + (warned ? 0 : 1));
         f.Gm.GameComplete(0f);

@@ -44,9 +44,10 @@ public class RoadTests
         using var f = new RoadFixture(day);
         Assert.Equal("Layout" + layout, f.Manager.CurrentLayout!.Name);
         Assert.Equal("Brief " + layout, f.Manager.uiManager.gamePlay.textLargeDetail!.GetComponent<ShopDays.Game.Tasks.Guidance.Typing>()!.textToWrite);
-        Assert.Equal("Day " + (day + 1), f.Hud.gamePlay.textDay!.Value);
-        Assert.Equal((day + 1).ToString(), f.Hud.gamePlay.textCurrentLevel!.Value);
-        Assert.Equal((day + 2).ToString(), f.Hud.gamePlay.textNextLevel!.Value);
+        // Days go on in weeks of five: the pill and the bar count within the week.
+        Assert.Equal("Day " + (day % 5 + 1), f.Hud.gamePlay.textDay!.Value);
+        Assert.Equal((day % 5 + 1).ToString(), f.Hud.gamePlay.textCurrentLevel!.Value);
+        Assert.Equal((day % 5 + 2).ToString(), f.Hud.gamePlay.textNextLevel!.Value);
         Assert.True(f.Hud.gamePlay.panelBigDetail!.ActiveSelf);
         Assert.False(f.Hud.gamePlay.panelJobstick!.ActiveSelf);
     }
