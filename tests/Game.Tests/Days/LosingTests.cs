@@ -62,13 +62,21 @@ public class LosingTests
         f.Game.Host.StepFrame();
         f.Press(quiz.detail!.Transform.FindDeep("Start")!.SceneObject);
         var mistakes = quiz.GetComponent<MistakeCounter>()!;
-        var card = quiz.totalQuestion[0]!;
-        string wrong = "Answer" + (DayLayouts.QuizRightAnswer(0) + 1) % 3;
-        for (int i = 1; i <= DayLayouts.QuizMistakesAllowed; i++)
+        // Both wrong answers of the first question (each takes one press), then the right one, then a wrong one.
+        (int Question, int Answer)[] presses =
+        [
+            (0, (DayLayouts.QuizRightAnswer(0) + 1) % 3), (0, (DayLayouts.QuizRightAnswer(0) + 2) % 3),
+            (0, DayLayouts.QuizRightAnswer(0)), (1, (DayLayouts.QuizRightAnswer(1) + 1) % 3),
+        ];
+        int made = 0;
+        foreach (var (q, a) in presses)
         {
             Assert.False(f.Gm.isGameOver);
-            f.Press(card.Transform.FindDeep(wrong)!.SceneObject);
-            Assert.Equal("Mistakes: " + i + " of 3", mistakes.text!.Value);
+            var card = quiz.totalQuestion[q]!;
+            Assert.True(card.ActiveInHierarchy, "question " + q + " is shown");
+            f.Press(card.Transform.FindDeep("Answer" + a)!.SceneObject);
+            if (a != DayLayouts.QuizRightAnswer(q)) made++;
+            Assert.Equal("Mistakes: " + made + " of 3", mistakes.text!.Value);
             f.Seconds(1.3f);
         }
         f.AssertLost(DayLayouts.QuizLost, unlocked: 4);
