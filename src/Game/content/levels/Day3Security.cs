@@ -145,10 +145,10 @@ public static partial class DayLayouts
             var ui = ActivityKit.Overlay(view.Transform, "CameraCanvas" + i, 4);
             // The tint only colours the view: the pointer goes through it to the HUD's pause button.
             UiBuilder.Panel(ui, "Tint", UiPlace.Fill(), new Color(0.1f, 0.3f, 0.35f, 0.22f)).RaycastTarget = false;
-            // The camera's name beside REC, under the pause button, as a security monitor shows it; the bottom
-            // is the buttons'.
+            // REC under the pause button and the camera's name at the bottom left, as a security monitor shows
+            // them: clear of the caption at the top and of the buttons at the bottom's middle and right.
             UiBuilder.Text(ui, "Rec", UiPlace.TopLeft(40, 176, 130, 70), "REC", 48f, Palette.Coral, TextAnchor.MiddleLeft, bold: true);
-            UiBuilder.Text(ui, "Label", UiPlace.TopLeft(180, 176, 560, 70), views[i].Label, 44f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
+            UiBuilder.Text(ui, "Label", UiPlace.BottomLeft(40, -60, 400, 70), views[i].Label, 40f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
             view.SetActive(false);
             cctv.cameras[i] = view;
         }
