@@ -279,16 +279,30 @@ public class DayTests
         Assert.Equal(answer, card.FindDeep("Answer" + DayLayouts.QuizRightAnswer(question))!.SceneObject.GetComponentInChildren<Text>(true)!.Value);
     }
 
+    /// <summary>The child-sized characters shown (their torsos narrower than any adult's), by name.</summary>
+    internal static string[] ShownChildren(DayFixture f) => f.Game.Engine.Scenes.FindObjectsOfType<MeshRenderer>(false)
+        .Where(r => r.SceneObject.Name.EndsWith("_Torso") && r.IsActiveAndEnabled && r.Transform.LocalScale.X < 0.3f)
+        .Select(r => RigOf(r.Transform)).ToArray();
+
+    static string RigOf(Transform t)
+    {
+        while (t.Parent != null && t.SceneObject.GetComponent<ShopDays.Engine.Animation.Animator>() == null) t = t.Parent;
+        return t.SceneObject.Name;
+    }
+
     /// <summary>Day 5 up to the ball game: the opening cut-scene, the ball from the toy box, the view opened.</summary>
-    static BallThrow OpenBallGame(DayFixture f)
+    internal static BallThrow OpenBallGame(DayFixture f)
     {
         f.Continue();
         var opening = f.Level.StartingpreviewScene!;
         Assert.True(opening.ActiveSelf);
+        // One child in the day, your kid, whichever view shows her.
+        Assert.Equal(["OpeningKid"], ShownChildren(f));
         Assert.False(f.Gm.uiManager.gamePlay.panelJobstick!.ActiveSelf);
         f.Seconds(4.2f);
         Assert.False(opening.ActiveSelf);
         Assert.True(f.Gm.uiManager.gamePlay.panelJobstick!.ActiveSelf);
+        Assert.Equal(["Kid"], ShownChildren(f));
 
         f.FetchWithChild(f.Gm.buttonPick);
         f.AssertProgress(1);
@@ -297,6 +311,7 @@ public class DayTests
         var game = play.PreviewGame!.GetComponent<BallThrow>()!;
         f.Seconds(3f);
         Assert.True(game.vase!.SceneObject.GetComponent<MeshRenderer>()!.Enabled, "the vase does not break by itself");
+        Assert.Equal(["Catcher"], ShownChildren(f));
         return game;
     }
 
