@@ -140,6 +140,7 @@ public class DayTests
         var cctv = zone.PreviewGame!.GetComponent<CCTVCamera>()!;
         Assert.Equal(3, cctv.cameras.Length);
         Assert.True(cctv.cameras[0]!.ActiveSelf);
+        Assert.False(f.Level.navmeshPathDraw!.lr.Enabled, "the guidance path stays out of the camera views");
         var nextRect = cctv.btnNext!.GetComponent<UiRect>()!.GetWorldRect();
         f.Press(cctv.btnNext);
         f.Press(cctv.btnNext);
@@ -159,6 +160,7 @@ public class DayTests
         Assert.False(cctv.SceneObject.ActiveSelf);
         f.AssertProgress(1);
         Assert.True(f.Find<DayTimer>().Stopped, "finding the thief in time stops the clock");
+        Assert.True(f.Level.navmeshPathDraw!.lr.Enabled, "back in the shop the guidance path shows again");
 
         // In the storeroom the thief is caught: he hands the bag over and walks out of the shop.
         var thief = f.Find<Thief>();
@@ -312,6 +314,7 @@ public class DayTests
         f.Seconds(3f);
         Assert.True(game.vase!.SceneObject.GetComponent<MeshRenderer>()!.Enabled, "the vase does not break by itself");
         Assert.Equal(["Catcher"], ShownChildren(f));
+        Assert.False(f.Level.navmeshPathDraw!.lr.Enabled, "the guidance path stays out of the view");
         return game;
     }
 

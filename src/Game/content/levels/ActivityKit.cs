@@ -31,10 +31,14 @@ public sealed class ViewCamera : Component
         GameManager.Instance?.uiManager.gamePlay.panel?.SetActive(false);
     }
 
-    /// <summary>The player, the child and the followers stay out of the views, which have their own actors.</summary>
+    /// <summary>
+    /// The player, the child and the followers stay out of the views, which have their own actors; so does the
+    /// guidance path, which would lie across the view's floor.
+    /// </summary>
     void ShowPlayer(bool show)
     {
         Show(SceneObject.FindWithTag("Player"), show);
+        if (GameManager.Instance?.levelData?.navmeshPathDraw is { } path) path.lr.Enabled = show;
         var scenes = SceneObject.Engine.Scenes;
         Show(scenes.FindObjectOfType<KidsController>()?.SceneObject, show);
         foreach (var f in scenes.FindObjectsOfType<FollowPlayer>()) Show(f.SceneObject, show);
