@@ -10,7 +10,9 @@ namespace ShopDays.Game.Economy;
 /// A cash burst: each time its object is shown, its child bills jump to <see cref="StartingPosition"/>, spread
 /// to their laid-out points, then fly one by one to <see cref="TargetPosition"/>; every arrival pulses the
 /// counter and credits an equal share of <see cref="totalCash"/>. The burst hides itself after n − 1 credits;
-/// the last bill's tweens keep running, so its share still arrives and the whole amount is credited.
+/// the last bill's tweens keep running, so its share still arrives and the whole amount is credited. The last
+/// share is the exact remainder of what the earlier ones added to the stored total, so single-precision sums
+/// never lose a coin (ten shares of 27.7 from 2000 end at 2277, not 2276.9995).
 /// </summary>
 public class CashCollectionControll : Component
 {
@@ -36,6 +38,8 @@ public class CashCollectionControll : Component
     public ICountingSound? countingSound;
 
     Vector3[] spreadPoints = [];
+    /// <summary>What this burst's shares have added to the stored total so far (exact float differences, summed exactly).</summary>
+    double credited;
     Action? flyLeg, arrivalPulse, creditStep;
 
     protected override void Awake()
@@ -55,6 +59,7 @@ public class CashCollectionControll : Component
         index = 0;
         index1 = 0;
         index2 = 0;
+        credited = 0;
         int n = Transform.ChildCount;
         if (spreadPoints.Length != n) Awake();
         Vector3 start = StartingPosition != null ? StartingPosition.Position : Transform.Position;
@@ -119,15 +124,31 @@ public class CashCollectionControll : Component
             countingSound?.Pause();
         }
         var game = GameManager.Instance;
+        float before = Util.totalCash;
         if (game.Alive())
         {
-            if (game!.uiManager.Alive()) game.uiManager!.AddCashUpdate(pricepercash);
+            if (game!.uiManager.Alive()) game.uiManager!.AddCashUpdate(Share(before, index2 >= n));
             else Log.Warning("Cash burst arrived with no gameplay HUD; share not credited.");
         }
         else if (Menu.Instance.Alive())
         {
-            Log.Info("totalCash" + pricepercash.ToString(CultureInfo.InvariantCulture));
-            Menu.Instance!.AddCashUpdate(pricepercash);
+            float share = Share(before, index2 >= n);
+            Log.Info("totalCash" + share.ToString(CultureInfo.InvariantCulture));
+            Menu.Instance!.AddCashUpdate(share);
         }
+        // What the store really gained, exactly (a double holds the difference of two floats).
+        credited += (double)Util.totalCash - before;
+    }
+
+    /// <summary>
+    /// The share to credit now: <see cref="pricepercash"/>, or for the last bill what is left of
+    /// <see cref="totalCash"/> after what the earlier shares really added, so the stored total lands where the
+    /// whole amount takes it.
+    /// </summary>
+    float Share(float before, bool last)
+    {
+        if (!last) return pricepercash;
+        float after = (float)(before + (totalCash - credited));
+        return after - before;
     }
 }

@@ -5,19 +5,33 @@ using ShopDays.Game.Flow;
 namespace ShopDays.Game.Economy;
 
 /// <summary>
-/// Writes the stored cash total into the text on the same object each time its screen opens, so a counter
-/// never shows a stale or empty value before the first credit of the scene.
+/// Writes the stored cash total into the text on the same object each time its screen opens and whenever the
+/// total changes while it is shown (an upgrade, a purchase, a burst's share), so a counter never shows a stale
+/// or empty value.
 /// </summary>
 public class CashCounterText : Component
 {
-    /// <summary>True for the counters (truncated); false for the screens that show the fraction.</summary>
+    /// <summary>True for the counters (whole coins); false for the screens that show the fraction.</summary>
     public bool truncate = true;
+
+    Text? text;
+    Action<float>? onChange;
 
     protected override void OnEnable()
     {
-        var text = GetComponent<Text>();
-        if (text == null) return;
-        float total = Util.totalCash;
-        text.Value = truncate ? CashText.Counter(total) : CashText.General(total);
+        text ??= GetComponent<Text>();
+        onChange ??= Show;
+        Util.CashChanged += onChange;
+        Show(Util.totalCash);
+    }
+
+    protected override void OnDisable()
+    {
+        if (onChange != null) Util.CashChanged -= onChange;
+    }
+
+    void Show(float total)
+    {
+        if (text != null) text.Value = truncate ? CashText.Counter(total) : CashText.General(total);
     }
 }

@@ -7,8 +7,10 @@ using ShopDays.Game.Flow;
 namespace ShopDays.Game.Economy;
 
 /// <summary>
-/// The welcome-back panel shown each time the menu scene starts: a fixed reward of 277, collected as a cash
-/// burst into the menu's counter. It also keeps the moment of the last visit and logs the minutes since.
+/// The welcome-back panel shown each time the menu scene starts: a fixed gift of 277, collected as a cash
+/// burst into the menu's counter. It also keeps the moment of the last visit and logs the minutes since. The
+/// gift is the same every time, so the panel calls it a welcome gift (a welcome on the very first launch) and
+/// never claims the shop earned it while the player was away.
 /// </summary>
 public class OfflineReward : Component
 {
@@ -16,10 +18,15 @@ public class OfflineReward : Component
     public const int Reward = 277;
     const string TimerKey = "OfflineTimer";
 
+    public const string FirstTitle = "Welcome to Shop Days!", FirstLine = "Here is a welcome gift to start your shop";
+    public const string Title = "Welcome back!", Line = "A welcome gift for coming back";
+
     public SceneObject? panel;
     public SceneObject? panelMenu;
     /// <summary>The reward amount shown on the panel.</summary>
     public Text? textCash;
+    /// <summary>The panel's heading and line under it; may be empty.</summary>
+    public Text? textTitle, textSubtitle;
     public CashCollectionControll? cashCollectionControll;
     /// <summary>Seconds between collecting and returning to the menu panel.</summary>
     public float delay = 0.5f;
@@ -46,6 +53,9 @@ public class OfflineReward : Component
     public void welcomeBackReward()
     {
         currentDate = Now();
+        bool firstVisit = !Prefs.HasKey(TimerKey);
+        if (textTitle != null) textTitle.Value = firstVisit ? FirstTitle : Title;
+        if (textSubtitle != null) textSubtitle.Value = firstVisit ? FirstLine : Line;
         string stored = OfflineTimer;
         if (!OfflineTimestamp.TryDecode(stored, out var last))
         {

@@ -21,7 +21,7 @@ public partial class UiManager : Component
     public Loading loading = new();
 
     // What the level-complete panel says, written when the day loads: a plain day, or the end of a week.
-    string completeTitle = "Day complete!", completeRewardLabel = "Reward for today", completeNext = "Next day";
+    string completeTitle = "Day complete!", completeRewardLabel = "Score for today", completeNext = "Next day";
     string weekTitle = "", weekRewardLabel = "";
 
     protected override void Start()
@@ -38,7 +38,7 @@ public partial class UiManager : Component
         {
             string week = GameManager.Dec(DayCalendar.Week(level));
             weekTitle = "Week " + week + " complete!";
-            weekRewardLabel = "All five days done! Reward for today";
+            weekRewardLabel = "All five days done! Score for today";
             completeNext = "Start week " + GameManager.Dec(DayCalendar.Week(level) + 1);
         }
     }

@@ -43,6 +43,7 @@ public static class Util
         productType = 0;
         itemNumber = 0;
         warnedKey = null;
+        CashChanged = null;
     }
 
     /// <summary>The last day index the game plays; days past the fifth go round the five layouts again.</summary>
@@ -69,8 +70,15 @@ public static class Util
     public static float totalCash
     {
         get => Prefs.GetFloat("totalCash", 2000f, -MaxCash, MaxCash);
-        set => Prefs.SetFloat("totalCash", value);
+        set
+        {
+            Prefs.SetFloat("totalCash", value);
+            CashChanged?.Invoke(value);
+        }
     }
+
+    /// <summary>Raised after every write of <see cref="totalCash"/>, with the new total, so the counters on screen follow it.</summary>
+    public static event Action<float>? CashChanged;
 
     /// <summary>Days open in the level selection for the current mode; a stored value outside 0..5 reads as the nearest of 1..5, with a warning.</summary>
     public static int TotalUnlockLevel

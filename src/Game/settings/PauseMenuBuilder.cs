@@ -21,9 +21,10 @@ public static class PauseMenuBuilder
         menu.settings = settings;
 
         UiBuilder.Button(canvas, "PauseButton", UiPlace.TopLeft(292, 32, 90, 90), "II", menu.Open, Palette.Cream, 42f);
-        // The key that pauses, under the button (beside it, not on it).
-        var hint = UiBuilder.Text(canvas, "PauseHint", UiPlace.TopLeft(282, 126, 110, 34), "", 26f, Palette.Cream);
-        hint.Shadow = true;
+        // The key that pauses, under the button (beside it, not on it), as a key cap that reads on any background.
+        var cap = UiBuilder.Panel(canvas, "PauseKey", UiPlace.TopLeft(287, 130, 100, 44), Palette.Night, 12f);
+        cap.RaycastTarget = false;
+        var hint = UiBuilder.Text(cap.Transform, "PauseHint", UiPlace.Fill(), "", 30f, Palette.Cream, bold: true);
         hint.SceneObject.AddComponent<InputPrompt>().Set("Esc", "Start");
 
         PadLabels(canvas);

@@ -98,7 +98,7 @@ public class BriefingTests
         f.Gm.GameComplete(0f);
         f.Seconds(0.1f);
         var offer = f.Gm.buttonReword!;
-        Assert.Equal("Watch an ad: +600 (x2)", offer.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("Watch an ad: +600 score (x2)", offer.GetComponentInChildren<Text>()!.Value);
         // The rewarded ad's success callback pays and shows the numbers in the offer's place.
         f.Gm.panelDoubleReowrd();
         f.Game.Host.StepFrame();
@@ -108,7 +108,7 @@ public class BriefingTests
         [
             ("Today", f.Gm.txtDpLevelReword!, "300"),
             ("Ad bonus (x2)", f.Gm.txtDp2xReword!, "600"),
-            ("All rewards", f.Gm.txtDpTotalReword!, (f.StartReward + 900).ToString()),
+            ("Total score", f.Gm.txtDpTotalReword!, (f.StartReward + 900).ToString()),
         ];
         foreach (var (label, value, shown) in columns)
         {
@@ -117,6 +117,9 @@ public class BriefingTests
             Assert.Equal(label, value.Transform.Parent!.Find("Label")!.SceneObject.GetComponent<Text>()!.Value);
         }
         Assert.Equal((f.StartReward + 900).ToString(), f.Gm.textPanelTotalReword!.Value);
-        Assert.Equal("Rewards", f.Gm.textTotalReword!.Transform.Parent!.Find("Label")!.SceneObject.GetComponent<Text>()!.Value);
+        // A score with a star, not a coin: it is not cash.
+        var pill = f.Gm.textTotalReword!.Transform.Parent!;
+        Assert.Equal("Score", pill.Find("Label")!.SceneObject.GetComponent<Text>()!.Value);
+        Assert.Equal("ui/star", pill.Find("Star")!.SceneObject.GetComponent<Image>()!.Sprite);
     }
 }

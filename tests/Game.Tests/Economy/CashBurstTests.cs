@@ -14,11 +14,14 @@ public class CashBurstTests
         : (() => GameManager.Instance!.uiManager!.gamePlay.textCash!.Value);
 
     [Theory]
-    [InlineData(Where.Menu, 10, 2276.9995f, "2276")]
-    [InlineData(Where.Gameplay, 10, 2276.9995f, "2276")]
+    // Ten float shares of 27.7 summed to 2276.9995 (a coin short on the counter): the last share is the exact
+    // remainder, so the total lands on 2277 whatever the number of bills.
+    [InlineData(Where.Menu, 10, 2277f, "2277")]
+    [InlineData(Where.Gameplay, 10, 2277f, "2277")]
     [InlineData(Where.Menu, 8, 2277f, "2277")]
     [InlineData(Where.Gameplay, 8, 2277f, "2277")]
-    public void A_burst_of_277_credits_equal_float_shares(Where where, int bills, float expectedTotal, string expectedText)
+    [InlineData(Where.Menu, 7, 2277f, "2277")]
+    public void A_burst_of_277_credits_equal_float_shares_and_lands_on_the_whole_amount(Where where, int bills, float expectedTotal, string expectedText)
     {
         using var game = new GameHost();
         if (where == Where.Menu) EconomyFixture.Menu(); else EconomyFixture.Hud();
@@ -31,8 +34,9 @@ public class CashBurstTests
         Assert.Equal(bills, burst.index2);
         Assert.Equal(expectedTotal, Util.totalCash);
         Assert.Equal(expectedText, Counter(where)());
+        // Every share but the last is the equal one; the last makes up the difference.
         int logged = Log.Count("totalCash" + (277f / bills).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal(where == Where.Menu ? bills : 0, logged);
+        Assert.InRange(logged, where == Where.Menu ? bills - 1 : 0, where == Where.Menu ? bills : 0);
     }
 
     [Theory]

@@ -54,12 +54,15 @@ public class CashTests
     }
 
     [Theory]
-    [InlineData(2276.9995f, "2276", "2277")]
-    [InlineData(1223.5f, "1223", "1223.5")]
+    // Counters once truncated (2276.9995 read 2276); they now round to the nearest whole coin.
+    [InlineData(2276.9995f, "2277", "2277")]
+    [InlineData(1223.5f, "1224", "1223.5")]
+    [InlineData(1223.4f, "1223", "1223.4")]
     [InlineData(2000f, "2000", "2000")]
-    [InlineData(0.75f, "0", "0.75")]
+    [InlineData(0.75f, "1", "0.75")]
+    [InlineData(0.25f, "0", "0.25")]
     [InlineData(-0.5f, "0", "-0.5")]
-    public void Counters_truncate_while_the_shop_screens_keep_the_fraction(float total, string counter, string general)
+    public void Counters_show_whole_coins_while_the_shop_screens_keep_the_fraction(float total, string counter, string general)
     {
         Assert.Equal(counter, CashText.Counter(total));
         Assert.Equal(general, CashText.General(total));
@@ -75,7 +78,13 @@ public class CashTests
         var text = o.AddComponent<Engine.UI.Text>();
         o.AddComponent<CashCounterText>();
         o.SetActive(true);
-        Assert.Equal("2276", text.Value);
+        Assert.Equal("2277", text.Value);
+        // And follows the total while shown (an upgrade bought under it).
+        Util.totalCash = 1900f;
+        Assert.Equal("1900", text.Value);
+        o.SetActive(false);
+        Util.totalCash = 1800f;
+        Assert.Equal("1900", text.Value);
     }
 
     [Theory]

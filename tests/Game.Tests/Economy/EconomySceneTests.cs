@@ -52,7 +52,7 @@ public class EconomySceneTests
         Assert.InRange(midway, 2001, 2276);
         game.Host.StepSeconds(1.5);
 
-        Assert.Equal("2276", counter.Value);
+        Assert.Equal("2277", counter.Value);
         Assert.True(menuPanel.ActiveSelf);
         Assert.True(parts.Showcase.ActiveInHierarchy);
         var icon = parts.Burst.TargetPosition!;

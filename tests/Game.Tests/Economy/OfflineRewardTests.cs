@@ -127,9 +127,10 @@ public class OfflineRewardTests
         Assert.False(reward.panel!.ActiveSelf);
         Assert.True(reward.panelMenu!.ActiveSelf);
         game.Host.StepSeconds(2);
-        Assert.Equal(2276.9995f, Util.totalCash);
-        Assert.Equal("2276", menu.textTotalCash!.Value);
-        Assert.Equal(10, Log.Count("totalCash27.7"));
+        // The whole 277 arrives (ten float shares once summed to 2276.9995).
+        Assert.Equal(2277f, Util.totalCash);
+        Assert.Equal("2277", menu.textTotalCash!.Value);
+        Assert.Equal(9, Log.Count("totalCash27.7"));
 
         // Back from a level: the scene starts again and the panel offers 277 once more.
         reward.welcomeBackReward();
@@ -137,7 +138,7 @@ public class OfflineRewardTests
         Assert.Equal("277", reward.textCash!.Value);
         reward.CollectOfflineReward();
         game.Host.StepSeconds(2.5);
-        Assert.Equal(2276.9995f + 277f, Util.totalCash, 2);
+        Assert.Equal(2277f + 277f, Util.totalCash);
     }
 
     [Fact]

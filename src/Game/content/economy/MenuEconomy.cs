@@ -90,8 +90,8 @@ public static class MenuEconomy
     {
         var panel = CashUi.Panel(layer, "OfflinePanel", CashUi.Shade);
         var card = CashUi.Box(panel.Transform, "Card", Vector2.Zero, new Vector2(900f, 620f), CashUi.Paper).Transform;
-        CashUi.Label(card, "Title", "Welcome back!", 72f, new Vector2(0f, -220f), new Vector2(820f, 100f), CashUi.Ink);
-        CashUi.Label(card, "Subtitle", "Your shop kept earning while you were away", 34f, new Vector2(0f, -140f), new Vector2(820f, 60f), CashUi.Ink);
+        var title = CashUi.Label(card, "Title", OfflineReward.Title, 72f, new Vector2(0f, -220f), new Vector2(820f, 100f), CashUi.Ink);
+        var line = CashUi.Label(card, "Subtitle", OfflineReward.Line, 34f, new Vector2(0f, -140f), new Vector2(820f, 60f), CashUi.Ink);
         CashUi.Box(card, "Coin", new Vector2(-110f, -10f), new Vector2(110f, 110f), CashUi.Gold, "ui/coin");
         var amount = CashUi.Label(card, "Amount", "", 96f, new Vector2(60f, -10f), new Vector2(300f, 130f), CashUi.Ink);
 
@@ -122,6 +122,8 @@ public static class MenuEconomy
         reward.panel = panel;
         reward.panelMenu = menuPanel;
         reward.textCash = amount;
+        reward.textTitle = title;
+        reward.textSubtitle = line;
         reward.cashCollectionControll = burst;
         return (panel, reward, burst);
     }

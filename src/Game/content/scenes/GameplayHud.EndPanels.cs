@@ -39,14 +39,18 @@ public static partial class GameplayHud
         panel.AddComponent<ModalScreen>();
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1000, 760), Palette.Card, 44f).Transform;
         hud.levelComplete.textTitle = UiBuilder.Text(card, "Title", UiPlace.Top(24, 900, 100), "Day complete!", 84f, Palette.Mint, bold: true);
-        hud.levelComplete.textRewardLabel = UiBuilder.Text(card, "RewardLabel", UiPlace.Top(128, 900, 46), "Reward for today", 36f, Palette.Ink);
-        gm.textGameCompleteReword = UiBuilder.Text(card, "Reward", UiPlace.Top(172, 900, 96), "100", 88f, Palette.Sun, bold: true);
+        // The day's reward is a score (stars), kept apart from the cash: read as cash it seemed never to arrive.
+        hud.levelComplete.textRewardLabel = UiBuilder.Text(card, "RewardLabel", UiPlace.Top(128, 900, 46), "Score for today", 36f, Palette.Ink);
+        var today = UiBuilder.Rect(card, "Today", UiPlace.Top(172, 900, 96)).Transform;
+        UiBuilder.Image(today, "Star", UiPlace.At(0.5f, 0.5f, -190, 0, 84, 84), "ui/star");
+        gm.textGameCompleteReword = UiBuilder.Text(today, "Reward", UiPlace.At(0.5f, 0.5f, 50, 0, 360, 96), "100", 88f, Palette.Night, bold: true);
         var total = UiBuilder.Rect(card, "Total", UiPlace.Top(272, 760, 52)).Transform;
-        UiBuilder.Text(total, "Label", UiPlace.At(0, 0.5f, 0, 0, 460, 56), "All your rewards:", 40f, Palette.Ink, TextAnchor.MiddleRight);
-        gm.textPanelTotalReword = UiBuilder.Text(total, "Value", UiPlace.At(1, 0.5f, 0, 0, 280, 56), "0", 44f, Palette.DeepBlue, TextAnchor.MiddleLeft, bold: true);
+        UiBuilder.Text(total, "Label", UiPlace.At(0, 0.5f, 0, 0, 460, 56), "Total score:", 40f, Palette.Ink, TextAnchor.MiddleRight);
+        UiBuilder.Image(total, "Star", UiPlace.At(0, 0.5f, 476, 0, 44, 44), "ui/star");
+        gm.textPanelTotalReword = UiBuilder.Text(total, "Value", UiPlace.At(1, 0.5f, 0, 0, 230, 56), "0", 44f, Palette.DeepBlue, TextAnchor.MiddleLeft, bold: true);
 
         var offer = UiBuilder.Button(card, "DoubleReward", UiPlace.Top(338, 700, 104), "", gm.DoubleRewordAdsShow, Palette.Coral, 44f);
-        var offerText = UiBuilder.Text(offer.Transform, "Text", UiPlace.Fill(8), "Watch an ad: reward x2", 42f, UiBuilder.TextDark, TextAnchor.MiddleCenter, true);
+        var offerText = UiBuilder.Text(offer.Transform, "Text", UiPlace.Fill(8), "Watch an ad: score x2", 42f, UiBuilder.TextDark, TextAnchor.MiddleCenter, true);
         offer.SceneObject.AddComponent<DoubleOfferText>().label = offerText;
         gm.buttonReword = offer.SceneObject;
         hud.levelComplete.bottomMultipleCashReward = offer.SceneObject;
@@ -56,11 +60,11 @@ public static partial class GameplayHud
         OwnSound(UiBuilder.Button(card, "Replay", UiPlace.BottomLeft(80, -28, 300, 92), "Replay", gm.Replay, Palette.Cream, 42f));
         OwnSound(UiBuilder.Button(card, "Home", UiPlace.BottomRight(-80, -28, 300, 92), "Home", gm.Home, Palette.Cream, 42f));
 
-        // Shown in the offer's place once the ad has paid: the day's reward, the bonus and the new total, each named.
+        // Shown in the offer's place once the ad has paid: the day's score, the bonus and the new total, each named.
         var dbl = UiBuilder.Panel(card, "DoublePanel", UiPlace.Top(330, 900, 124), Palette.Mint, 30f).Transform;
         gm.txtDpLevelReword = Column(dbl, "Level", 0f, "Today");
         gm.txtDp2xReword = Column(dbl, "Double", 0.5f, "Ad bonus (x2)");
-        gm.txtDpTotalReword = Column(dbl, "Total", 1f, "All rewards");
+        gm.txtDpTotalReword = Column(dbl, "Total", 1f, "Total score");
         dbl.SceneObject.AddComponent<PanelSound>().sound = "Reward";
         gm.panelDouble = dbl.SceneObject;
         dbl.SceneObject.SetActive(false);
@@ -92,7 +96,7 @@ public static partial class GameplayHud
     }
 }
 
-/// <summary>The doubled-reward offer names what the ad adds: twice today's reward.</summary>
+/// <summary>The doubled-reward offer names what the ad adds: twice today's score.</summary>
 public sealed class DoubleOfferText : Component
 {
     public Text? label;
@@ -100,6 +104,6 @@ public sealed class DoubleOfferText : Component
     protected override void OnEnable()
     {
         if (label != null && GameManager.Instance is { levelReword: > 0 } gm)
-            label.Value = "Watch an ad: +" + GameManager.Dec(2 * gm.levelReword) + " (x2)";
+            label.Value = "Watch an ad: +" + GameManager.Dec(2 * gm.levelReword) + " score (x2)";
     }
 }

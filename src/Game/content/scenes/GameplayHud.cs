@@ -24,16 +24,19 @@ public static partial class GameplayHud
 
         // The top bar: the day at the left (the pause button beside it), the counters at the right (the cash
         // counter is the cash layer's), and between them the level bar and the hint line, below the banner.
-        var dayPill = UiBuilder.Panel(t, "DayPill", UiPlace.TopLeft(36, 32, 240, 90), Palette.DeepBlue, 45f);
+        // Sun on the night blue: the day reads at a glance (on the lighter blue it was faint).
+        var dayPill = UiBuilder.Panel(t, "DayPill", UiPlace.TopLeft(36, 32, 240, 90), Palette.Night, 45f);
         gp.textDay = UiBuilder.Text(dayPill.Transform, "Day", UiPlace.Fill(), "Day 1", 50f, Palette.Sun, bold: true);
         // From the second week on the pill names the week under the day.
         gp.textWeek = UiBuilder.Text(dayPill.Transform, "Week", UiPlace.Bottom(-8, 220, 30), "", 26f, Palette.Cream, bold: true);
         gp.textWeek.SceneObject.SetActive(false);
 
-        // The stored reward total under the cash counter: what the finished days have earned.
+        // The stored reward total under the cash counter: a score of the finished days, not cash, so it carries
+        // a star and says "Score" (read as a coin, it looked like cash that never arrived).
         var reward = UiBuilder.Panel(t, "RewardTotal", UiPlace.TopRight(-36, 128, 300, 64), Palette.Shade, 32f);
-        UiBuilder.Text(reward.Transform, "Label", UiPlace.At(0, 0.5f, 24, 0, 150, 56), "Rewards", 30f, Palette.Cream, TextAnchor.MiddleLeft);
-        gm.textTotalReword = UiBuilder.Text(reward.Transform, "Text", UiPlace.At(1, 0.5f, -24, 0, 130, 56), "0", 40f, Palette.Sun, TextAnchor.MiddleRight, bold: true);
+        UiBuilder.Image(reward.Transform, "Star", UiPlace.At(0, 0.5f, 12, 0, 48, 48), "ui/star");
+        UiBuilder.Text(reward.Transform, "Label", UiPlace.At(0, 0.5f, 68, 0, 100, 56), "Score", 30f, Palette.Cream, TextAnchor.MiddleLeft);
+        gm.textTotalReword = UiBuilder.Text(reward.Transform, "Text", UiPlace.At(1, 0.5f, -20, 0, 120, 56), "0", 38f, Palette.Sun, TextAnchor.MiddleRight, bold: true);
 
         var centre = UiBuilder.Rect(t, "TopCentre", UiPlace.Top(24, 760, 330));
         centre.SceneObject.AddComponent<Ads.KeepClearOfBanner>();

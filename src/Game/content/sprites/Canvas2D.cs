@@ -16,6 +16,9 @@ public sealed class Canvas2D
 
     public int Size { get; }
 
+    /// <summary>While set, painting stays inside this disc (centre and radius in unit coordinates).</summary>
+    public (Vector2 Centre, float Radius)? Clip { get; set; }
+
     /// <summary>Paints every pixel whose coverage the shape function gives (0..1), in unit coordinates 0..1.</summary>
     public void Fill(Color color, Func<Vector2, float> coverage)
     {
@@ -25,6 +28,7 @@ public sealed class Canvas2D
             {
                 var p = new Vector2((x + 0.5f) * px, (y + 0.5f) * px);
                 float a = Mathf.Clamp01(coverage(p)) * color.A;
+                if (Clip is { } clip) a *= Edge(clip.Radius - Vector2.Distance(p, clip.Centre));
                 if (a <= 0f) continue;
                 int i = (y * Size + x) * 4;
                 float inv = 1f - a;

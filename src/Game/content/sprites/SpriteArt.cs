@@ -101,13 +101,18 @@ public static partial class SpriteArt
     static Canvas2D Character(CharacterLook look)
     {
         var c = new Canvas2D(Size);
-        c.Disc(new Vector2(0.5f), 0.48f, look.Accent.WithAlpha(0.35f));
-        c.RoundRect(new Vector2(0.22f, 0.62f), new Vector2(0.78f, 1.1f), 0.18f, look.Shirt);
+        var disc = new Vector2(0.5f);
+        c.Disc(disc, 0.48f, look.Accent.WithAlpha(0.35f));
+        // The bust stays inside the disc and off the picture's edges: a shape touching the bottom edge showed as
+        // a line along the top when the picture was drawn filtered, and the shirt looked cut off.
+        c.Clip = (disc, 0.48f);
+        c.RoundRect(new Vector2(0.22f, 0.64f), new Vector2(0.78f, 1.1f), 0.18f, look.Shirt);
         c.Disc(new Vector2(0.5f, 0.42f), 0.2f, look.Skin);
         c.Fill(look.Hair, p => p.Y < 0.38f && Vector2.Distance(p, new Vector2(0.5f, 0.41f)) < 0.215f ? 1f : 0f);
         c.Disc(new Vector2(0.43f, 0.45f), 0.022f, Color.Hex("#2A2230"));
         c.Disc(new Vector2(0.57f, 0.45f), 0.022f, Color.Hex("#2A2230"));
         c.Fill(Color.Hex("#C2410C"), p => MathF.Abs(Vector2.Distance(p, new Vector2(0.5f, 0.47f)) - 0.08f) < 0.012f && p.Y > 0.5f ? 1f : 0f);
+        c.Clip = null;
         return c;
     }
 

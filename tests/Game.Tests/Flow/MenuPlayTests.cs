@@ -1,0 +1,50 @@
+using ShopDays.Engine.Core;
+using ShopDays.Engine.UI;
+using ShopDays.Game.Content.Scenes;
+using ShopDays.Game.Economy;
+using ShopDays.Game.Flow;
+
+namespace ShopDays.Game.Tests.Flow;
+
+/// <summary>The menu as a player meets it, clicked through the shipped menu scene.</summary>
+public class MenuPlayTests
+{
+    static string TextOf(PlayerGame g, string name) => g.Shown(name)!.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void The_welcome_gift_says_what_it_is_on_the_first_launch_and_after()
+    {
+        string store = Path.Combine(Directory.CreateTempSubdirectory("shopdays-welcome-").FullName, "store.db");
+        using (var g = new PlayerGame(storePath: store))
+        {
+            g.BootToMenu();
+            g.Until(() => g.IsShown("Collect"), "the welcome panel");
+            Assert.Equal(OfflineReward.FirstTitle, TextOf(g, "Title"));
+            Assert.Equal(OfflineReward.FirstLine, TextOf(g, "Subtitle"));
+        }
+        using (var g = new PlayerGame(SceneIndex.Menu, storePath: store))
+        {
+            g.Until(() => g.IsShown("Collect"), "the welcome panel");
+            Assert.Equal("Welcome back!", TextOf(g, "Title"));
+            Assert.DoesNotContain("earning", TextOf(g, "Subtitle"));
+            Assert.Contains("gift", TextOf(g, "Subtitle"));
+        }
+    }
+
+    [Fact]
+    public void Buying_an_upgrade_moves_the_menu_counter_at_once()
+    {
+        using var g = new PlayerGame(SceneIndex.Menu);
+        g.Until(() => g.IsShown("Collect"), "the welcome panel");
+        g.Click("Collect");
+        g.Until(() => g.IsShown("Play") && !g.IsShown("CashBurst"), "the menu");
+        g.Seconds(0.5);
+        Assert.Equal("2277", TextOf(g, "CashText"));
+        g.Click("Upgrades");
+        g.Click("PowerUpgrade");
+        Assert.Equal(2177f, Util.totalCash);
+        Assert.Equal("2177", TextOf(g, "CashText"));
+        g.Click("Close");
+        Assert.Equal("2177", TextOf(g, "CashText"));
+    }
+}
