@@ -19,6 +19,7 @@ public static partial class Web
     {
         Options = new WebOptions();
         UrlOpener = systemOpener;
+        LinkNotOpened = null;
     });
 
     /// <summary>Current limits; tests shorten the timeout.</summary>

@@ -17,20 +17,32 @@ public static partial class Web
     }
 
     /// <summary>
+    /// Raised on the main thread when a link the game asked to open was not opened: not a web address, no way to
+    /// open it here, or the system's opener said it found no browser. A screen that offers links tells the player.
+    /// </summary>
+    public static event Action<string>? LinkNotOpened;
+
+    /// <summary>How long the system's opener is watched for a failure before it counts as having opened the link.</summary>
+    const int OpenerWatchMilliseconds = 15000;
+
+    /// <summary>
     /// Opens a link in the system's browser when it is an http or https address; anything else (file:,
-    /// javascript:, custom schemes, relative paths) is logged and ignored. Returns whether it was handed on.
+    /// javascript:, custom schemes, relative paths) is logged and ignored. Returns whether it was handed on;
+    /// a failure, now or when the system's opener gives up, raises <see cref="LinkNotOpened"/>.
     /// </summary>
     public static bool OpenUrl(string? url)
     {
         if (!IsWebAddress(url, out var uri))
         {
             Log.Warning("Link not opened: only http and https addresses are opened (" + Shorten(url) + ")");
+            LinkNotOpened?.Invoke(url ?? "");
             return false;
         }
         try { opener(uri!); }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
         {
             Log.Warning("Link could not be opened: " + e.Message);
+            LinkNotOpened?.Invoke(uri!.AbsoluteUri);
             return false;
         }
         return true;
@@ -42,6 +54,23 @@ public static partial class Web
         // The address goes as one argument with no shell in between.
         var start = new ProcessStartInfo(tool) { UseShellExecute = false };
         start.ArgumentList.Add(uri.AbsoluteUri);
-        using var p = Process.Start(start);
+        var p = Process.Start(start);
+        if (p == null) throw new InvalidOperationException(tool + " did not start");
+        // xdg-open and open end at once with an error when no browser takes the link; explorer's code says nothing.
+        if (OperatingSystem.IsWindows()) { p.Dispose(); return; }
+        var engine = EngineContext.Current;
+        _ = Task.Run(() =>
+        {
+            using (p)
+            {
+                if (!p.WaitForExit(OpenerWatchMilliseconds) || p.ExitCode == 0) return;
+                int code = p.ExitCode;
+                engine?.RunOnMainThread(() =>
+                {
+                    Log.Warning("Link could not be opened: " + tool + " ended with code " + code);
+                    LinkNotOpened?.Invoke(uri.AbsoluteUri);
+                });
+            }
+        });
     }
 }

@@ -235,4 +235,41 @@ public sealed class WebTests : IDisposable
         Assert.Equal(opened ? 1 : 0, seen.Count);
         if (!opened) Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Link not opened"));
     }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void The_systems_opener_giving_up_is_told_on_the_main_thread(int exitCode, bool told)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        // A stand-in for xdg-open / open first on the path, ending as the real one does when no browser takes the link.
+        string bin = Directory.CreateTempSubdirectory("shopdays-opener-").FullName;
+        foreach (var tool in new[] { "xdg-open", "open" })
+        {
+            string script = Path.Combine(bin, tool);
+            File.WriteAllText(script, "#!/bin/sh\nexit " + exitCode + "\n");
+            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        Environment.SetEnvironmentVariable("PATH", bin + ":" + path);
+        try
+        {
+            var failed = new List<string>();
+            Web.LinkNotOpened += failed.Add;
+            Assert.True(Web.OpenUrl("https://example.com/rate"));
+            var until = DateTime.UtcNow.AddSeconds(told ? 10 : 1.5);
+            while (DateTime.UtcNow < until && failed.Count == 0)
+            {
+                host.Engine.WaitForQueuedWork(TimeSpan.FromMilliseconds(100));
+                host.StepFrame();
+            }
+            Assert.Equal(told ? ["https://example.com/rate"] : [], failed);
+            Assert.Equal(told, Log.Lines.Any(l => l.Message.StartsWith("Link could not be opened")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PATH", path);
+            Directory.Delete(bin, true);
+        }
+    }
 }

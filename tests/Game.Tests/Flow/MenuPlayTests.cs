@@ -1,4 +1,6 @@
+using System.ComponentModel;
 using ShopDays.Engine.Core;
+using ShopDays.Engine.Net;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Scenes;
 using ShopDays.Game.Economy;
@@ -29,6 +31,32 @@ public class MenuPlayTests
             Assert.DoesNotContain("earning", TextOf(g, "Subtitle"));
             Assert.Contains("gift", TextOf(g, "Subtitle"));
         }
+    }
+
+    [Theory]
+    [InlineData("RateUs", false)]
+    [InlineData("Privacy", false)]
+    [InlineData("RateUs", true)]
+    public void A_link_that_cannot_open_says_so_for_a_moment(string button, bool opens)
+    {
+        using var g = new PlayerGame(SceneIndex.Menu);
+        var opened = new List<Uri>();
+        Web.UrlOpener = u =>
+        {
+            if (!opens) throw new Win32Exception("No such file or directory");
+            opened.Add(u);
+        };
+        g.Until(() => g.IsShown("Collect"), "the welcome panel");
+        g.Click("Collect");
+        g.Until(() => g.IsShown("Play"), "the menu");
+        g.Click("Settings");
+        g.Click(button);
+        Assert.Equal(!opens, g.IsShown("LinkNotice"));
+        Assert.Equal(opens ? 1 : 0, opened.Count);
+        if (opens) return;
+        Assert.Equal(LinkNotice.Message, g.Shown("LinkNotice")!.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Value);
+        g.Seconds(3.2);
+        Assert.False(g.IsShown("LinkNotice"));
     }
 
     [Fact]

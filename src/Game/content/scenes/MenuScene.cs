@@ -47,6 +47,7 @@ public static class MenuScene
         Wire(menuPanel, "Toys", () => economy.Tools.Open());
         Wire(menuPanel, "Upgrades", economy.OpenUpgrades);
         var loading = LoadingPanel(canvas.Transform, out var bar, out var percent);
+        LinkNoticeView(canvas.Transform, menuObject);
         menu.menuPanel = menuPanel;
         menu.loadingPanel = loading;
         menu.sliderImage = bar;
@@ -144,6 +145,16 @@ public static class MenuScene
         UiBuilder.Button(card, "Close", UiPlace.Bottom(-40, 320, 90), "Close", null, Palette.Coral, 40f);
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A short notice over every menu screen, shown when a link (rate, privacy, the promotion icon) did not open.</summary>
+    static void LinkNoticeView(Transform canvas, SceneObject menuObject)
+    {
+        var panel = UiBuilder.Panel(canvas, "LinkNotice", UiPlace.Bottom(-16, 600, 70), Palette.Ink.WithAlpha(0.92f), 35f);
+        panel.RaycastTarget = false;
+        UiBuilder.Text(panel.Transform, "Text", UiPlace.Fill(), LinkNotice.Message, 38f, Palette.Cream);
+        panel.SceneObject.SetActive(false);
+        menuObject.AddComponent<LinkNotice>().panel = panel.SceneObject;
     }
 
     /// <summary>The full-screen loading panel with its bar and percentage, hidden.</summary>
