@@ -97,7 +97,8 @@ public class ShopJourney(ITestOutputHelper output)
                         x => x.ShowsContaining("Not enough cash"), 5);
                     game.Shot("not-enough-cash");
                     game.Expect(System.Math.Abs(PlayerSteps.Cash(notice) - cash) < 0.5, "Trying to buy " + model + " without the cash changed the cash to " + PlayerSteps.Cash(notice) + ".");
-                    r = game.WaitFor("the notice to go and " + model + " to stay for sale", x => !x.ShowsContaining("Not enough cash") && x.Button("Buy") != null, 8);
+                    game.Click(game.WaitForButton("Close", 5));
+                    r = game.WaitFor("the notice to go and " + model + " to stay for sale", x => !x.ShowsContaining("Not enough cash") && x.Button("Buy") != null, 5);
                     triedTooDear = true;
                     continue;
                 }

@@ -67,16 +67,37 @@ public static class AdsSceneBuilder
         return promo;
     }
 
-    /// <summary>The ad test panel (hidden): one button per full-screen ad path and a close button.</summary>
+    /// <summary>
+    /// Whether the developers' ad test panel is offered (in the menu's settings): only when the environment
+    /// variable <see cref="AdTestPanelVariable"/> is set to anything but "0", never to players.
+    /// </summary>
+    public static bool AdTestPanelWanted
+    {
+        get => adTestPanelWanted ?? (Environment.GetEnvironmentVariable(AdTestPanelVariable) is { Length: > 0 } v && v != "0");
+        set => adTestPanelWanted = value;
+    }
+    static bool? adTestPanelWanted;
+    public const string AdTestPanelVariable = "SHOPDAYS_AD_TEST_PANEL";
+
+    static AdsSceneBuilder() => EngineContext.RegisterStaticReset(() => adTestPanelWanted = null);
+
+    /// <summary>The ad test panel (hidden): a modal card with one button per full-screen ad path and a close button.</summary>
     public static SceneObject CreateAdTestPanel(Transform? parent = null)
     {
         var panel = Panel("Ad Test Panel", parent, PanelColor);
+        panel.AddComponent<ModalScreen>();
+        var card = new SceneObject("Card", panel.Transform);
+        var cardRect = card.AddComponent<UiRect>();
+        cardRect.SizeDelta = new Vector2(820, 760);
+        var cardImage = card.AddComponent<Image>();
+        cardImage.Color = new Color(0.11f, 0.25f, 0.42f);
+        cardImage.CornerRadius = 40f;
         var demo = panel.AddComponent<DemoS>();
-        Label(panel.Transform, "Ad tests", new Vector2(0, -300), 64f);
-        ButtonObject(panel.Transform, "Rewarded video", new Vector2(0, -150), new Vector2(640, 110)).OnClick.AddListener(demo.ShowRewordedAds);
-        ButtonObject(panel.Transform, "Second network rewarded", new Vector2(0, -20), new Vector2(640, 110)).OnClick.AddListener(demo.ShowVelquorRewordedAds);
-        ButtonObject(panel.Transform, "Second network interstitial", new Vector2(0, 110), new Vector2(640, 110)).OnClick.AddListener(demo.ShowVelquorInterstial);
-        ButtonObject(panel.Transform, "Close", new Vector2(0, 260), new Vector2(300, 110)).OnClick.AddListener(() => panel.SetActive(false));
+        Label(card.Transform, "Ad tests", new Vector2(0, -290), 64f, 700);
+        ButtonObject(card.Transform, "Rewarded video", new Vector2(0, -160), new Vector2(640, 110)).OnClick.AddListener(demo.ShowRewordedAds);
+        ButtonObject(card.Transform, "Second network rewarded", new Vector2(0, -30), new Vector2(640, 110)).OnClick.AddListener(demo.ShowVelquorRewordedAds);
+        ButtonObject(card.Transform, "Second network interstitial", new Vector2(0, 100), new Vector2(640, 110)).OnClick.AddListener(demo.ShowVelquorInterstial);
+        ButtonObject(card.Transform, "Close", new Vector2(0, 260), new Vector2(300, 100)).OnClick.AddListener(() => panel.SetActive(false));
         panel.SetActive(false);
         return panel;
     }
@@ -92,12 +113,12 @@ public static class AdsSceneBuilder
         return o;
     }
 
-    static void Label(Transform parent, string text, Vector2 position, float size)
+    static void Label(Transform parent, string text, Vector2 position, float size, float width = 1400)
     {
         var o = new SceneObject("Text", parent);
         var r = o.AddComponent<UiRect>();
         r.AnchoredPosition = position;
-        r.SizeDelta = new Vector2(1400, size * 1.5f);
+        r.SizeDelta = new Vector2(width, size * 1.5f);
         var t = o.AddComponent<Text>();
         t.Value = text;
         t.FontSize = size;
@@ -110,7 +131,7 @@ public static class AdsSceneBuilder
         r.AnchoredPosition = position;
         r.SizeDelta = size;
         o.AddComponent<Image>().Color = new Color(0.2f, 0.45f, 0.85f);
-        Label(o.Transform, caption, Vector2.Zero, 40f);
+        Label(o.Transform, caption, Vector2.Zero, 40f, size.X - 20);
         return o.AddComponent<Button>();
     }
 }

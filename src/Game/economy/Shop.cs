@@ -120,7 +120,8 @@ public partial class Shop : Component
         else
         {
             if (textName != null) textName.Value = p.name;
-            if (textPrice != null) textPrice.Value = Decimal(p.price) + "$";
+            // The price stands beside a coin on its panel, so it is the number alone ("500", not "500$").
+            if (textPrice != null) textPrice.Value = Decimal(p.price);
             Rating(imgQualityBar1, textQuality1, p.quality1);
             Rating(imgQualityBar2, textQuality2, p.quality2);
             Rating(imgQualityBar3, textQuality3, p.quality3);

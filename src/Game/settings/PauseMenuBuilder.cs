@@ -20,9 +20,10 @@ public static class PauseMenuBuilder
         menu.gameManager = gm;
         menu.settings = settings;
 
-        UiBuilder.Button(canvas, "PauseButton", UiPlace.TopLeft(292, 32, 90, 90), "II", menu.Open, Palette.Cream, 42f);
-        // The key that pauses, under the button (beside it, not on it), as a key cap that reads on any background.
-        var cap = UiBuilder.Panel(canvas, "PauseKey", UiPlace.TopLeft(287, 130, 100, 44), Palette.Night, 12f);
+        // In the top-left corner, with the key that pauses under it on a key cap big enough to read (beside
+        // it, not on it); the day's pill stands to its right.
+        UiBuilder.Button(canvas, "PauseButton", UiPlace.TopLeft(36, 32, 90, 90), "II", menu.Open, Palette.Cream, 42f);
+        var cap = UiBuilder.Panel(canvas, "PauseKey", UiPlace.TopLeft(28, 130, 106, 44), Palette.Night, 12f);
         cap.RaycastTarget = false;
         var hint = UiBuilder.Text(cap.Transform, "PauseHint", UiPlace.Fill(), "", 30f, Palette.Cream, bold: true);
         hint.SceneObject.AddComponent<InputPrompt>().Set("Esc", "Start");

@@ -56,21 +56,41 @@ public class BriefingTests
         Assert.False(storeroom.GetComponent<Image>()!.Enabled);
     }
 
-    [Theory]
-    [InlineData("Skip")]
-    [InlineData("Continue")]
-    public void Skip_and_lets_go_both_finish_the_briefing_and_start_the_day(string button)
+    [Fact]
+    public void Lets_go_finishes_the_briefing_and_starts_the_day()
     {
         using var f = new DayFixture(1);
         var briefing = f.Gm.uiManager.gamePlay.panelBigDetail!;
         var typing = f.Gm.uiManager.gamePlay.textLargeDetail!.GetComponent<Typing>()!;
         f.Seconds(0.3f);
         Assert.NotEqual(typing.textToWrite, typing.MissionDetailsTextField!.Value);
-        f.Press(briefing.Transform.FindDeep(button)!.SceneObject);
+        f.Press(briefing.Transform.FindDeep("Continue")!.SceneObject);
         Assert.False(briefing.ActiveSelf);
         Assert.True(f.Level.ObjectTask[0].SceneObject.ActiveSelf);
         Assert.True(f.Gm.uiManager.gamePlay.panelJobstick!.ActiveSelf);
         Assert.False(typing.typingAudio!.IsPlaying);
+    }
+
+    [Fact]
+    public void Skip_first_writes_out_the_briefing_and_then_leaves_only_lets_go()
+    {
+        using var f = new DayFixture(1);
+        var briefing = f.Gm.uiManager.gamePlay.panelBigDetail!;
+        var typing = f.Gm.uiManager.gamePlay.textLargeDetail!.GetComponent<Typing>()!;
+        var skip = briefing.Transform.FindDeep("Skip")!.SceneObject;
+        f.Seconds(0.3f);
+        Assert.True(typing.IsTyping);
+        f.Press(skip);
+        // Still the briefing, now written out whole and quiet; "Skip" has nothing left to skip.
+        Assert.True(briefing.ActiveSelf);
+        Assert.Equal(typing.textToWrite, typing.MissionDetailsTextField!.Value);
+        Assert.False(typing.typingAudio!.IsPlaying);
+        f.Game.Host.StepFrame();
+        Assert.False(skip.GetComponent<Image>()!.Enabled);
+        Assert.False(f.Level.ObjectTask[0].SceneObject.ActiveSelf);
+        f.Press(briefing.Transform.FindDeep("Continue")!.SceneObject);
+        Assert.False(briefing.ActiveSelf);
+        Assert.True(f.Level.ObjectTask[0].SceneObject.ActiveSelf);
     }
 
     [Theory]

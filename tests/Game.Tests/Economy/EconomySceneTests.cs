@@ -77,7 +77,10 @@ public class EconomySceneTests
         shop.arrowNext.GetComponent<Button>()!.Click();
         shop.buyButton.GetComponent<Button>()!.Click();
         Assert.True(parts.Characters.Shop.lackofMoney!.ActiveSelf);
+        // The notice stays until the player closes it.
         game.Host.StepSeconds(3.2);
+        Assert.True(parts.Characters.Shop.lackofMoney.ActiveSelf);
+        parts.Characters.Shop.lackofMoney.Transform.FindDeep("Close")!.SceneObject.GetComponent<Button>()!.Click();
         Assert.False(parts.Characters.Shop.lackofMoney.ActiveSelf);
         Assert.Equal(1, Prefs.GetInt("SelectedModel0"));
         Assert.Equal(Catalogue.Look(1), Catalogue.SelectedCharacterLook());

@@ -62,7 +62,7 @@ public class ShopTests
         shop.OpenShop();
         shop.Next();
         Assert.Contains("unlock", Log.Lines.Select(l => l.Message));
-        Assert.Equal("2000$", shop.textPrice!.Value);
+        Assert.Equal("2000", shop.textPrice!.Value);
         shop.Buy();
 
         Assert.True(On(shop.lackofMoney));

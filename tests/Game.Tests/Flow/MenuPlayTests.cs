@@ -1,6 +1,8 @@
 using System.ComponentModel;
 using ShopDays.Engine.Core;
+using ShopDays.Engine.Input;
 using ShopDays.Engine.Net;
+using ShopDays.Engine.Math;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Scenes;
 using ShopDays.Game.Economy;
@@ -74,5 +76,70 @@ public class MenuPlayTests
         Assert.Equal("2177", TextOf(g, "CashText"));
         g.Click("Close");
         Assert.Equal("2177", TextOf(g, "CashText"));
+    }
+
+    static PlayerGame AtMenu()
+    {
+        var g = new PlayerGame(SceneIndex.Menu);
+        g.Until(() => g.IsShown("Collect"), "the welcome panel");
+        g.Click("Collect");
+        g.Until(() => g.IsShown("Play"), "the menu");
+        return g;
+    }
+
+    [Theory]
+    [InlineData("Settings", "SettingsPanel")]
+    [InlineData("Play", "LevelSelectionPanel")]
+    [InlineData("Characters", "CharacterShop")]
+    [InlineData("Toys", "ToyShop")]
+    [InlineData("Upgrades", "UpgradePanel")]
+    public void Escape_closes_the_screen_on_top(string button, string screen)
+    {
+        using var g = AtMenu();
+        g.Click(button);
+        Assert.True(g.IsShown(screen));
+        g.Tap(Key.Escape);
+        g.Frame();
+        Assert.False(g.IsShown(screen), "Escape left " + screen + " open");
+        Assert.True(g.IsShown("Play"), "the menu is back");
+        // Once more on the menu itself, nothing to close: the menu stays.
+        g.Tap(Key.Escape);
+        Assert.True(g.IsShown("Play"));
+    }
+
+    [Fact]
+    public void Escape_closes_the_shops_notice_before_the_shop()
+    {
+        using var g = AtMenu();
+        Util.totalCash = 10f;
+        g.Click("Characters");
+        g.Click("Next");
+        g.Click("Buy");
+        Assert.True(g.IsShown("LackOfMoney"));
+        g.Tap(Key.Escape);
+        Assert.False(g.IsShown("LackOfMoney"));
+        Assert.True(g.IsShown("CharacterShop"));
+        g.Tap(Key.Escape);
+        Assert.False(g.IsShown("CharacterShop"));
+    }
+
+    [Fact]
+    public void The_level_modes_show_which_one_is_chosen()
+    {
+        using var g = AtMenu();
+        g.Click("Play");
+        Color Tab(int m) => g.Shown("Mode" + m)!.GetComponent<Image>()!.Color;
+        Assert.Equal(ModeTabs.Selected, Tab(0));
+        Assert.Equal(ModeTabs.Plain, Tab(1));
+        Assert.True(g.Shown("Mode0")!.Transform.Find("Selected")!.SceneObject.ActiveSelf);
+        g.Click("Mode1");
+        Assert.Equal(MenuScene.LevelModes[1].Mode, Util.LevelName);
+        Assert.Equal(ModeTabs.Plain, Tab(0));
+        Assert.Equal(ModeTabs.Selected, Tab(1));
+        Assert.False(g.Shown("Mode0")!.Transform.Find("Selected")!.SceneObject.ActiveSelf);
+        // Away and back: the tab still shows the mode in use.
+        g.Click("Back");
+        g.Click("Play");
+        Assert.Equal(ModeTabs.Selected, Tab(1));
     }
 }

@@ -10,8 +10,10 @@ namespace ShopDays.Game.Tests.Screens;
 /// Checks what a player sees in the shipped game's current screen, at every window size and interface size:
 /// each text's letters and each clickable element lie inside the window, a text stays on the surface it is
 /// drawn on (its button, its card), no two of them overlap unless one is drawn on the other (a label on its
-/// button), and a click at a clickable element's centre reaches it. What lies under a modal screen, or under
-/// a panel that covers the whole window, is out of sight and not checked.
+/// button), no card (a panel that texts or buttons stand on) covers another card or another screen's text or
+/// button, and a click at a clickable element's centre reaches it. What lies under a modal screen, or under
+/// an opaque panel that covers the whole window, is out of sight and not checked; a see-through panel over
+/// the window hides nothing.
 /// </summary>
 public sealed class ScreenCheck(EngineContext engine, HeadlessHost host)
 {
@@ -27,6 +29,15 @@ public sealed class ScreenCheck(EngineContext engine, HeadlessHost host)
     /// </summary>
     public Func<Rect?>? Model;
     public string[] OverModel = [];
+    /// <summary>The window rectangle of the model's card, or null: the model stands inside it, and the parts named in <see cref="OnModelCard"/> lie on it.</summary>
+    public Func<Rect?>? ModelCard;
+    public string[] OnModelCard = [];
+
+    /// <summary>
+    /// Elements under the top screen that must stay in sight around it (the HUD's top bar under the day's
+    /// briefing): no card, text or button of the screens above may cover them.
+    /// </summary>
+    public string[] KeepInSight = [];
 
     /// <summary>Faults found so far, each once, with the state and sizes it was first seen at.</summary>
     public readonly List<string> Faults = new();
@@ -78,6 +89,7 @@ public sealed class ScreenCheck(EngineContext engine, HeadlessHost host)
             if (AsElement(list[i]) is { } e) elements.Add(e);
         var window = new Rect(0, 0, w, h);
         string at = " [" + state + ", " + w + "x" + h + ", " + scale + "%]";
+        var cards = Cards(list, floor, w, h);
         foreach (var e in elements)
         {
             if (!Inside(e.Box, window)) Note("outside the window: " + e.What + " at " + Show(e.Box), at);
@@ -93,6 +105,50 @@ public sealed class ScreenCheck(EngineContext engine, HeadlessHost host)
                 if (OnEachOther(x.Rect, y.Rect) || !Overlap(x.Box, y.Box)) continue;
                 Note("overlap: " + x.What + " and " + y.What, at);
             }
+        for (int i = 0; i < floor; i++)
+        {
+            var kept = list[i];
+            if (Array.IndexOf(KeepInSight, kept.Name) < 0) continue;
+            foreach (var c in cards)
+                if (Overlap(c.Box, kept.ScreenRect)) Note("the card " + c.What + " covers " + kept.Transform.Path + ", which stays in sight", at);
+            foreach (var e in elements)
+                if (Overlap(e.Box, kept.ScreenRect)) Note(e.What + " covers " + kept.Transform.Path + ", which stays in sight", at);
+        }
+        for (int a = 0; a < cards.Count; a++)
+        {
+            var c = cards[a];
+            foreach (var e in elements)
+                if (!OnEachOther(c.Rect, e.Rect) && Overlap(c.Box, e.Box)) Note("overlap: the card " + c.What + " and " + e.What, at);
+            for (int b = a + 1; b < cards.Count; b++)
+                if (!OnEachOther(c.Rect, cards[b].Rect) && Overlap(c.Box, cards[b].Box)) Note("overlap: the cards " + c.What + " and " + cards[b].What, at);
+        }
+    }
+
+    /// <summary>
+    /// The cards in sight: shown, mostly opaque panels smaller than the window that some text or button stands
+    /// on (a dialog's card, a counter's pill, a sign), buttons aside.
+    /// </summary>
+    static List<Element> Cards(IReadOnlyList<UiRect> list, int floor, int w, int h)
+    {
+        var cards = new List<Element>();
+        var window = new Rect(0, 0, w, h);
+        for (int i = floor; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.CachedImageOrNull() is not { } img || img.Color.A < 0.5f || Clickable(r) || Inside(window, r.ScreenRect)) continue;
+            if (r.ScreenRect.Width < 0.5f || r.ScreenRect.Height < 0.5f || !CarriesElements(list, i)) continue;
+            cards.Add(new Element(r, r.ScreenRect, r.Transform.Path, false));
+        }
+        return cards;
+    }
+
+    /// <summary>Whether a text or a button is drawn on the panel at <paramref name="index"/> (under it in the tree).</summary>
+    static bool CarriesElements(IReadOnlyList<UiRect> list, int index)
+    {
+        var t = list[index].Transform;
+        for (int j = index + 1; j < list.Count; j++)
+            if (list[j].Transform.IsChildOf(t) && AsElement(list[j]) != null) return true;
+        return false;
     }
 
     void InspectModel(IReadOnlyList<UiRect> list, int floor, List<Element> elements, Rect model, Rect window, string at)
@@ -111,6 +167,12 @@ public sealed class ScreenCheck(EngineContext engine, HeadlessHost host)
             for (int i = floor; i < list.Count; i++)
                 if (list[i].Name == name && !list[i].ScreenRect.Contains(model.Center))
                     Note(list[i].Transform.Path + " is beside the 3D model instead of on it", at);
+        if (ModelCard?.Invoke() is not { } card) return;
+        if (!Inside(model, card)) Note("the 3D model sticks out of its card: " + Show(model) + " in " + Show(card), at);
+        foreach (var name in OnModelCard)
+            for (int i = floor; i < list.Count; i++)
+                if (list[i].Name == name && !Inside(list[i].ScreenRect, card))
+                    Note(list[i].Transform.Path + " floats off the model's card", at);
     }
 
     bool OnModel(UiRect r)
@@ -128,7 +190,10 @@ public sealed class ScreenCheck(EngineContext engine, HeadlessHost host)
         if (seen.Add(fault)) Faults.Add(fault + at);
     }
 
-    /// <summary>The first drawn rectangle still in sight: the top modal screen, or the last panel covering the whole window.</summary>
+    /// <summary>
+    /// The first drawn rectangle still in sight: the top modal screen, or the last opaque panel covering the
+    /// whole window (through a see-through one the screen beneath still shows, so it is still checked).
+    /// </summary>
     static int Floor(IReadOnlyList<UiRect> list, int w, int h)
     {
         int floor = 0;
@@ -136,7 +201,7 @@ public sealed class ScreenCheck(EngineContext engine, HeadlessHost host)
         {
             var r = list[i];
             if (r.GetComponent<ModalScreen>() is { IsActiveAndEnabled: true }) floor = i;
-            else if (r.CachedImageOrNull() is { } img && img.RaycastTarget && img.Color.A >= 0.5f && Inside(new Rect(0, 0, w, h), r.ScreenRect)) floor = i;
+            else if (r.CachedImageOrNull() is { } img && img.RaycastTarget && img.Color.A >= 0.9f && Inside(new Rect(0, 0, w, h), r.ScreenRect)) floor = i;
         }
         return floor;
     }
@@ -177,8 +242,10 @@ public sealed class ScreenCheck(EngineContext engine, HeadlessHost host)
         return hit?.Transform.Path ?? "nothing";
     }
 
-    /// <summary>One is drawn on the other on purpose: a label on its button, a button on its card's part.</summary>
-    static bool OnEachOther(UiRect a, UiRect b) => a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform);
+    /// <summary>One is drawn on the other on purpose: a label on its button, a button on its card's part, a stamp on whatever it lands on.</summary>
+    static bool OnEachOther(UiRect a, UiRect b) => a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform) || Stamped(a) || Stamped(b);
+
+    static bool Stamped(UiRect r) => r.GetComponentInParent<Stamp>() != null;
 
     static bool Inside(Rect inner, Rect outer)
         => inner.X >= outer.X - 1f && inner.Y >= outer.Y - 1f && inner.XMax <= outer.XMax + 1f && inner.YMax <= outer.YMax + 1f;

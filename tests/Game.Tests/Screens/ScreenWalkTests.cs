@@ -34,7 +34,8 @@ public class ScreenWalkTests(ITestOutputHelper output)
     [Fact]
     public void Every_menu_screen_fits_every_window_and_interface_size()
     {
-        using var g = new PlayerGame();
+        // The developers' ad test panel is asked for, so it is walked too.
+        using var g = new PlayerGame(beforeLoad: () => AdsSceneBuilder.AdTestPanelWanted = true);
         var check = new ScreenCheck(g.Engine, g.Host);
         g.Seconds(1);
         check.Check("boot splash");
@@ -71,17 +72,26 @@ public class ScreenWalkTests(ITestOutputHelper output)
 
         Util.totalCash = 10f;
         check.Model = () => ShownPreview(g.Engine);
+        check.ModelCard = () => g.Shown("ModelCard")?.ScreenRect;
         check.OverModel = ["Lock", "PurchaseEffect"];
+        check.OnModelCard = ["Previous", "Next"];
         foreach (var shop in new[] { "Characters", "Toys" })
         {
             g.Click(shop);
             check.Check(shop + " shop, owned model");
-            g.Click("Next");
-            check.Check(shop + " shop, locked model");
+            // Every model of the carousel, each its own shape.
+            for (int i = 1; g.IsShown("Next"); i++)
+            {
+                g.Click("Next");
+                check.Check(shop + " shop, locked model " + i);
+            }
             g.Click("Buy");
             g.Seconds(0.4);
             check.Check(shop + " shop, not enough cash");
-            g.Seconds(4);
+            // The notice says how to go on and how to go back.
+            Assert.True(g.IsShown("Unlock") && g.IsShown("Close"), "the not-enough-cash notice offers Unlock and Close");
+            g.Click("Close");
+            Assert.False(g.IsShown("LackOfMoney"));
             g.Click("Back");
         }
         g.Click("Characters");
@@ -105,10 +115,10 @@ public class ScreenWalkTests(ITestOutputHelper output)
         check.Check("no video panel");
         g.Click("OK Button");
         AdServices.Of(g.Engine).Simulation.FailToOpen = false;
-        g.Seconds(4);
         g.Click("Back");
 
         check.Model = null;
+        check.ModelCard = null;
         g.Click("Upgrades");
         g.Seconds(0.5);
         check.Check("upgrades, with the rectangle banner");
@@ -150,7 +160,9 @@ public class ScreenWalkTests(ITestOutputHelper output)
         g.Click("Ad Close");
         g.Until(() => g.IsShown("Continue"), "the briefing");
         g.Seconds(1);
+        check.KeepInSight = HudTopBar;
         check.Check("day " + (day + 1) + " briefing");
+        check.KeepInSight = [];
         if (day == 0)
         {
             g.Tap(Key.Escape);
@@ -213,6 +225,9 @@ public class ScreenWalkTests(ITestOutputHelper output)
         check.Check("day failed");
         Report(check);
     }
+
+    /// <summary>The HUD's top bar, which the day's briefing leaves in sight.</summary>
+    static readonly string[] HudTopBar = ["DayPill", "PauseButton", "Progress", "CashCounter", "RewardTotal"];
 
     /// <summary>
     /// What identifies a screen: the texts (with what they say, so a hint is seen once fully written) and the

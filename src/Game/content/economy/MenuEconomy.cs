@@ -89,6 +89,7 @@ public static class MenuEconomy
     public static (SceneObject panel, OfflineReward reward, CashCollectionControll burst) WelcomeBack(Transform layer, SceneObject menuPanel, Transform counterIcon)
     {
         var panel = CashUi.Panel(layer, "OfflinePanel", CashUi.Shade);
+        panel.AddComponent<ModalScreen>();
         var card = CashUi.Box(panel.Transform, "Card", Vector2.Zero, new Vector2(900f, 620f), CashUi.Paper).Transform;
         var title = CashUi.Label(card, "Title", OfflineReward.Title, 72f, new Vector2(0f, -220f), new Vector2(820f, 100f), CashUi.Ink);
         var line = CashUi.Label(card, "Subtitle", OfflineReward.Line, 34f, new Vector2(0f, -140f), new Vector2(820f, 60f), CashUi.Ink);
@@ -98,6 +99,7 @@ public static class MenuEconomy
         var reward = new SceneObject("OfflineReward", layer).AddComponent<OfflineReward>();
         var collect = CashUi.Button(card, "Collect", "Collect", new Vector2(0f, 200f), new Vector2(380f, 110f), CashUi.Gold, reward.CollectOfflineReward);
         collect.SceneObject.AddComponent<Audio.ButtonSound>().sound = "Reward";
+        EscapeCloses.Add(panel, collect);
         panel.SetActive(false);
 
         var burstRoot = CashUi.Rect(layer, "CashBurst", Vector2.Zero, Vector2.Zero);
@@ -133,6 +135,7 @@ public static class MenuEconomy
     {
         var panel = CashUi.Panel(layer, "UpgradePanel", CashUi.Shade);
         var upgrades = panel.AddComponent<ShopMenu>();
+        panel.AddComponent<ModalScreen>();
         panel.AddComponent<Audio.PanelSound>();
         // The menu's one place for the rectangle banner: it stands at the bottom left while the upgrades are open.
         panel.AddComponent<Ads.RectangularBannerControll>();
@@ -146,7 +149,8 @@ public static class MenuEconomy
 
         (upgrades.txtPowerNmber, upgrades.txtPowerPrice, upgrades.imgPower) = Row(card, "Power", -60f, upgrades.UpgradePower);
         (upgrades.txtOfflineNumber, upgrades.txtOfflinePrice, upgrades.imgOffline) = Row(card, "Offline reward", 90f, upgrades.UpgradeOfflineReward);
-        CashUi.Button(card, "Close", "Close", new Vector2(0f, 260f), new Vector2(260f, 80f), Color.Hex("#D8CFC0"), () => panel.SetActive(false));
+        var close = CashUi.Button(card, "Close", "Close", new Vector2(0f, 260f), new Vector2(260f, 80f), Color.Hex("#D8CFC0"), () => panel.SetActive(false));
+        EscapeCloses.Add(panel, close);
         panel.SetActive(false);
         return upgrades;
     }
@@ -173,7 +177,9 @@ public static class MenuEconomy
         menu.unlockItems.ImageItem = CashUi.Box(card, "Picture", new Vector2(0f, -90f), new Vector2(300f, 300f), Color.White);
         menu.unlockItems.textItemName = CashUi.Label(card, "Name", "", 48f, new Vector2(0f, 110f), new Vector2(740f, 70f), CashUi.Ink);
         // Reached once a rewarded video has paid for the model, so the one way on is to take it.
-        CashUi.Button(card, "Claim", "Claim", new Vector2(0f, 230f), new Vector2(300f, 90f), CashUi.Gold, menu.CloseRewardedPanel);
+        var claim = CashUi.Button(card, "Claim", "Claim", new Vector2(0f, 230f), new Vector2(300f, 90f), CashUi.Gold, menu.CloseRewardedPanel);
+        // Escape takes the model too: it is paid for, and leaving without it would lose it.
+        EscapeCloses.Add(panel, claim);
         panel.SetActive(false);
         return panel;
     }

@@ -54,10 +54,14 @@ public static class ShopScreen
         shop.product = Catalogue.Records(type);
         shop.parentObject = previews.Transform;
 
-        // The model stands in the left half, in the place the lock and the purchase effect are drawn over.
-        var place = CashUi.Rect(panel.Transform, "Stage", new Vector2(-480f, 0f), new Vector2(640f, 760f)).GetComponent<UiRect>()!;
+        // The model stands on a card of its own in the left half (a panel in the world behind it, so the model
+        // is drawn on it), with the arrows in the card's foot and the lock and the purchase effect over the model.
+        var modelCard = CashUi.Rect(panel.Transform, "ModelCard", new Vector2(-470f, 10f), new Vector2(680f, 820f)).GetComponent<UiRect>()!;
+        var place = CashUi.Rect(panel.Transform, "Stage", new Vector2(-470f, -60f), new Vector2(600f, 620f)).GetComponent<UiRect>()!;
         var fit = stage.AddComponent<StageOnScreen>();
         fit.area = place;
+        fit.card = modelCard;
+        fit.backdrop = Backdrop(stage.Transform);
         fit.models = previews.Transform;
 
         var card = CashUi.Box(panel.Transform, "Card", new Vector2(480f, 20f), new Vector2(760f, 860f), Card).Transform;
@@ -77,22 +81,28 @@ public static class ShopScreen
         var selected = CashUi.Box(card, "Selected", new Vector2(0f, 230f), new Vector2(360f, 100f), Green);
         CashUi.Label(selected.Transform, "Caption", "Selected", 44f, Vector2.Zero, new Vector2(360f, 100f), Color.White);
         shop.selectedButton = selected.SceneObject;
-        CashUi.Button(card, "Back", "Back", new Vector2(0f, 360f), new Vector2(260f, 80f), BarBack, () =>
+        var back = CashUi.Button(card, "Back", "Back", new Vector2(0f, 360f), new Vector2(260f, 80f), BarBack, () =>
         {
             panel.SetActive(false);
             menuPanel.SetActive(true);
         });
+        // The carousel is a screen of its own over the menu: Escape goes back as "Back" does.
+        panel.AddComponent<ModalScreen>();
+        EscapeCloses.Add(panel, back);
 
-        shop.arrowPrevious = CashUi.Button(panel.Transform, "Previous", "<", new Vector2(-880f, 0f), new Vector2(110f, 160f), CashUi.Gold, shop.Back).SceneObject;
-        shop.arrowNext = CashUi.Button(panel.Transform, "Next", ">", new Vector2(-80f, 0f), new Vector2(110f, 160f), CashUi.Gold, shop.Next).SceneObject;
-
-        var lockOverlay = CashUi.Box(panel.Transform, "Lock", new Vector2(-480f, 0f), new Vector2(640f, 760f), CashUi.Shade.WithAlpha(0.35f));
-        CashUi.Box(lockOverlay.Transform, "Padlock", new Vector2(0f, -40f), new Vector2(140f, 160f), CashUi.Gold, "ui/lock");
-        CashUi.Label(lockOverlay.Transform, "Caption", "Locked", 48f, new Vector2(0f, 90f), new Vector2(400f, 70f), Color.White);
+        var lockOverlay = CashUi.Box(panel.Transform, "Lock", new Vector2(-470f, -60f), new Vector2(600f, 620f), CashUi.Shade.WithAlpha(0.35f));
+        lockOverlay.RaycastTarget = false;
+        CashUi.Box(lockOverlay.Transform, "Padlock", new Vector2(0f, -30f), new Vector2(140f, 160f), CashUi.Gold, "ui/lock").RaycastTarget = false;
+        var locked = CashUi.Box(lockOverlay.Transform, "Badge", new Vector2(0f, 250f), new Vector2(240f, 70f), CashUi.Ink.WithAlpha(0.9f));
+        locked.RaycastTarget = false;
+        CashUi.Label(locked.Transform, "Caption", "Locked", 44f, Vector2.Zero, new Vector2(220f, 64f), Color.White);
         shop.lockObject = lockOverlay.SceneObject;
         lockOverlay.SceneObject.SetActive(false);
 
-        var effect = CashUi.Box(panel.Transform, "PurchaseEffect", new Vector2(-480f, 0f), new Vector2(520f, 520f), CashUi.Gold.WithAlpha(0.6f), "ui/sparkle");
+        shop.arrowPrevious = CashUi.Button(panel.Transform, "Previous", "<", new Vector2(-470f - 190f, 340f), new Vector2(170f, 100f), CashUi.Gold, shop.Back).SceneObject;
+        shop.arrowNext = CashUi.Button(panel.Transform, "Next", ">", new Vector2(-470f + 190f, 340f), new Vector2(170f, 100f), CashUi.Gold, shop.Next).SceneObject;
+
+        var effect = CashUi.Box(panel.Transform, "PurchaseEffect", new Vector2(-470f, -60f), new Vector2(520f, 520f), CashUi.Gold.WithAlpha(0.6f), "ui/sparkle");
         effect.SceneObject.AddComponent<PopAndHide>();
         effect.SceneObject.SetActive(false);
         shop.Effect = effect.SceneObject;
@@ -111,28 +121,41 @@ public static class ShopScreen
         return (fill, text);
     }
 
-    /// <summary>The not-enough-cash notice and its "lackOfMoney" animation: pop in, wait, shrink away, hide.</summary>
+    /// <summary>The model's card: a flat box in the world that <see cref="StageOnScreen"/> stands behind the model.</summary>
+    static Transform Backdrop(Transform stage)
+    {
+        var o = new SceneObject("Backdrop", stage);
+        var r = o.AddComponent<Engine.Rendering.MeshRenderer>();
+        r.Mesh = Engine.Rendering.Mesh.Primitive(Engine.Rendering.Mesh.PrimitiveKind.Box);
+        r.Material = new Engine.Rendering.Material { Color = Color.Hex("#DCEBF7"), Emission = 0.8f };
+        return o.Transform;
+    }
+
+    /// <summary>
+    /// The not-enough-cash notice: a modal card over the dimmed shop with a way on ("Unlock it", a rewarded video)
+    /// and a way back ("Close"), and its "lackOfMoney" animation, which pops the card in.
+    /// </summary>
     static SceneObject Notice(Transform panel, Menu menu)
     {
-        var box = CashUi.Box(panel, "LackOfMoney", new Vector2(0f, -20f), new Vector2(820f, 380f), Color.Hex("#E74C3C"));
-        var notice = box.SceneObject;
+        var notice = CashUi.Panel(panel, "LackOfMoney", CashUi.Shade);
         notice.AddComponent<ModalScreen>();
-        CashUi.Label(box.Transform, "Caption", "Not enough cash!", 60f, new Vector2(0f, -100f), new Vector2(760f, 90f), Color.White);
-        CashUi.Label(box.Transform, "Hint", "Collect cash in the shop, or unlock it now", 32f, new Vector2(0f, -20f), new Vector2(760f, 60f), Color.White);
+        var box = CashUi.Box(notice.Transform, "Card", new Vector2(0f, -20f), new Vector2(820f, 420f), Color.Hex("#E74C3C"));
+        CashUi.Label(box.Transform, "Caption", "Not enough cash!", 60f, new Vector2(0f, -130f), new Vector2(760f, 90f), Color.White);
+        CashUi.Label(box.Transform, "Hint", "Collect cash in the shop, or unlock it now", 32f, new Vector2(0f, -50f), new Vector2(760f, 60f), Color.White);
         // Unlocking costs a rewarded video: the unlock panel opens only once the video has paid.
-        CashUi.Button(box.Transform, "Unlock", "Unlock it", new Vector2(0f, 100f), new Vector2(360f, 100f), CashUi.Gold, () =>
+        CashUi.Button(box.Transform, "Unlock", "Unlock it", new Vector2(-190f, 100f), new Vector2(320f, 100f), CashUi.Gold, () =>
         {
             notice.SetActive(false);
             if (AdsManager.Instance != null) AdsManager.Instance.ShowRewardedAdOrNotice(menu.GetRewardOfUnlockItem);
             else Log.Warning("No ad orchestrator: the model cannot be unlocked by a video.");
         });
+        var close = CashUi.Button(box.Transform, "Close", "Close", new Vector2(190f, 100f), new Vector2(260f, 100f), Color.Hex("#FFF4DC"), () => notice.SetActive(false));
+        EscapeCloses.Add(notice, close);
         notice.SetActive(false);
 
+        var card = box.Transform;
         var seq = Tweens.Sequence();
-        seq.Append(Tweens.Float(0.2f, 1f, 0.25f, v => notice.Transform.LocalScale = new Vector3(v)).SetEase(Ease.OutBack));
-        seq.AppendInterval(2.5f);
-        seq.Append(Tweens.Float(1f, 0.2f, 0.2f, v => notice.Transform.LocalScale = new Vector3(v)).SetEase(Ease.InSine));
-        seq.AppendCallback(() => notice.SetActive(false));
+        seq.Append(Tweens.Float(0.2f, 1f, 0.25f, v => card.LocalScale = new Vector3(v)).SetEase(Ease.OutBack));
         seq.SetId(Shop.LackOfMoneyTween).SetTarget(notice).SetAutoKill(false);
         seq.Pause();
         return notice;

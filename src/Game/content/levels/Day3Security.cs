@@ -110,7 +110,7 @@ public static partial class DayLayouts
     {
         // Above the camera views' canvases, so the clock stays in sight while the player looks.
         var ui = ActivityKit.Overlay(parent, "ThiefTimerCanvas", 7);
-        var panel = UiBuilder.Panel(ui, "ThiefTimer", UiPlace.TopRight(-36, 236, 470, 86), new Color(0.1f, 0.1f, 0.15f, 0.85f), 30f);
+        var panel = UiBuilder.Panel(ui, "ThiefTimer", UiPlace.TopRight(-36, 300, 470, 86), new Color(0.1f, 0.1f, 0.15f, 0.85f), 30f);
         var text = UiBuilder.Text(panel.Transform, "Text", UiPlace.Fill(10), "", 40f, Palette.Cream, bold: true);
         var timer = Props.Group(parent, "ThiefClock", Vector3.Zero).AddComponent<DayTimer>();
         timer.seconds = ThiefSeconds;

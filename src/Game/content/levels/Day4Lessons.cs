@@ -117,6 +117,7 @@ public static partial class DayLayouts
     {
         // Over the question's picture, where it hides neither the question nor the answers.
         var mark = UiBuilder.Panel(ui, name, UiPlace.Center(330, 150, 0, -30), color, 40f);
+        mark.SceneObject.AddComponent<Stamp>();
         UiBuilder.Text(mark.Transform, "Text", UiPlace.Fill(), text, 60f, Palette.Cream, bold: true).SceneObject.AddComponent<HiddenWhenFlat>();
         mark.Transform.LocalScale = Vector3.Zero;
         return mark.Transform;

@@ -22,10 +22,10 @@ public static partial class GameplayHud
         // First, so everything else on the HUD draws over the signs.
         World.RoomSigns.Build(t);
 
-        // The top bar: the day at the left (the pause button beside it), the counters at the right (the cash
+        // The top bar: the pause button in the corner and the day beside it, the counters at the right (the cash
         // counter is the cash layer's), and between them the level bar and the hint line, below the banner.
         // Sun on the night blue: the day reads at a glance (on the lighter blue it was faint).
-        var dayPill = UiBuilder.Panel(t, "DayPill", UiPlace.TopLeft(36, 32, 240, 90), Palette.Night, 45f);
+        var dayPill = UiBuilder.Panel(t, "DayPill", UiPlace.TopLeft(142, 32, 240, 90), Palette.Night, 45f);
         gp.textDay = UiBuilder.Text(dayPill.Transform, "Day", UiPlace.Fill(), "Day 1", 50f, Palette.Sun, bold: true);
         // From the second week on the pill names the week under the day.
         gp.textWeek = UiBuilder.Text(dayPill.Transform, "Week", UiPlace.Bottom(-8, 220, 30), "", 26f, Palette.Cream, bold: true);
@@ -90,7 +90,7 @@ public static partial class GameplayHud
         gm.textEffect = effects;
 
         Economy.HudCash.Build(canvas.Transform, hud);
-        Briefing(t, gm, gp);
+        Briefing(gm, gp);
         var end = EndPanels(gm, hud);
         var pause = Settings.PauseMenuBuilder.Build(canvas.Transform, gm);
         // Every button clicks through the controller; home and the end panels' buttons play their own click.
@@ -114,11 +114,18 @@ public static partial class GameplayHud
         return b.SceneObject;
     }
 
-    static void Briefing(Transform parent, GameManager gm, GamePlay gp)
+    /// <summary>
+    /// The briefing on a canvas of its own, over the HUD and the activities' first screens (Day 2's shopping
+    /// list stands under its shade, not beside its card). The card stays below the HUD's top bar at every size,
+    /// so the day, the level bar and the counters are never hidden behind it.
+    /// </summary>
+    static void Briefing(GameManager gm, GamePlay gp)
     {
-        var panel = UiBuilder.Panel(parent, "Briefing", UiPlace.Fill(), Palette.Shade).SceneObject;
+        var canvas = UiBuilder.Canvas("Briefing Canvas", ScreenOrder.Briefing);
+        canvas.FitArea = ScreenOrder.DayFitArea;
+        var panel = UiBuilder.Panel(canvas.Transform, "Briefing", UiPlace.Fill(), Palette.Shade).SceneObject;
         panel.AddComponent<ModalScreen>();
-        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1200, 700), Palette.Card, 44f).Transform;
+        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1200, 700, 0, 70), Palette.Card, 44f).Transform;
         gp.textBriefingWeek = UiBuilder.Text(card, "Week", UiPlace.Top(8, 600, 40), "", 32f, Palette.Coral, bold: true);
         gp.textBriefingTitle = UiBuilder.Text(card, "Title", UiPlace.Top(40, 1000, 90), "", 64f, Palette.DeepBlue, bold: true);
         var text = UiBuilder.Text(card, "Detail", UiPlace.Top(140, 1040, 380), "", 40f, Palette.Ink, TextAnchor.UpperLeft);
@@ -130,17 +137,48 @@ public static partial class GameplayHud
         typingSound.Volume = 0.5f;
         typing.typingAudio = typingSound;
         gp.textLargeDetail = text;
-        // Skipping and going on both close the briefing and start the day.
         Action start = () =>
         {
             typing.StopTexting();
             panel.SetActive(false);
             gm.SkipDetail();
         };
-        UiBuilder.Button(card, "Skip", UiPlace.BottomLeft(60, -40, 260, 100), "Skip", start, Palette.Cream, 40f);
-        UiBuilder.Button(card, "Continue", UiPlace.BottomRight(-60, -40, 380, 110), "Let's go!", start, Palette.Sun, 50f);
+        // "Skip" first writes out the rest of the briefing; once it is all there only "Let's go!" is left.
+        SceneObject? skip = null;
+        skip = UiBuilder.Button(card, "Skip", UiPlace.BottomLeft(60, -36, 260, 96), "Skip", () =>
+        {
+            if (typing.IsTyping) typing.StopTexting();
+            else start();
+        }, Palette.Cream, 40f).SceneObject;
+        skip.AddComponent<HideWhenTyped>().typing = typing;
+        UiBuilder.Button(card, "Continue", UiPlace.BottomRight(-60, -36, 380, 106), "Let's go!", start, Palette.Sun, 50f);
         panel.AddComponent<PanelSound>();
+        ButtonSounds.Bind(canvas.Transform, gm.PlaySound);
         gp.panelBigDetail = panel;
         panel.SetActive(false);
+    }
+}
+
+/// <summary>Hides the briefing's "Skip" once the text is all written, as it would then do what "Let's go!" does.</summary>
+public sealed class HideWhenTyped : Component
+{
+    public Typing? typing;
+    Image? image;
+    Text? label;
+    Button? button;
+
+    protected override void Awake()
+    {
+        image = GetComponent<Image>();
+        button = GetComponent<Button>();
+        label = GetComponentInChildren<Text>();
+    }
+
+    protected override void LateUpdate()
+    {
+        bool shown = typing == null || typing.IsTyping;
+        if (image != null && image.Enabled != shown) image.Enabled = shown;
+        if (label != null && label.Enabled != shown) label.Enabled = shown;
+        if (button != null && button.Interactable != shown) button.Interactable = shown;
     }
 }

@@ -36,11 +36,20 @@ public static class MenuScene
         Wire(menuPanel, "Settings", () => settings.SetActive(true));
         Wire(levels, "Back", () => { levels.SetActive(false); menuPanel.SetActive(true); });
         Wire(settings, "Close", () => settings.SetActive(false));
+        // Escape closes whichever menu screen is on top, as its own way back does.
+        menuObject.AddComponent<MenuEscape>();
+        EscapeCloses.Add(levels, ButtonOf(levels, "Back"));
+        EscapeCloses.Add(settings, ButtonOf(settings, "Close"));
 
         Ads.AdsSceneBuilder.CreatePromoStrip(menuPanel.Transform);
         SaveNoticeView.Build(menuPanel.Transform);
-        var adTests = Ads.AdsSceneBuilder.CreateAdTestPanel(canvas.Transform);
-        Wire(settings, "AdTests", () => adTests.SetActive(true));
+        // A developers' tool: offered only when asked for in the environment.
+        if (Ads.AdsSceneBuilder.AdTestPanelWanted)
+        {
+            var adTests = Ads.AdsSceneBuilder.CreateAdTestPanel(canvas.Transform);
+            Wire(settings, "AdTests", () => adTests.SetActive(true));
+            EscapeCloses.Add(adTests, ButtonOf(adTests, "Close Button"));
+        }
         var economy = Economy.MenuEconomy.Build(canvas.Transform, menu, menuPanel, new Vector3(0f, 0.2f, -2.2f), new Vector3(-2.6f, 0f, -0.4f));
         menu.offlinePanel = economy.OfflinePanel;
         Wire(menuPanel, "Characters", () => economy.Characters.Open());
@@ -63,7 +72,9 @@ public static class MenuScene
     }
 
     static void Wire(SceneObject panel, string button, Action action)
-        => panel.Transform.FindDeep(button)!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(action);
+        => ButtonOf(panel, button).OnClick.AddListener(action);
+
+    static Button ButtonOf(SceneObject panel, string button) => panel.Transform.FindDeep(button)!.SceneObject.GetComponent<Button>()!;
 
     static SceneObject MenuPanel(Transform canvas, Menu menu)
     {
@@ -74,7 +85,10 @@ public static class MenuScene
         heading.SceneObject.AddComponent<Ads.KeepClearOfBanner>();
         var title = UiBuilder.Text(heading, "Title", UiPlace.Top(0, 1200, 180), "Shop Days", 150f, Palette.Sun, bold: true);
         title.Shadow = true;
-        UiBuilder.Text(heading, "Subtitle", UiPlace.Top(180, 1200, 70), "Five days at the shop, with a little helper", 46f, Palette.Cream).Shadow = true;
+        // On a pill of its own: over the shop's light walls a light line could not be read.
+        var line = UiBuilder.Panel(heading, "SubtitleBack", UiPlace.Top(184, 1080, 68), Palette.Night.WithAlpha(0.82f), 34f);
+        line.RaycastTarget = false;
+        UiBuilder.Text(line.Transform, "Subtitle", UiPlace.Fill(), "Five days at the shop, with a little helper", 44f, Palette.Cream);
         UiBuilder.Button(t, "Play", UiPlace.Bottom(-150, 520, 150), "Play", null, Palette.Sun, 72f);
         UiBuilder.Button(t, "Settings", UiPlace.TopLeft(40, 40, 260, 100), "Settings", null, Palette.Cream, 40f);
         UiBuilder.Button(t, "Characters", UiPlace.BottomLeft(40, -40, 300, 110), "Characters", null, Palette.Mint, 40f);
@@ -87,6 +101,7 @@ public static class MenuScene
     static SceneObject LevelPanel(Transform canvas, Menu menu, LevelSelection selection)
     {
         var panel = UiBuilder.Panel(canvas, "LevelSelectionPanel", UiPlace.Fill(), Palette.Shade).SceneObject;
+        panel.AddComponent<ModalScreen>();
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1500, 760), Palette.Card, 40f).Transform;
         UiBuilder.Text(card, "Title", UiPlace.Top(40, 1200, 100), "Choose a day", 80f, Palette.Ink, bold: true);
         // Title, the five days, the level modes and the back button, one under the other.
@@ -105,16 +120,27 @@ public static class MenuScene
         selection.panelLevels = days;
         selection.panelLevelSelection = panel;
 
+        // The level modes as tabs: the one in use is lit and underlined, the other plain.
         var tabs = UiBuilder.Rect(card, "Modes", UiPlace.Top(475, 900, 90)).Transform;
+        var modeTabs = tabs.SceneObject.AddComponent<ModeTabs>();
+        modeTabs.modes = new string[LevelModes.Length];
+        modeTabs.tabs = new Image[LevelModes.Length];
+        modeTabs.marks = new SceneObject[LevelModes.Length];
         for (int m = 0; m < LevelModes.Length; m++)
         {
             var (mode, label) = LevelModes[m];
-            UiBuilder.Button(tabs, "Mode" + m, UiPlace.At(m, 0.5f, 0, 0, 420, 90), label, () =>
+            var tab = UiBuilder.Button(tabs, "Mode" + m, UiPlace.At(m, 0.5f, 0, 0, 420, 90), label, () =>
             {
                 menu.SetLevelMode(mode);
                 selection.Enabled = false;
                 selection.Enabled = true;
-            }, m == 0 ? Palette.Mint : Palette.Sky, 38f);
+                modeTabs.Show();
+            }, ModeTabs.Plain, 38f);
+            var mark = UiBuilder.Panel(tab.Transform, "Selected", UiPlace.At(0.5f, 1, 0, -8, 300, 8), Palette.DeepBlue, 4f);
+            mark.RaycastTarget = false;
+            modeTabs.modes[m] = mode;
+            modeTabs.tabs[m] = tab.TargetGraphic!;
+            modeTabs.marks[m] = mark.SceneObject;
         }
         UiBuilder.Button(card, "Back", UiPlace.Bottom(-40, 320, 90), "Back", null, Palette.Cream, 40f);
         panel.SetActive(false);
@@ -124,6 +150,7 @@ public static class MenuScene
     static SceneObject SettingsPanel(Transform canvas, Menu menu)
     {
         var panel = UiBuilder.Panel(canvas, "SettingsPanel", UiPlace.Fill(), Palette.Shade).SceneObject;
+        panel.AddComponent<ModalScreen>();
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(900, 900), Palette.Night, 40f).Transform;
         UiBuilder.Text(card, "Title", UiPlace.Top(40, 800, 100), "Settings", 76f, Palette.Sun, bold: true);
         Toggle? sound = null;
@@ -139,7 +166,8 @@ public static class MenuScene
 
         UiBuilder.Button(card, "RateUs", UiPlace.TopLeft(140, 540, 300, 90), "Rate us", menu.RateUs, Palette.Sun, 40f);
         UiBuilder.Button(card, "Privacy", UiPlace.TopLeft(460, 540, 300, 90), "Privacy", () => menu.OpenUrl(PrivacyAddress), Palette.Cream, 40f);
-        UiBuilder.Button(card, "AdTests", UiPlace.TopLeft(460, 660, 300, 80), "Ad test panel", null, Palette.Sky, 32f);
+        if (Ads.AdsSceneBuilder.AdTestPanelWanted)
+            UiBuilder.Button(card, "AdTests", UiPlace.TopLeft(460, 660, 300, 80), "Ad test panel", null, Palette.Sky, 32f);
         var more = Settings.SettingsScreenBuilder.Build();
         UiBuilder.Button(card, "AllSettings", UiPlace.TopLeft(140, 660, 300, 80), "All settings", more.Open, Palette.Mint, 36f);
         UiBuilder.Button(card, "Close", UiPlace.Bottom(-40, 320, 90), "Close", null, Palette.Coral, 40f);

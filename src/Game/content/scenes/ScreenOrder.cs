@@ -12,6 +12,8 @@ public static class ScreenOrder
     public const int Hud = 0;
     /// <summary>The activities' screens (captions, camera views, the quiz, the shopping list): 1 to 9, over the HUD.</summary>
     public const int Activity = 5;
+    /// <summary>The day's briefing, over the HUD and the activities' screens that are up before the day starts (the shopping list).</summary>
+    public const int Briefing = 15;
     /// <summary>The day's end panels, over any activity.</summary>
     public const int EndPanels = 20;
     /// <summary>The pause menu, over everything of the day.</summary>

@@ -20,12 +20,17 @@ public class Typing : Component
     Routine? typing;
     readonly TextPrefixes prefixes = new();
 
+    /// <summary>Whether letters are still being written.</summary>
+    public bool IsTyping => typing != null && !finished;
+    bool finished;
+
     /// <summary>Starts typing <see cref="textToWrite"/> from the beginning; a typing still running is replaced.</summary>
     public void StartTyping()
     {
         StartTypingSound();
         if (MissionDetailsTextField != null) MissionDetailsTextField.Value = "";
         StopCoroutine(typing);
+        finished = false;
         typing = SceneObject.ActiveInHierarchy ? StartCoroutine(TypeText()) : null;
     }
 
@@ -45,13 +50,14 @@ public class Typing : Component
         var wait = new WaitForSeconds(letterDelay);
         for (int i = 0; i < shown.Length; i++)
         {
-            if (doSkip) yield break;
+            if (doSkip) { finished = true; yield break; }
             count++;
             if (MissionDetailsTextField != null) MissionDetailsTextField.Value = shown[i];
             if (count >= shown.Length) StopTypingSound();
             yield return wait;
         }
         detailsTypingIndex++;
+        finished = true;
     }
 
     void StartTypingSound() => typingAudio?.Play();
