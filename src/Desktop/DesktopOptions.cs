@@ -7,6 +7,8 @@ public sealed record DesktopOptions
 {
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
+    /// <summary>Whether --width or --height was given: that size is the run's, over a size kept in the settings.</summary>
+    public bool SizeGiven { get; set; }
     public string Title { get; init; } = "Game";
     /// <summary>Frames per second the loop is held to; 0 runs as fast as it can.</summary>
     public int TargetFps { get; set; } = 60;
@@ -37,8 +39,8 @@ public sealed record DesktopOptions
     [
         CommandFlag<DesktopOptions>.Path("--screenshot", "PATH", "save a PNG of the window after --at seconds and exit", (o, p) => { o.ScreenshotPath = p; o.FixedStep = true; }),
         CommandFlag<DesktopOptions>.Seconds("--at", "SECONDS", "when to take the screenshot (default 1)", (o, s) => o.ScreenshotAt = s),
-        CommandFlag<DesktopOptions>.Int("--width", "W", null, (o, w) => o.Width = w),
-        CommandFlag<DesktopOptions>.Int("--height", "H", "window size (default 1280×720)", (o, h) => o.Height = h),
+        CommandFlag<DesktopOptions>.Int("--width", "W", null, (o, w) => { o.Width = w; o.SizeGiven = true; }),
+        CommandFlag<DesktopOptions>.Int("--height", "H", "window size (default 1280×720)", (o, h) => { o.Height = h; o.SizeGiven = true; }),
         CommandFlag<DesktopOptions>.Int("--fps", "N", "hold the window to N frames a second (default 60; 0 as fast as it can)", (o, f) => o.TargetFps = f, min: 0),
         CommandFlag<DesktopOptions>.Int("--frames", "N", "close the window after N frames (default 0: no limit)", (o, n) => o.MaxFrames = n, min: 0),
         CommandFlag<DesktopOptions>.Switch("--msaa", "smooth edges with 4× multisampling (slow on software renderers)", o => o.Msaa = true),

@@ -64,7 +64,7 @@ public static class GameSetup
         Startup.Mark("engine and store (made meanwhile)");
         GamepadMappings.LoadShipped();
         Startup.Mark("gamepad mappings");
-        Settings.SettingsRuntime.AttachWindow(new Settings.DesktopWindowBackend());
+        Settings.SettingsRuntime.AttachWindow(new Settings.DesktopWindowBackend(), keepLaunchSize: window.SizeGiven);
         Startup.Mark("window settings");
         engine.Audio.UseOutput(RaylibAudioOutput.TryOpen());
         Startup.Mark("audio device");

@@ -30,6 +30,7 @@ public static partial class GameSettings
     public const string PadDeadZoneKey = "settings.padDeadZone";
     public const string KeysKey = "settings.keys";
     public const string KeyLabelsKey = "settings.keyLabels";
+    public const string OnScreenControlsKey = "settings.onScreenControls";
 
     /// <summary>Limits of the sliders; stored values outside them are clamped when read.</summary>
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f;
@@ -124,6 +125,19 @@ public static partial class GameSettings
         set => SetFloat(PadDeadZoneKey, Math.Clamp(Finite(value, DefaultDeadZone), MinDeadZone, MaxDeadZone));
     }
 
+    /// <summary>When the day's touch controls (joystick, Jump, Duck, Run, Grab) show: Auto (default: once touched), On or Off; stored by name.</summary>
+    public static OnScreenControls OnScreenControls
+    {
+        get
+        {
+            string s = Prefs.GetString(OnScreenControlsKey, nameof(OnScreenControls.Auto));
+            if (Enum.TryParse<OnScreenControls>(s, false, out var m) && Enum.IsDefined(m)) return m;
+            WarnOnce(OnScreenControlsKey, "Stored on-screen controls setting \"" + s + "\" is not known; auto is used.");
+            return OnScreenControls.Auto;
+        }
+        set => SetString(OnScreenControlsKey, (Enum.IsDefined(value) ? value : OnScreenControls.Auto).ToString());
+    }
+
     /// <summary>
     /// Every setting back to its default: the keys are deleted from the store, so reading gives the defaults and
     /// the game behaves as it did before any setting was touched. Progress and the sound switches are untouched.
@@ -139,6 +153,9 @@ public static partial class GameSettings
     [
         MasterVolumeKey, MusicVolumeKey, EffectsVolumeKey, MouseSensitivityKey, MouseInvertYKey, MouseLookKey, PadSensitivityKey,
         PadInvertYKey, FovOffsetKey, CameraShakeKey, UiScaleKey, WindowModeKey, WindowWidthKey, WindowHeightKey,
-        PauseOnFocusLossKey, PadDeadZoneKey, KeysKey, KeyLabelsKey,
+        PauseOnFocusLossKey, PadDeadZoneKey, KeysKey, KeyLabelsKey, OnScreenControlsKey,
     ];
 }
+
+/// <summary>When the touch controls show on a desktop: once used (Auto), always (On) or never (Off).</summary>
+public enum OnScreenControls { Auto, On, Off }

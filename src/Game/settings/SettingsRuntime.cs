@@ -38,11 +38,16 @@ public sealed partial class SettingsRuntime : Component
         return o.AddComponent<SettingsRuntime>();
     }
 
-    /// <summary>Gives the settings the window and applies the stored mode and size to it (a no-op at the defaults).</summary>
-    public static void AttachWindow(IWindowBackend window)
+    /// <summary>
+    /// Gives the settings the window and applies the stored mode and size to it (a no-op at the defaults). With
+    /// <paramref name="keepLaunchSize"/> (a size asked for on the command line) the window stays as it opened
+    /// for this run: the stored mode and size wait for a later launch, or for the player to change them.
+    /// </summary>
+    public static void AttachWindow(IWindowBackend window, bool keepLaunchSize = false)
     {
         Window = window;
-        ApplyWindow();
+        if (keepLaunchSize) Log.Info("Window: the size given on the command line is kept for this run.");
+        else ApplyWindow();
     }
 
     protected override void Awake()

@@ -2,6 +2,7 @@ using ShopDays.Desktop;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Input;
 using ShopDays.Engine.Math;
+using System.Globalization;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Scenes;
 
@@ -33,18 +34,74 @@ public static partial class SettingsScreenBuilder
     }
 
     static readonly (WindowMode, string)[] Modes = [(WindowMode.Windowed, "Windowed"), (WindowMode.Borderless, "Borderless"), (WindowMode.Fullscreen, "Full screen")];
-    static readonly ((int, int)?, string)[] Sizes = [((1280, 720), "1280x720"), ((1600, 900), "1600x900"), ((1920, 1080), "1920x1080"), ((2560, 1440), "2560x1440")];
+    /// <summary>The windowed sizes offered, small windows and 4:3 ones among them.</summary>
+    public static readonly (int Width, int Height)[] WindowSizes = [(800, 600), (1024, 768), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
+    static readonly (OnScreenControls, string)[] ControlsShown = [(OnScreenControls.Auto, "Auto"), (OnScreenControls.On, "On"), (OnScreenControls.Off, "Off")];
 
     static void DisplayPage(SettingsScreen s, Transform page)
     {
+        var screen = s.SceneObject.Engine.Screen;
         SliderRow(s, page, 2, 0, "Field of view", GameSettings.MinFovOffset, GameSettings.MaxFovOffset, 1f,
             () => GameSettings.FovOffset, v => GameSettings.FovOffset = MathF.Round(v), Degrees);
         SliderRow(s, page, 2, 1, "Interface size", GameSettings.MinUiScale, GameSettings.MaxUiScale, 5f,
-            () => GameSettings.UiScale, v => GameSettings.UiScale = (int)(MathF.Round(v / 5f) * 5f), v => Percent(v / 100f));
+            () => GameSettings.UiScale, v => GameSettings.UiScale = (int)(MathF.Round(v / 5f) * 5f), v => InterfaceSize(v, screen.Width, screen.Height), 420f);
         ChoiceRow(s, page, 2, 2, "Window", Modes, () => GameSettings.WindowMode, m => GameSettings.WindowMode = m, 250f);
-        ChoiceRow(s, page, 2, 3, "Window size", Sizes, () => GameSettings.WindowSize, v => GameSettings.WindowSize = v, 190f, 30f);
+        SizeRow(s, page, 2, 3, screen);
         ToggleRow(s, page, 2, 4, "Pause on focus loss", () => GameSettings.PauseOnFocusLoss, v => GameSettings.PauseOnFocusLoss = v);
-        UiBuilder.Text(page, "Note", UiPlace.TopLeft(84, 5 * RowStep + 10, 1400, 60), "F11 switches full screen on and off.", 34f, Palette.Cream, TextAnchor.MiddleLeft);
+        ChoiceRow(s, page, 2, 5, "On-screen controls", ControlsShown, () => GameSettings.OnScreenControls, v => GameSettings.OnScreenControls = v, 200f);
+        UiBuilder.Text(page, "Note", UiPlace.TopLeft(84, 6 * RowStep + 10, 1400, 60),
+            "F11 switches full screen on and off. Auto shows the touch controls once they are touched.", 30f, Palette.Cream, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>
+    /// The interface size asked for, and what the window makes of it when its room caps it ("200 %, 120 % here"):
+    /// the day's and the menu's screens grow only as far as their layout still fits the window.
+    /// </summary>
+    public static string InterfaceSize(float asked, int width, int height)
+    {
+        string text = Percent(asked / 100f);
+        if (width <= 0 || height <= 0) return text;
+        var reference = new System.Numerics.Vector2(1920f, 1080f);
+        float plain = Canvas.ScaleFor(width, height, reference, 0.5f);
+        float shown = Canvas.ScaleFor(width, height, reference, 0.5f, asked / 100f, ScreenOrder.DayFitArea);
+        int effective = (int)MathF.Round(shown / plain * 100f);
+        return effective < (int)MathF.Round(asked) - 2 ? text + ", " + effective.ToString(CultureInfo.InvariantCulture) + " % here" : text;
+    }
+
+    /// <summary>
+    /// The windowed size as a stepper ("&lt;" size "&gt;"): six sizes do not fit as buttons on one row. It shows
+    /// the size chosen, or the window's own while none is.
+    /// </summary>
+    static void SizeRow(SettingsScreen s, Transform page, int pageIndex, int index, Engine.Core.ScreenInfo screen)
+    {
+        Text? value = null;
+        int Current()
+        {
+            var (w, h) = GameSettings.WindowSize ?? (screen.Width, screen.Height);
+            for (int i = 0; i < WindowSizes.Length; i++) if (WindowSizes[i] == (w, h)) return i;
+            // A size not in the list (a window dragged bigger): the step goes to the nearest listed one.
+            int near = 0;
+            for (int i = 0; i < WindowSizes.Length; i++) if (WindowSizes[i].Width * WindowSizes[i].Height <= w * h) near = i;
+            return near;
+        }
+        void Show()
+        {
+            var (w, h) = GameSettings.WindowSize ?? (screen.Width, screen.Height);
+            value!.Value = w.ToString(CultureInfo.InvariantCulture) + "x" + h.ToString(CultureInfo.InvariantCulture);
+        }
+        void Step(int d)
+        {
+            GameSettings.WindowSize = WindowSizes[Math.Clamp(Current() + d, 0, WindowSizes.Length - 1)];
+            Show();
+        }
+        var row = Row(s, page, pageIndex, index, "Window size", Step, null);
+        UiBuilder.Button(row, "SizeDown", UiPlace.TopLeft(620, 6, 110, RowHeight - 12), "<", () => Step(-1), SettingsStyle.Plain, 40f);
+        var box = UiBuilder.Panel(row, "Size", UiPlace.TopLeft(746, 6, 330, RowHeight - 12), SettingsStyle.Selected, 14f);
+        box.RaycastTarget = false;
+        value = UiBuilder.Text(box.Transform, "Value", UiPlace.Fill(), "", 36f, UiBuilder.TextDark, TextAnchor.MiddleCenter, true);
+        UiBuilder.Button(row, "SizeUp", UiPlace.TopLeft(1092, 6, 110, RowHeight - 12), ">", () => Step(1), SettingsStyle.Plain, 40f);
+        s.AddRefresher(Show);
+        Show();
     }
 
     static readonly (KeyboardLayout, string)[] Layouts = [(KeyboardLayout.Qwerty, "QWERTY"), (KeyboardLayout.Azerty, "AZERTY"), (KeyboardLayout.Qwertz, "QWERTZ")];

@@ -63,13 +63,14 @@ public static partial class SettingsScreenBuilder
         return row.Transform;
     }
 
+    /// <summary>A slider with its value at the right; <paramref name="valueWidth"/> widens the value (the slider gives way).</summary>
     static void SliderRow(SettingsScreen s, Transform page, int pageIndex, int index, string label, float min, float max, float stepSize,
-                          Func<float> get, Action<float> set, Func<float, string> format)
+                          Func<float> get, Action<float> set, Func<float, string> format, float valueWidth = 220f)
     {
         Slider? slider = null;
         var row = Row(s, page, pageIndex, index, label, d => slider!.Value = slider.Value + d * stepSize, null);
-        var value = UiBuilder.Text(row, "Value", UiPlace.TopRight(-24, 0, 220, RowHeight), format(get()), 40f, SettingsStyle.Value, TextAnchor.MiddleRight, true);
-        slider = UiBuilder.Slider(row, "Slider", UiPlace.TopLeft(620, 17, 620, 50), min, max, get(), v =>
+        var value = UiBuilder.Text(row, "Value", UiPlace.TopRight(-24, 0, valueWidth, RowHeight), format(get()), valueWidth > 220f ? 34f : 40f, SettingsStyle.Value, TextAnchor.MiddleRight, true);
+        slider = UiBuilder.Slider(row, "Slider", UiPlace.TopLeft(620, 17, 840 - valueWidth, 50), min, max, get(), v =>
         {
             set(v);
             value.Value = format(get());
@@ -118,5 +119,10 @@ public static partial class SettingsScreenBuilder
 
     static string Percent(float unit) => ((int)MathF.Round(unit * 100f)).ToString(CultureInfo.InvariantCulture) + " %";
     static string Times(float v) => "x" + v.ToString("0.00", CultureInfo.InvariantCulture);
-    static string Degrees(float v) => (v > 0 ? "+" : "") + ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The field of view's offset from the camera's own, in degrees: "+0°" at the default, "-5°", "+12°".</summary>
+    public static string Degrees(float v)
+    {
+        int d = (int)MathF.Round(v);
+        return (d >= 0 ? "+" : "") + d.ToString(CultureInfo.InvariantCulture) + "°";
+    }
 }

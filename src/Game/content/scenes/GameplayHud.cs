@@ -70,6 +70,8 @@ public static partial class GameplayHud
         UiBuilder.TouchButton(controls.Transform, "Sprint", UiPlace.BottomRight(-250, -60, 140, 140), "Sprint", "Run", Palette.Cream);
         UiBuilder.TouchButton(controls.Transform, "Crouch", UiPlace.BottomRight(-60, -250, 140, 140), "Crouch", "Duck", Palette.Cream);
         UiBuilder.TouchButton(controls.Transform, "Grab", UiPlace.BottomRight(-60, -420, 140, 140), "Grab", "Grab", Palette.Cream);
+        // On a desktop they stay out of the way until touched (the "On-screen controls" setting).
+        controls.AddComponent<Settings.TouchControlsView>();
 
         // The four task actions, shown by the task zones.
         gm.buttonPick = Action(t, "ButtonPick", "Pick up", gm.PickItem);
