@@ -8,6 +8,8 @@ public sealed partial class KeyValueStore
 {
     /// <summary>The save's lock file, held while this store writes the save.</summary>
     FileStream? lockFile;
+    /// <summary>While a save is read from a private copy: the copy's database file, opened in place of <see cref="Path"/>.</summary>
+    string? readFrom;
 
     enum Readability { Readable, Damaged, Unreadable }
 
@@ -61,9 +63,24 @@ public sealed partial class KeyValueStore
             return;
         }
 
-        // A save this user may not write is read without locks or journal files, unless a journal holds its newest writes.
-        bool untouched = readOnly != null && !heldElsewhere && !HasJournal(path);
-        var (readability, problem) = ReadExisting(writable: readOnly == null, untouched);
+        // A save this user may not write is read without locks or journal files. When a journal holds its newest
+        // writes (a run that was killed), the save and its journal are read from a private copy: SQLite would
+        // otherwise make a shared-memory file beside the save, and leave it there.
+        string? copy = readOnly != null && !heldElsewhere && HasJournal(path) ? StoreFiles.CopyForReading(path) : null;
+        bool untouched = readOnly != null && !heldElsewhere && copy == null;
+        readFrom = copy == null ? null : System.IO.Path.Combine(copy, System.IO.Path.GetFileName(path));
+        Readability readability;
+        string? problem;
+        try { (readability, problem) = ReadExisting(writable: readOnly == null || copy != null, untouched); }
+        finally
+        {
+            if (copy != null)
+            {
+                Close();
+                readFrom = null;
+                StoreFiles.RemoveCopy(copy);
+            }
+        }
         if (readability == Readability.Readable)
         {
             if (readOnly != null)
@@ -166,7 +183,8 @@ public sealed partial class KeyValueStore
 
     void Connect(SqliteOpenMode mode, bool immutable = false)
     {
-        string source = immutable ? new Uri(Path!).AbsoluteUri + "?immutable=1" : Path!;
+        string file = readFrom ?? Path!;
+        string source = immutable ? new Uri(file).AbsoluteUri + "?immutable=1" : file;
         db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = mode, Pooling = false }.ToString());
         db.Open();
     }

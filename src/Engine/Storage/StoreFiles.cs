@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using ShopDays.Engine.Core;
 
 namespace ShopDays.Engine.Storage;
 
@@ -86,4 +87,38 @@ internal static class StoreFiles
         unchecked((int)0x80070020) or unchecked((int)0x80070021) => OperatingSystem.IsWindows(), // sharing or lock violation
         _ => false,
     };
+    /// <summary>
+    /// Copies a save and its journal files into a private temporary folder, for reading a save whose newest
+    /// writes are in a journal without making or changing anything beside it. Null (with a warning) when the
+    /// copy cannot be made: the save is then read as its main file stands.
+    /// </summary>
+    public static string? CopyForReading(string path)
+    {
+        string? folder = null;
+        try
+        {
+            folder = Directory.CreateTempSubdirectory("shopdays-save-read-").FullName;
+            string name = Path.GetFileName(path);
+            File.Copy(path, Path.Combine(folder, name));
+            foreach (var suffix in new[] { "-wal", "-journal" })
+                if (File.Exists(path + suffix)) File.Copy(path + suffix, Path.Combine(folder, name + suffix));
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The save's journal could not be read from a copy (" + e.Message + "); the save is read without its newest writes.");
+            if (folder != null) RemoveCopy(folder);
+            return null;
+        }
+    }
+
+    /// <summary>Deletes a folder made by <see cref="CopyForReading"/>.</summary>
+    public static void RemoveCopy(string folder)
+    {
+        try { Directory.Delete(folder, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The temporary copy of the save at " + folder + " could not be removed: " + e.Message);
+        }
+    }
 }

@@ -40,6 +40,32 @@ public sealed class SaveFixture : IDisposable
     public void WriteProgress()
     {
         using var store = KeyValueStore.Open(Db);
+        Write(store);
+    }
+
+    /// <summary>
+    /// Leaves the save as a game killed while playing does: the progress only in the WAL journal beside the
+    /// store, and no shared-memory file.
+    /// </summary>
+    public void WriteProgressAndCrash()
+    {
+        string held = Path.Combine(Root, "held");
+        Directory.CreateDirectory(held);
+        using (var store = KeyValueStore.Open(Db))
+        {
+            Write(store);
+            File.Copy(Db, Path.Combine(held, "store.db"));
+            File.Copy(Db + "-wal", Path.Combine(held, "store.db-wal"));
+        }
+        SqliteConnection.ClearAllPools();
+        File.Copy(Path.Combine(held, "store.db"), Db, true);
+        File.Copy(Path.Combine(held, "store.db-wal"), Db + "-wal", true);
+        Directory.Delete(held, true);
+        if (new FileInfo(Db + "-wal").Length == 0) throw new InvalidOperationException("the journal held none of the progress");
+    }
+
+    static void Write(KeyValueStore store)
+    {
         foreach (var (key, value) in Progress)
             switch (value)
             {

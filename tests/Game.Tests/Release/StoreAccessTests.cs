@@ -27,12 +27,16 @@ public sealed class StoreAccessTests : IDisposable
     [InlineData("read-only file", "the save file is read-only")]
     [InlineData("read-only folder, writable file", "the save folder cannot be written to")]
     [InlineData("another user's file", "the save file is read-only")]
+    [InlineData("read-only file after a crash", "the save file is read-only")]
     public void A_save_that_cannot_be_written_is_read_kept_byte_for_byte_and_the_player_is_told(string kind, string reason)
     {
-        save.WriteProgress();
+        // After a crash the progress is only in the journal: it must be read, and no file made beside the save.
+        if (kind.EndsWith("after a crash")) save.WriteProgressAndCrash();
+        else save.WriteProgress();
         switch (kind)
         {
             case "read-only file":
+            case "read-only file after a crash":
                 Unprivileged.Give(save.Save);
                 Unprivileged.Mode(save.Db, "0444");
                 break;
