@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
 using ShopDays.Engine.Rendering;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Scenes;
@@ -29,6 +30,7 @@ public static class RoomSigns
     public static void Build(Transform hud)
     {
         var layer = UiBuilder.Rect(hud, LayerName, UiPlace.Fill()).Transform;
+        layer.SceneObject.AddComponent<SignLayout>();
         foreach (var (name, at) in Places) Sign(layer, name, at);
     }
 
@@ -61,7 +63,11 @@ public sealed class DaySigns : Component
     public string[] places = [];
 }
 
-/// <summary>Keeps a HUD element over a point of the world as the main camera sees it; hidden when the point is behind or far away.</summary>
+/// <summary>
+/// Keeps a HUD element over a point of the world as the main camera sees it; hidden when the point is behind or
+/// far away. Under a <see cref="SignLayout"/> the layout places it (clear of the HUD and the other signs);
+/// alone it places itself.
+/// </summary>
 public sealed class WorldLabel : Component
 {
     public Vector3 world;
@@ -73,7 +79,13 @@ public sealed class WorldLabel : Component
     Transform? player;
     Image? image;
     Text? text;
+    SignLayout? layout;
     bool shown = true;
+
+    /// <summary>After <see cref="Project"/>: the sign's window rectangle over its place, its distance and its canvas scale.</summary>
+    public Rect Wanted { get; private set; }
+    public float Depth { get; private set; }
+    public float Scale => rect?.CanvasScale ?? 1f;
 
     protected override void Awake()
     {
@@ -83,27 +95,58 @@ public sealed class WorldLabel : Component
         if (rect != null) rect.Pivot = new Vector2(0.5f, 1f);
     }
 
-    protected override void Start() => player = SceneObject.FindWithTag("Player")?.Transform;
+    protected override void Start()
+    {
+        player = SceneObject.FindWithTag("Player")?.Transform;
+        layout = SceneObject.Engine.Scenes.FindObjectOfType<SignLayout>();
+        layout?.Add(this);
+    }
+
+    protected override void OnDestroy() => layout?.Remove(this);
 
     protected override void LateUpdate()
     {
+        if (layout.Alive()) return;
         var cam = Camera.Main;
-        if (cam == null || rect == null) return;
+        if (cam == null) return;
+        if (Project(cam)) ShowAt(Wanted.Y);
+        else Hide();
+    }
+
+    /// <summary>Where the sign would stand this frame; false when it is not to be shown (behind, far, the player there, off the window).</summary>
+    public bool Project(Camera cam)
+    {
+        if (rect == null) return false;
         var p = cam.WorldToScreenPoint(world);
-        bool visible = p.Z > 0.5f && p.Z < maxDistance && !PlayerIsHere() && FitsOnScreen(p);
-        if (visible) rect.Position = new Vector2(p.X, p.Y);
+        float s = rect.CanvasScale, w = rect.SizeDelta.X * s, h = rect.SizeDelta.Y * s;
+        Wanted = new Rect(p.X - w / 2f, p.Y - h, w, h);
+        Depth = p.Z;
+        return p.Z > 0.5f && p.Z < maxDistance && !PlayerIsHere() && FitsOnScreen(Wanted);
+    }
+
+    /// <summary>Shows the sign with its top edge at <paramref name="top"/> (window pixels), centred over its place.</summary>
+    public void ShowAt(float top)
+    {
+        if (rect == null) return;
+        rect.Position = new Vector2(Wanted.X + Wanted.Width / 2f, top + Wanted.Height);
+        Show(true);
+    }
+
+    public void Hide() => Show(false);
+
+    void Show(bool visible)
+    {
         if (visible == shown) return;
         shown = visible;
         if (image != null) image.Enabled = visible;
         if (text != null) text.Enabled = visible;
     }
 
-    /// <summary>Whether the whole sign (its pivot at the middle of its foot) lies inside the window at that point.</summary>
-    bool FitsOnScreen(Vector3 p)
+    /// <summary>Whether the whole sign lies inside the window.</summary>
+    bool FitsOnScreen(Rect r)
     {
         var screen = SceneObject.Engine.Screen;
-        float s = rect!.CanvasScale, w = rect.SizeDelta.X * s, h = rect.SizeDelta.Y * s;
-        return p.X - w / 2f >= 0f && p.X + w / 2f <= screen.Width && p.Y - h >= 0f && p.Y <= screen.Height;
+        return r.X >= 0f && r.XMax <= screen.Width && r.Y >= 0f && r.YMax <= screen.Height;
     }
 
     bool PlayerIsHere()
