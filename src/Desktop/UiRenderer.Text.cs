@@ -28,6 +28,8 @@ internal sealed partial class UiRenderer
     }
 
     readonly ConditionalWeakTable<EText, Wrapped> wraps = new();
+    static readonly float[] RingX = [1f, 0.7071f, 0f, -0.7071f, -1f, -0.7071f, 0f, 0.7071f];
+    static readonly float[] RingY = [0f, 0.7071f, 1f, 0.7071f, 0f, -0.7071f, -1f, -0.7071f];
 
     unsafe void DrawText(ERect rect, EText text, float scale)
     {
@@ -43,6 +45,8 @@ internal sealed partial class UiRenderer
         float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - blockHeight) / 2f, _ => rect.YMax - blockHeight };
         var color = Convert.ToRl(text.Color);
         var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.45f));
+        var ring = Convert.ToRl(text.OutlineColor with { A = text.OutlineColor.A * text.Color.A });
+        float outline = text.Outline * scale;
         float spacing = size / 40f;
         for (int i = 0; i < w.Count; i++)
         {
@@ -58,6 +62,13 @@ internal sealed partial class UiRenderer
                     var below = pos + new Vector2(0, MathF.Max(1f, size * 0.06f));
                     Raylib.DrawTextEx(font, (sbyte*)p, below, size, spacing, shadow);
                     rec.Text(font, line, w.Lengths[i], below, size, spacing, shadow);
+                }
+                // The ring: the line drawn eight times round its place, under the letters.
+                for (int k = 0; outline >= 0.5f && k < 8; k++)
+                {
+                    var at = pos + new Vector2(RingX[k], RingY[k]) * outline;
+                    Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, ring);
+                    rec.Text(font, line, w.Lengths[i], at, size, spacing, ring);
                 }
                 Raylib.DrawTextEx(font, (sbyte*)p, pos, size, spacing, color);
                 rec.Text(font, line, w.Lengths[i], pos, size, spacing, color);

@@ -123,6 +123,9 @@ public class Text : Component
     public bool Bold { get; set; }
     /// <summary>Draws a soft dark copy under the text so it reads on any background.</summary>
     public bool Shadow { get; set; }
+    /// <summary>Width of a ring drawn round each letter in <see cref="OutlineColor"/>, in reference pixels (0: none): a title over a changing scene.</summary>
+    public float Outline { get; set; }
+    public Color OutlineColor { get; set; } = Color.Black;
     public float LineSpacing { get; set; } = 1.15f;
     public bool RaycastTarget { get; set; }
 }

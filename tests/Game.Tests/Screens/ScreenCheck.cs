@@ -96,6 +96,7 @@ public sealed class ScreenCheck(EngineContext engine, HeadlessHost host)
             if (!e.Clickable && Surface(e.Rect) is { } surface && !Inside(e.Box, surface.ScreenRect))
                 Note("runs out of " + surface.Transform.Path + ": " + e.What, at);
             if (e.Clickable && Reach(e.Rect) is { } reached) Note("a click at the centre of " + e.What + " reaches " + reached, at);
+            if (Contrast(e.Rect) is { } low) Note(low + ": " + e.What, at);
         }
         if (Model?.Invoke() is { } model) InspectModel(list, floor, elements, model, window, at);
         for (int a = 0; a < elements.Count; a++)
@@ -223,6 +224,45 @@ public sealed class ScreenCheck(EngineContext engine, HeadlessHost host)
         foreach (var c in r.SceneObject.Components)
             if (c is IPointerHandler && c.IsActiveAndEnabled && (c is not Selectable s || s.Interactable)) return true;
         return false;
+    }
+
+    /// <summary>Text that reads at least this many times lighter or darker than its surface (the large-text level of WCAG).</summary>
+    public const float MinContrast = 3f;
+
+    /// <summary>
+    /// Null when a text reads against the plain panel or button drawn right under it, otherwise what is wrong;
+    /// texts on pictures, on see-through panels or on the 3D world are left to the eye (what is behind them varies).
+    /// </summary>
+    string? Contrast(UiRect r)
+    {
+        if (r.GetComponent<Text>() is not { IsActiveAndEnabled: true } t || t.Value.Trim().Length == 0 || t.Shadow) return null;
+        if (Under(r) is not { } surface || surface.GetComponent<Image>() is not { } img || img.Sprite != null) return null;
+        var back = UiSystem.DrawColor(surface, img);
+        if (back.A < 0.85f) return null;
+        var ink = Color.Lerp(back, t.Color, t.Color.A);
+        float a = Luminance(ink), b = Luminance(back);
+        float ratio = (MathF.Max(a, b) + 0.05f) / (MathF.Min(a, b) + 0.05f);
+        return ratio < MinContrast ? "low contrast (" + ratio.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + ":1 on " + surface.Transform.Path + ")" : null;
+    }
+
+    /// <summary>The front-most painted image drawn before <paramref name="r"/> under the middle of its letters.</summary>
+    UiRect? Under(UiRect r)
+    {
+        var list = engine.Ui.DrawList;
+        var t = r.GetComponent<Text>()!;
+        var centre = TextMeasure.InkRect(t, r.ScreenRect, r.CanvasScale).Center;
+        for (int i = r.DrawIndex - 1; i >= 0; i--)
+        {
+            var u = list[i];
+            if (u.CachedImageOrNull() is { } img && UiSystem.DrawColor(u, img).A > 0.05f && u.ScreenRect.Contains(centre)) return u;
+        }
+        return null;
+    }
+
+    static float Luminance(Color c)
+    {
+        static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
     }
 
     /// <summary>The nearest visible panel or button a text is drawn on.</summary>

@@ -79,7 +79,7 @@ public static class ShopScreen
         shop.buyButton = CashUi.Button(card, "Buy", "Buy", new Vector2(0f, 230f), new Vector2(360f, 100f), CashUi.Gold, shop.Buy).SceneObject;
         shop.selectButton = CashUi.Button(card, "Select", "Select", new Vector2(0f, 230f), new Vector2(360f, 100f), Blue, shop.Select).SceneObject;
         var selected = CashUi.Box(card, "Selected", new Vector2(0f, 230f), new Vector2(360f, 100f), Green);
-        CashUi.Label(selected.Transform, "Caption", "Selected", 44f, Vector2.Zero, new Vector2(360f, 100f), Color.White);
+        CashUi.Label(selected.Transform, "Caption", "Selected", 44f, Vector2.Zero, new Vector2(360f, 100f), CashUi.Ink);
         shop.selectedButton = selected.SceneObject;
         var back = CashUi.Button(card, "Back", "Back", new Vector2(0f, 360f), new Vector2(260f, 80f), BarBack, () =>
         {

@@ -78,14 +78,14 @@ public static partial class DayLayouts
         var mistakes = root.AddComponent<MistakeCounter>();
         mistakes.limit = QuizMistakesAllowed;
         mistakes.reason = QuizLost;
-        mistakes.text = UiBuilder.Text(counter.Transform, "Text", UiPlace.Fill(), "", 42f, Palette.Coral, bold: true);
+        mistakes.text = UiBuilder.Text(counter.Transform, "Text", UiPlace.Fill(), "", 42f, Palette.DeepCoral, bold: true);
         edu.totalQuestion = new SceneObject?[Quiz.Length];
         for (int q = 0; q < Quiz.Length; q++)
         {
             var qd = Quiz[q];
             // Narrow enough to leave the HUD's corners (the pause button, the counters) in sight beside it.
             var card = UiBuilder.Panel(questions, "Question" + q, UiPlace.Center(820, 700), Palette.Card, 44f).Transform;
-            UiBuilder.Text(card, "Number", UiPlace.TopLeft(40, 24, 300, 50), "Question " + (q + 1) + " of " + Quiz.Length, 32f, Palette.Locked, TextAnchor.MiddleLeft);
+            UiBuilder.Text(card, "Number", UiPlace.TopLeft(40, 24, 300, 50), "Question " + (q + 1) + " of " + Quiz.Length, 32f, Palette.MutedInk, TextAnchor.MiddleLeft);
             UiBuilder.Text(card, "Ask", UiPlace.Top(80, 760, 80), qd.Ask, 52f, Palette.DeepBlue, bold: true);
             var picture = UiBuilder.Panel(card, "Picture", UiPlace.Top(170, 480, 300), Color.Hex("#EEF6FF"), 30f).Transform;
             foreach (var shape in qd.Picture)
@@ -118,7 +118,7 @@ public static partial class DayLayouts
         // Over the question's picture, where it hides neither the question nor the answers.
         var mark = UiBuilder.Panel(ui, name, UiPlace.Center(330, 150, 0, -30), color, 40f);
         mark.SceneObject.AddComponent<Stamp>();
-        UiBuilder.Text(mark.Transform, "Text", UiPlace.Fill(), text, 60f, Palette.Cream, bold: true).SceneObject.AddComponent<HiddenWhenFlat>();
+        UiBuilder.Text(mark.Transform, "Text", UiPlace.Fill(), text, 60f, Palette.Ink, bold: true).SceneObject.AddComponent<HiddenWhenFlat>();
         mark.Transform.LocalScale = Vector3.Zero;
         return mark.Transform;
     }

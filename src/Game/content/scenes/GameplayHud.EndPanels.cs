@@ -38,7 +38,7 @@ public static partial class GameplayHud
         var panel = UiBuilder.Panel(canvas, "LevelComplete", UiPlace.Fill(), Palette.Shade).SceneObject;
         panel.AddComponent<ModalScreen>();
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1000, 760), Palette.Card, 44f).Transform;
-        hud.levelComplete.textTitle = UiBuilder.Text(card, "Title", UiPlace.Top(24, 900, 100), "Day complete!", 84f, Palette.Mint, bold: true);
+        hud.levelComplete.textTitle = UiBuilder.Text(card, "Title", UiPlace.Top(24, 900, 100), "Day complete!", 84f, Palette.DeepMint, bold: true);
         // The day's reward is a score (stars), kept apart from the cash: read as cash it seemed never to arrive.
         hud.levelComplete.textRewardLabel = UiBuilder.Text(card, "RewardLabel", UiPlace.Top(128, 900, 46), "Score for today", 36f, Palette.Ink);
         var today = UiBuilder.Rect(card, "Today", UiPlace.Top(172, 900, 96)).Transform;
@@ -86,9 +86,9 @@ public static partial class GameplayHud
         var panel = UiBuilder.Panel(canvas, "LevelFailed", UiPlace.Fill(), Palette.Shade).SceneObject;
         panel.AddComponent<ModalScreen>();
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1000, 620), Palette.Card, 44f).Transform;
-        UiBuilder.Text(card, "Title", UiPlace.Top(50, 900, 120), "Oh no!", 96f, Palette.Coral, bold: true);
+        UiBuilder.Text(card, "Title", UiPlace.Top(50, 900, 120), "Oh no!", 96f, Palette.DeepCoral, bold: true);
         hud.levelFailed.textReason = UiBuilder.Text(card, "Reason", UiPlace.Top(180, 900, 120), "This day did not work out.", 46f, Palette.Ink);
-        UiBuilder.Text(card, "Note", UiPlace.Top(305, 900, 60), "No reward this time. Your open days stay open.", 34f, Palette.Locked);
+        UiBuilder.Text(card, "Note", UiPlace.Top(305, 900, 60), "No reward this time. Your open days stay open.", 34f, Palette.MutedInk);
         OwnSound(UiBuilder.Button(card, "Replay", UiPlace.BottomLeft(80, -60, 340, 110), "Try again", gm.Replay, Palette.Sun, 46f));
         OwnSound(UiBuilder.Button(card, "Home", UiPlace.BottomRight(-80, -60, 300, 110), "Home", gm.Home, Palette.Cream, 46f));
         hud.levelFailed.panel = panel;

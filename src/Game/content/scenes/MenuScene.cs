@@ -85,6 +85,9 @@ public static class MenuScene
         heading.SceneObject.AddComponent<Ads.KeepClearOfBanner>();
         var title = UiBuilder.Text(heading, "Title", UiPlace.Top(0, 1200, 180), "Shop Days", 150f, Palette.Sun, bold: true);
         title.Shadow = true;
+        // A night-blue ring: the sun-yellow letters read over the sky and over the shop's light walls alike.
+        title.Outline = 5f;
+        title.OutlineColor = Palette.Night;
         // On a pill of its own: over the shop's light walls a light line could not be read.
         var line = UiBuilder.Panel(heading, "SubtitleBack", UiPlace.Top(184, 1080, 68), Palette.Night.WithAlpha(0.82f), 34f);
         line.RaycastTarget = false;

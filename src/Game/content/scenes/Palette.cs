@@ -15,5 +15,11 @@ public static class Palette
     public static readonly Color Ink = Color.Hex("#2A2230");
     public static readonly Color Shade = new(0.05f, 0.05f, 0.12f, 0.62f);
     public static readonly Color Card = Color.Hex("#FFFDF7");
-    public static readonly Color Locked = Color.Hex("#9AA3B5");
+    /// <summary>What is not open yet (a locked day, the next level): dark enough that cream text reads on it.</summary>
+    public static readonly Color Locked = Color.Hex("#6E7890");
+
+    // Text on the light cards: the bright colours above, deepened until they read at 3:1 or better.
+    public static readonly Color MutedInk = Color.Hex("#5A6275");
+    public static readonly Color DeepMint = Color.Hex("#1E8A6A");
+    public static readonly Color DeepCoral = Color.Hex("#C8432A");
 }
