@@ -226,8 +226,8 @@ public class ScreenWalkTests(ITestOutputHelper output)
         Report(check);
     }
 
-    /// <summary>The HUD's top bar, which the day's briefing leaves in sight.</summary>
-    static readonly string[] HudTopBar = ["DayPill", "PauseButton", "Progress", "CashCounter", "RewardTotal"];
+    /// <summary>The HUD's top bar and the shopping list the briefing speaks of, which the day's briefing leaves in sight.</summary>
+    static readonly string[] HudTopBar = ["DayPill", "PauseButton", "Progress", "CashCounter", "RewardTotal", "ShoppingList"];
 
     /// <summary>
     /// What identifies a screen: the texts (with what they say, so a hint is seen once fully written) and the

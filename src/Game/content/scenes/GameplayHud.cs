@@ -128,6 +128,8 @@ public static partial class GameplayHud
         var panel = UiBuilder.Panel(canvas.Transform, "Briefing", UiPlace.Fill(), Palette.Shade).SceneObject;
         panel.AddComponent<ModalScreen>();
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1200, 700, 0, 70), Palette.Card, 44f).Transform;
+        // The shopping list the briefing speaks of stays in sight beside it.
+        card.SceneObject.AddComponent<StayClearOf>().names = ["ShoppingList"];
         gp.textBriefingWeek = UiBuilder.Text(card, "Week", UiPlace.Top(8, 600, 40), "", 32f, Palette.Coral, bold: true);
         gp.textBriefingTitle = UiBuilder.Text(card, "Title", UiPlace.Top(40, 1000, 90), "", 64f, Palette.DeepBlue, bold: true);
         var text = UiBuilder.Text(card, "Detail", UiPlace.Top(140, 1040, 380), "", 40f, Palette.Ink, TextAnchor.UpperLeft);
