@@ -22,7 +22,10 @@ public sealed partial class SettingsRuntime : Component
     /// <summary>The game window, set by the desktop start-up; null when headless (window settings are then only stored).</summary>
     public static IWindowBackend? Window { get; private set; }
 
-    static SettingsRuntime() => EngineContext.RegisterStaticReset(() => { Instance = null; Window = null; });
+    /// <summary>Whether the window keeps the size given on the command line (until the player changes the window settings).</summary>
+    public static bool LaunchSizeKept { get; private set; }
+
+    static SettingsRuntime() => EngineContext.RegisterStaticReset(() => { Instance = null; Window = null; LaunchSizeKept = false; });
 
     WindowMode lastFullMode = WindowMode.Fullscreen;
     bool focused = true;
@@ -46,6 +49,7 @@ public sealed partial class SettingsRuntime : Component
     public static void AttachWindow(IWindowBackend window, bool keepLaunchSize = false)
     {
         Window = window;
+        LaunchSizeKept = keepLaunchSize;
         if (keepLaunchSize) Log.Info("Window: the size given on the command line is kept for this run.");
         else ApplyWindow();
     }
@@ -78,7 +82,10 @@ public sealed partial class SettingsRuntime : Component
     {
         ApplyAll();
         if (key.Length == 0 || key == GameSettings.WindowModeKey || key == GameSettings.WindowWidthKey || key == GameSettings.WindowHeightKey)
+        {
+            LaunchSizeKept = false;
             ApplyWindow();
+        }
     }
 
     void OnSceneLoaded(Scene scene)

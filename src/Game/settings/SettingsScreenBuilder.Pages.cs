@@ -70,14 +70,16 @@ public static partial class SettingsScreenBuilder
 
     /// <summary>
     /// The windowed size as a stepper ("&lt;" size "&gt;"): six sizes do not fit as buttons on one row. It shows
-    /// the size chosen, or the window's own while none is.
+    /// the size chosen, or the window's own while none is (or while the command line's size rules this run).
     /// </summary>
     static void SizeRow(SettingsScreen s, Transform page, int pageIndex, int index, Engine.Core.ScreenInfo screen)
     {
         Text? value = null;
+        // While the command line's size rules this run, the row shows the window as it is.
+        (int, int)? Chosen() => SettingsRuntime.LaunchSizeKept ? null : GameSettings.WindowSize;
         int Current()
         {
-            var (w, h) = GameSettings.WindowSize ?? (screen.Width, screen.Height);
+            var (w, h) = Chosen() ?? (screen.Width, screen.Height);
             for (int i = 0; i < WindowSizes.Length; i++) if (WindowSizes[i] == (w, h)) return i;
             // A size not in the list (a window dragged bigger): the step goes to the nearest listed one.
             int near = 0;
@@ -86,7 +88,7 @@ public static partial class SettingsScreenBuilder
         }
         void Show()
         {
-            var (w, h) = GameSettings.WindowSize ?? (screen.Width, screen.Height);
+            var (w, h) = Chosen() ?? (screen.Width, screen.Height);
             value!.Value = w.ToString(CultureInfo.InvariantCulture) + "x" + h.ToString(CultureInfo.InvariantCulture);
         }
         void Step(int d)

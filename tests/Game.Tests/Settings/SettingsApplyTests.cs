@@ -211,3 +211,31 @@ public class SettingsApplyTests
         Assert.Equal(0.3f, b.DeadZone);
     }
 }
+
+public class WindowSizeRowTests
+{
+    [Fact]
+    public void A_size_given_at_launch_is_what_the_row_shows_and_steps_from_and_the_kept_size_waits()
+    {
+        var window = new FakeWindow();
+        using var g = new SettingsGame(SceneIndex.Menu, beforeLoad: () => GameSettings.WindowSize = (1600, 900));
+        g.Engine.Screen.Width = 800;
+        g.Engine.Screen.Height = 600;
+        SettingsRuntime.AttachWindow(window, keepLaunchSize: true);
+        Assert.Empty(window.Applied);
+
+        var s = g.Engine.Scenes.FindObjectOfType<SettingsScreen>(true)!;
+        s.Open();
+        s.ShowPage(2);
+        g.Host.StepFrame();
+        var value = s.root!.GetComponentsInChildren<Text>(true).First(t => t.Transform.Parent?.SceneObject.Name == "Size");
+        Assert.Equal("800x600", value.Value);
+        Assert.Equal((1600, 900), GameSettings.WindowSize);
+
+        g.Click("SizeUp");
+        Assert.Equal((1024, 768), GameSettings.WindowSize);
+        Assert.Equal((WindowMode.Windowed, (1024, 768)), window.Applied[^1]);
+        Assert.Equal("1024x768", value.Value);
+        Assert.False(SettingsRuntime.LaunchSizeKept);
+    }
+}
