@@ -114,7 +114,8 @@ public static partial class DayLayouts
         var ui = ActivityKit.Overlay(root.Transform, "BallCanvas");
         thrower.caption = ActivityKit.Caption(ui, "Throw when the arrow is on your kid. Too far toward the vase and it breaks!");
         AimBar(ui, thrower);
-        var score = UiBuilder.Panel(ui, "Catches", UiPlace.TopRight(-36, 236, 380, 80), Palette.Card.WithAlpha(0.95f), 30f);
+        // Under the caption even when it runs to two lines on a narrow window.
+        var score = UiBuilder.Panel(ui, "Catches", UiPlace.TopRight(-36, 300, 380, 80), Palette.Card.WithAlpha(0.95f), 30f);
         thrower.score = UiBuilder.Text(score.Transform, "Text", UiPlace.Fill(8), "", 40f, Palette.DeepBlue, bold: true);
         thrower.throwButton = UiBuilder.Button(ui, "Throw", UiPlace.Bottom(-50, 360, 120), "Throw!", thrower.Throw, Palette.Sun, 56f).SceneObject;
         root.AddComponent<Audio.PanelSound>();

@@ -127,7 +127,7 @@ public static partial class GameplayHud
         canvas.FitArea = ScreenOrder.DayFitArea;
         var panel = UiBuilder.Panel(canvas.Transform, "Briefing", UiPlace.Fill(), Palette.Shade).SceneObject;
         panel.AddComponent<ModalScreen>();
-        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1200, 700, 0, 70), Palette.Card, 44f).Transform;
+        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1200, 670, 0, 90), Palette.Card, 44f).Transform;
         // The shopping list the briefing speaks of stays in sight beside it.
         card.SceneObject.AddComponent<StayClearOf>().names = ["ShoppingList"];
         gp.textBriefingWeek = UiBuilder.Text(card, "Week", UiPlace.Top(8, 600, 40), "", 32f, Palette.Coral, bold: true);
