@@ -42,7 +42,8 @@ public static partial class GameplayHud
         // The day's reward is a score (stars), kept apart from the cash: read as cash it seemed never to arrive.
         hud.levelComplete.textRewardLabel = UiBuilder.Text(card, "RewardLabel", UiPlace.Top(128, 900, 46), "Score for today", 36f, Palette.Ink);
         var today = UiBuilder.Rect(card, "Today", UiPlace.Top(172, 900, 96)).Transform;
-        UiBuilder.Image(today, "Star", UiPlace.At(0.5f, 0.5f, -190, 0, 84, 84), "ui/star");
+        // The star beside the number (a short number stands at the middle of its box).
+        UiBuilder.Image(today, "Star", UiPlace.At(0.5f, 0.5f, -110, 0, 84, 84), "ui/star");
         gm.textGameCompleteReword = UiBuilder.Text(today, "Reward", UiPlace.At(0.5f, 0.5f, 50, 0, 360, 96), "100", 88f, Palette.Night, bold: true);
         var total = UiBuilder.Rect(card, "Total", UiPlace.Top(272, 760, 52)).Transform;
         UiBuilder.Text(total, "Label", UiPlace.At(0, 0.5f, 0, 0, 460, 56), "Total score:", 40f, Palette.Ink, TextAnchor.MiddleRight);
