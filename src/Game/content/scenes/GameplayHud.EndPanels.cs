@@ -58,8 +58,8 @@ public static partial class GameplayHud
         var next = OwnSound(UiBuilder.Button(card, "Next", UiPlace.Bottom(-140, 440, 110), "Next day", gm.Next, Palette.Sun, 52f));
         hud.levelComplete.bottomNextLevel = next.SceneObject;
         hud.levelComplete.textNext = next.GetComponentInChildren<Text>();
-        OwnSound(UiBuilder.Button(card, "Replay", UiPlace.BottomLeft(80, -28, 300, 92), "Replay", gm.Replay, Palette.Cream, 42f));
-        OwnSound(UiBuilder.Button(card, "Home", UiPlace.BottomRight(-80, -28, 300, 92), "Home", gm.Home, Palette.Cream, 42f));
+        OwnSound(UiBuilder.Button(card, "Replay", UiPlace.BottomLeft(80, -28, 300, 92), "Replay", gm.Replay, Palette.OnCard, 42f));
+        OwnSound(UiBuilder.Button(card, "Home", UiPlace.BottomRight(-80, -28, 300, 92), "Home", gm.Home, Palette.OnCard, 42f));
 
         // Shown in the offer's place once the ad has paid: the day's score, the bonus and the new total, each named.
         var dbl = UiBuilder.Panel(card, "DoublePanel", UiPlace.Top(330, 900, 124), Palette.Mint, 30f).Transform;
@@ -91,7 +91,7 @@ public static partial class GameplayHud
         hud.levelFailed.textReason = UiBuilder.Text(card, "Reason", UiPlace.Top(180, 900, 120), "This day did not work out.", 46f, Palette.Ink);
         UiBuilder.Text(card, "Note", UiPlace.Top(305, 900, 60), "No reward this time. Your open days stay open.", 34f, Palette.MutedInk);
         OwnSound(UiBuilder.Button(card, "Replay", UiPlace.BottomLeft(80, -60, 340, 110), "Try again", gm.Replay, Palette.Sun, 46f));
-        OwnSound(UiBuilder.Button(card, "Home", UiPlace.BottomRight(-80, -60, 300, 110), "Home", gm.Home, Palette.Cream, 46f));
+        OwnSound(UiBuilder.Button(card, "Home", UiPlace.BottomRight(-80, -60, 300, 110), "Home", gm.Home, Palette.OnCard, 46f));
         hud.levelFailed.panel = panel;
         panel.SetActive(false);
     }

@@ -153,7 +153,7 @@ public static partial class GameplayHud
         {
             if (typing.IsTyping) typing.StopTexting();
             else start();
-        }, Palette.Cream, 40f).SceneObject;
+        }, Palette.OnCard, 40f).SceneObject;
         skip.AddComponent<HideWhenTyped>().typing = typing;
         UiBuilder.Button(card, "Continue", UiPlace.BottomRight(-60, -36, 380, 106), "Let's go!", start, Palette.Sun, 50f);
         panel.AddComponent<PanelSound>();

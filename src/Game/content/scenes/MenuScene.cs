@@ -145,7 +145,7 @@ public static class MenuScene
             modeTabs.tabs[m] = tab.TargetGraphic!;
             modeTabs.marks[m] = mark.SceneObject;
         }
-        UiBuilder.Button(card, "Back", UiPlace.Bottom(-40, 320, 90), "Back", null, Palette.Cream, 40f);
+        UiBuilder.Button(card, "Back", UiPlace.Bottom(-40, 320, 90), "Back", null, Palette.OnCard, 40f);
         panel.SetActive(false);
         return panel;
     }

@@ -22,4 +22,6 @@ public static class Palette
     public static readonly Color MutedInk = Color.Hex("#5A6275");
     public static readonly Color DeepMint = Color.Hex("#1E8A6A");
     public static readonly Color DeepCoral = Color.Hex("#C8432A");
+    /// <summary>A quiet button on a light card (Back, Home, Skip): cream would melt into the card.</summary>
+    public static readonly Color OnCard = Color.Hex("#D8CFC0");
 }
