@@ -17,6 +17,8 @@ public partial class CharacterIKSystem : Component, IAnimatorIKHandler
 {
     // Plane speed under which the character counts as standing, metres per second.
     const float StandingSpeed = 0.1f;
+    /// <summary>How far above or below the body's feet a foot is planted, metres: a stair's rise and a little more.</summary>
+    public const float FootReach = 0.5f;
 
     public Transform? leftFoot;
     public Transform? rightFoot;
@@ -83,8 +85,16 @@ public partial class CharacterIKSystem : Component, IAnimatorIKHandler
     void PlaceFoot(AvatarIKGoal goal, Transform foot, ref float storedY)
     {
         Vector3 p = foot.Position;
-        if (!ShopDays.Engine.Physics.Physics.Linecast(GetFootOrigin(p), GetFootTarget(p), out RaycastHit hit, groundLayer, QueryTriggerInteraction.Ignore))
+        float feet = Transform.Position.Y;
+        // A foot over an edge finds no ground, or ground far from where the body stands (the floor below a lift,
+        // a shelf above the foot): it counts as level with the body. Keeping the height of its last hit would
+        // let the capsule shrink without end as the body rides up or down beside it.
+        if (!ShopDays.Engine.Physics.Physics.Linecast(GetFootOrigin(p), GetFootTarget(p), out RaycastHit hit, groundLayer, QueryTriggerInteraction.Ignore)
+            || MathF.Abs(hit.Point.Y - feet) > FootReach)
+        {
+            storedY = feet + footOffset;
             return;
+        }
         var a = animator!;
         a.SetIKPositionWeight(goal, 1f);
         a.SetIKPosition(goal, GetFootPosition(hit));

@@ -98,9 +98,12 @@ public static class CharacterProps
         Props.Box(lift.Transform, "Slab", new Vector3(0f, -size.Y / 2f, 0f), size, Color.Hex("#7A8B99"));
         Props.Box(lift.Transform, "Stripe", new Vector3(0f, 0.004f, -size.Z / 2f + 0.06f), new Vector3(size.X, 0.008f, 0.08f), Color.Hex("#F2C14E"));
         lift.AddComponent(new BoxCollider { Center = new Vector3(0f, -size.Y / 2f, 0f), Size = size, SharedMaterial = surface });
+        // The lift moves for a player standing on its deck: the zone keeps the body's radius in from the edges, so
+        // a player beside the lift whose shoulder reaches over it does not send it up empty.
         var zone = new SceneObject("Lift Zone", lift.Transform);
         zone.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        zone.AddComponent(new BoxCollider { Size = new Vector3(size.X - 0.1f, 1.2f, size.Z - 0.1f), IsTrigger = true });
+        float inset = 2f * (Player.PlayerBuilder.CapsuleRadius + 0.05f);
+        zone.AddComponent(new BoxCollider { Size = new Vector3(MathF.Max(0.2f, size.X - inset), 1.2f, MathF.Max(0.2f, size.Z - inset)), IsTrigger = true });
         lift.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         return lift.AddComponent(new Platform { basePosition = bottom, targetPosition = top, speed = speed });
     }

@@ -69,7 +69,7 @@ public class CharacterIKTests
     }
 
     [Fact]
-    public void Feet_rest_on_the_ground_at_the_offset_and_keep_their_last_height_over_a_gap()
+    public void Feet_rest_on_the_ground_at_the_offset_and_over_a_gap_count_level_with_the_body()
     {
         var (f, ik) = Player();
         using var _ = f;
@@ -80,12 +80,16 @@ public class CharacterIKTests
         Assert.Equal(1f, animator.GetIKPositionWeight(AvatarIKGoal.LeftFoot));
         Assert.Equal(PlayerKit.AdultFootOffset, animator.GetIKPosition(AvatarIKGoal.LeftFoot).Y, 2);
 
-        // Lift the character well above the floor: no ground within the probe, the goals let go, the heights stay.
+        // Lift the character well above the floor: no ground within the probe, the goals let go and the feet count
+        // level with the body (a height kept from the floor below would shrink the capsule as the body rides up).
         f.Controller.Enabled(false);
         f.Controller.Transform.Position += new Vector3(0f, 3f, 0f);
         f.Frames(2);
         Assert.Equal(0f, animator.GetIKPositionWeight(AvatarIKGoal.LeftFoot));
-        Assert.Equal(PlayerKit.AdultFootOffset, ik.LeftFootY, 2);
+        float feet = f.Controller.Transform.Position.Y;
+        Assert.Equal(feet + PlayerKit.AdultFootOffset, ik.LeftFootY, 2);
+        Assert.Equal(feet + PlayerKit.AdultFootOffset, ik.RightFootY, 2);
+        Assert.Equal(0f, ik.GetFootDelta(), 3);
     }
 
     [Fact]
