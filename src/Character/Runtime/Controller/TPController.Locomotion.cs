@@ -9,6 +9,12 @@ public partial class TPController
 {
     const float SprintSmoothRate = 8.5f;
     const float SpeedBlendRate = 20f;
+    /// <summary>Share of the wished speed below which a wall met ahead stops the character (about 12° from head-on).</summary>
+    const float MinWallSlide = 0.2f;
+
+    // The last wall met ahead, and the way along it this frame's free movement slides (while it does).
+    Vector3 wallNormal, wallSlideDirection;
+    bool wallSliding;
 
     /// <summary>Whether this frame's input may sprint: full stick, "Sprint" held, an allowed direction and stance.</summary>
     bool SprintPermitted()
@@ -71,10 +77,17 @@ public partial class TPController
             isSprinting = false;
         }
 
-        // Against a wall the character stops but may still turn: stopping the turn too would leave it facing
-        // the wall for good, since only turning away ends the stop.
+        // Against a wall the character may still turn: stopping the turn too would leave it facing the wall for
+        // good, since only turning away ends the stop. Met at a slant it slides along the wall with the part of
+        // the wished way that runs along it, as a person does; met head-on it stops.
         bool walled = speed > 0f && OnWallStopConditions();
-        if (walled) speed = 0f;
+        wallSliding = false;
+        if (walled)
+        {
+            float along = WallSlide(out wallSlideDirection);
+            wallSliding = along >= MinWallSlide;
+            speed = wallSliding ? speed * along : 0f;
+        }
         if ((speed <= 0f && !walled) || targetDirection.Length() <= 0.1f) return;
 
         var d = Vector3.Normalize(targetDirection);
@@ -85,6 +98,26 @@ public partial class TPController
             var aim = Quat.Euler(e.X, Yaw(freeRotation), e.Z);
             Transform.Rotation = Quat.Lerp(Transform.Rotation, aim, freeRotationSpeed * Time.DeltaTime);
         }
+    }
+
+    /// <summary>
+    /// The wished way (<see cref="targetDirection"/>, flat) without its part into the wall last met ahead: the unit
+    /// direction to slide in, and the returned share of the wished speed (1 along or away from the wall, 0 into it).
+    /// </summary>
+    float WallSlide(out Vector3 direction)
+    {
+        var wish = new Vector3(targetDirection.X, 0f, targetDirection.Z);
+        var n = new Vector3(wallNormal.X, 0f, wallNormal.Z);
+        direction = Vector3.Zero;
+        if (wish.LengthSquared() < 1e-6f || n.LengthSquared() < 1e-6f) return 0f;
+        wish = Vector3.Normalize(wish);
+        n = Vector3.Normalize(n);
+        float into = Vector3.Dot(wish, n);
+        var slide = into < 0f ? wish - n * into : wish;
+        float along = slide.Length();
+        if (along < 1e-4f) return 0f;
+        direction = slide / along;
+        return along;
     }
 
     /// <summary>True when a wall on the wall layer lies within reach ahead and is met close enough to head-on.</summary>
@@ -103,6 +136,7 @@ public partial class TPController
 
         var v = hit.Point - startA;
         var n = hit.Normal;
+        wallNormal = n;
         var r = v - 2f * Vector3.Dot(v, n) * n;
         var flat = new Vector3(r.X, 0f, r.Z);
         float wallAngle = MathF.Abs(Vec3.Angle(v, flat) - 180f);
@@ -133,7 +167,7 @@ public partial class TPController
             // Only the horizontal part is limited and scaled: the body keeps its own vertical speed. Limiting the
             // whole vector would turn a fall that reaches the ground at 10 m/s into a landing at walking pace.
             float s = Mathf.Clamp01(speed);
-            var f = Transform.Forward;
+            var f = wallSliding ? wallSlideDirection : Transform.Forward;
             var u = new Vector2(f.X * s * velocity, f.Z * s * velocity);
             if (u.LengthSquared() > 1f) u = Vector2.Normalize(u);
             target = new Vector3(k * u.X, v.Y, k * u.Y);

@@ -14,6 +14,14 @@ public static class Surfaces
     public static readonly PhysicMaterial ShopTiles = new("ShopTiles") { StaticFriction = 0.6f, DynamicFriction = 0.5f };
     public static readonly PhysicMaterial StoreroomWood = new("StoreroomWood") { StaticFriction = 0.6f, DynamicFriction = 0.55f };
     public static readonly PhysicMaterial Concrete = new("Concrete") { StaticFriction = 0.7f, DynamicFriction = 0.6f };
+    /// <summary>
+    /// Walls and furniture: nothing to grip while walking, so a body pressed against a wall, a door frame or a
+    /// shelf's end slides along it instead of sticking (standing still, the player's own grip holds it).
+    /// </summary>
+    public static readonly PhysicMaterial Walls = new("Walls")
+    {
+        StaticFriction = 0f, DynamicFriction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum,
+    };
     /// <summary>Texture name of the grass layer; footsteps on the terrain match it.</summary>
     public const string GrassTexture = "terrain_grass";
     /// <summary>Texture name of the path layer; it sounds like concrete.</summary>

@@ -74,12 +74,16 @@ public static partial class ShopWorld
         Props.Box(c, "Basket", new Vector3(-1.2f, 1.16f, 0.1f), new Vector3(0.4f, 0.2f, 0.3f), Palette.Coral);
     }
 
+    /// <summary>The security office's door in the partition along z 4: its middle (x) and its width, metres.</summary>
+    public const float OfficeDoorX = 6.9f, OfficeDoorWidth = 1.8f;
+
     static void SecurityOffice(Transform t)
     {
         var o = Props.Group(t, "SecurityOffice", Vector3.Zero).Transform;
         Props.Box(o, "Floor", new Vector3(7.5f, 0.005f, 6f), new Vector3(5f, 0.01f, 4f), Color.Hex("#C7D2E0"));
-        Solid(o, "PartitionA", new Vector3(5.55f, HalfWall / 2f, 4f), new Vector3(1.1f, HalfWall, 0.15f), WallSide);
-        Solid(o, "PartitionB", new Vector3(8.9f, HalfWall / 2f, 4f), new Vector3(2.4f, HalfWall, 0.15f), WallSide);
+        // A door 1.8 m wide between them (x 6 to 7.8).
+        Solid(o, "PartitionA", new Vector3(5.5f, HalfWall / 2f, 4f), new Vector3(1f, HalfWall, 0.15f), WallSide);
+        Solid(o, "PartitionB", new Vector3(8.95f, HalfWall / 2f, 4f), new Vector3(2.3f, HalfWall, 0.15f), WallSide);
         Solid(o, "PartitionSide", new Vector3(5f, HalfWall / 2f, 6f), new Vector3(0.15f, HalfWall, 4f), WallSide);
         Solid(o, "Desk", new Vector3(8.5f, 0.4f, 7.3f), new Vector3(2.4f, 0.8f, 0.9f), Color.Hex("#475569"));
         Props.Box(o, "Monitor", new Vector3(8.5f, 1.15f, 7.5f), new Vector3(1.3f, 0.75f, 0.08f), Color.Hex("#1F2937"));

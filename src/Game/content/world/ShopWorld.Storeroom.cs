@@ -16,6 +16,8 @@ public static partial class ShopWorld
 {
     /// <summary>Height of the loft's deck above the shop floor, metres: stepping off it lands hard enough to hurt a little.</summary>
     public const float LoftHeight = 2.6f;
+    /// <summary>The storeroom's door in the partition along z 4: its middle (x) and its width, metres.</summary>
+    public const float StoreroomDoorX = -6.8f, StoreroomDoorWidth = 1.7f;
     /// <summary>Where the lift rests (its deck's centre, floor level) and the loft deck's centre at deck height.</summary>
     public static readonly Vector3 LiftSpot = new(-9.35f, 0.02f, 4.8f), LoftDeck = new(-9.3f, LoftHeight, 6.72f);
     /// <summary>
@@ -32,8 +34,9 @@ public static partial class ShopWorld
         var s = Props.Group(t, "Storeroom", Vector3.Zero).Transform;
         // A wooden floor level with the tiles around it, so footsteps hear the wood.
         Ground(s, "Floor", new Vector3(-7.5f, 0f, 6f), new Vector2(5f, 4f), StoreroomPlanks, Surfaces.StoreroomWood);
-        Solid(s, "PartitionA", new Vector3(-8.8f, HalfWall / 2f, 4f), new Vector3(2.6f, HalfWall, 0.15f), WallSide);
-        Solid(s, "PartitionB", new Vector3(-5.55f, HalfWall / 2f, 4f), new Vector3(1.1f, HalfWall, 0.15f), WallSide);
+        // The door between them is 1.7 m wide, so a player walking at it with a little aim to spare gets in.
+        Solid(s, "PartitionA", new Vector3(-8.875f, HalfWall / 2f, 4f), new Vector3(2.45f, HalfWall, 0.15f), WallSide);
+        Solid(s, "PartitionB", new Vector3(-5.475f, HalfWall / 2f, 4f), new Vector3(0.95f, HalfWall, 0.15f), WallSide);
         Solid(s, "PartitionSide", new Vector3(-5f, HalfWall / 2f, 6f), new Vector3(0.15f, HalfWall, 4f), WallSide);
         Props.Box(s, "Label", new Vector3(-8.8f, HalfWall + 0.2f, 4f), new Vector3(1.6f, 0.35f, 0.05f), DarkWood);
         // The rack keeps 0.7 m clear of the loft, so stepping off the loft is a fall to the floor, not onto the rack.

@@ -71,7 +71,7 @@ public static partial class ShopWorld
         Props.Box(o.Transform, "Surface", new Vector3(0f, -0.05f, 0f), new Vector3(size.X, 0.1f, size.Y), color).Layer = GroundLayer;
     }
 
-    /// <summary>A box that blocks walking: it collides and the navigation mesh goes round it.</summary>
+    /// <summary>A box that blocks walking: it collides (a body walking into it slides along) and the navigation mesh goes round it.</summary>
     public static SceneObject Solid(Transform parent, string name, Vector3 center, Vector3 size, Color? color, float yaw = 0f)
     {
         SceneObject o;
@@ -81,7 +81,7 @@ public static partial class ShopWorld
             o = Props.Group(parent, name, center, yaw);
             o.Transform.LocalScale = size;
         }
-        o.AddComponent<BoxCollider>();
+        o.AddComponent(new BoxCollider { SharedMaterial = Surfaces.Walls });
         o.AddComponent<NavMeshObstacle>();
         return o;
     }

@@ -26,9 +26,12 @@ public class WallStopTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_wall_ahead_stops_free_locomotion_but_lets_it_turn_away(bool checks)
+    [InlineData(true, 90f, 1f)]      // wished along the wall: full speed along it
+    [InlineData(true, 45f, 0.707f)]  // at a slant into it: the part along it
+    [InlineData(true, 10f, 0f)]      // nearly head-on: stops
+    [InlineData(true, 0f, 0f)]       // head-on: stops
+    [InlineData(false, 0f, 1f)]      // no wall stop: walks on
+    public void A_wall_ahead_stops_free_locomotion_head_on_slides_it_along_at_a_slant_and_lets_it_turn(bool checks, float wishYaw, float expected)
     {
         using var f = new PlayerFixture(Wall, setup: c =>
         {
@@ -36,13 +39,20 @@ public class WallStopTests
             c.keepDirection = true;
             c.onWallStopProperties.CheckConditions(checks);
         }).Settle();
-        f.Controller.targetDirection = new Vector3(1f, 0f, 0f);
+        float rad = wishYaw * ShopDays.Engine.Math.Mathf.Deg2Rad;
+        f.Controller.targetDirection = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
         var before = f.Controller.Transform.Rotation;
+        var start = f.Position;
         f.Stick(1f, 0f);
         f.Frames(1);
-        Assert.Equal(checks ? 0f : 1f, f.Controller.GetSpeed());
+        Assert.Equal(expected, f.Controller.GetSpeed(), 2);
         // Facing the wall for good would leave the player stuck: the turn toward the stick goes on.
-        Assert.NotEqual(before, f.Controller.Transform.Rotation);
+        if (wishYaw != 0f) Assert.NotEqual(before, f.Controller.Transform.Rotation);
+        if (!checks || expected == 0f) return;
+        // The body goes along the wall (+X), never into it.
+        f.Frames(20);
+        Assert.True(f.Position.X > start.X + 0.2f, "slid from " + start + " to " + f.Position);
+        Assert.True(f.Position.Z < start.Z + 0.15f, "pressed on into the wall: " + f.Position);
     }
 
     [Theory]
