@@ -35,6 +35,11 @@ public partial class TPCamera : Component, ICoroutineCallbacks
     public float yMouseSensitivity = 3f;
     public float yMinLimit = -40f;
     public float yMaxLimit = 80f;
+    /// <summary>
+    /// When above 0, the lowest the lens may orbit over the followed transform, metres: the view tips up no further
+    /// than keeps the lens this high at the preferred distance (past it the floor would pull the lens in to the feet).
+    /// </summary>
+    public float lowestLens;
     public bool useScroll = true;
     public float scrollSensitivity = 70f;
     public CameraFOVSystem cameraFOVSystem = new();
@@ -114,7 +119,7 @@ public partial class TPCamera : Component, ICoroutineCallbacks
     public void SnapTo(float yaw, float pitch)
     {
         mouseX = Extensions.ClampAngle(yaw, xMinLimit, xMaxLimit);
-        mouseY = Extensions.ClampAngle(pitch, yMinLimit, yMaxLimit);
+        mouseY = Extensions.ClampAngle(pitch, LowestPitch(), yMaxLimit);
         snapAsked = true;
         if (targetController != null && targetLookAt != null) PlaceAtOnce();
     }
@@ -198,8 +203,16 @@ public partial class TPCamera : Component, ICoroutineCallbacks
             mouseX = local.Y;
             return;
         }
-        mouseY = Extensions.ClampAngle(mouseY, yMinLimit, yMaxLimit);
+        mouseY = Extensions.ClampAngle(mouseY, LowestPitch(), yMaxLimit);
         mouseX = Extensions.ClampAngle(mouseX, xMinLimit, xMaxLimit);
+    }
+
+    /// <summary>The lowest pitch allowed now: <see cref="yMinLimit"/>, or higher to keep the lens <see cref="lowestLens"/> up.</summary>
+    float LowestPitch()
+    {
+        if (!(lowestLens > 0f) || !(defaultDistance > 0f)) return yMinLimit;
+        float s = Mathf.Clamp((height - lowestLens) / defaultDistance, -1f, 1f);
+        return MathF.Min(yMaxLimit, MathF.Max(yMinLimit, -MathF.Asin(s) * Mathf.Rad2Deg));
     }
 
     /// <summary>Changes the preferred distance with the scroll axis; positive scroll brings the camera closer.</summary>

@@ -17,6 +17,13 @@ public static class FollowCameraBuilder
     /// <summary>The layers that block the lens: every layer floors, walls and props are on; never the player's.</summary>
     public const int CullingLayers = PlayerKit.WorldLayers;
 
+    /// <summary>
+    /// Lowest pitch, degrees (negative looks up), and the lowest the lens may orbit over the feet, metres. The lens
+    /// swings below the pivot as the view tips up; further, it would have to go under the floor, and pulled in short
+    /// of it the view ends at the feet looking up at the character's chin.
+    /// </summary>
+    public const float LowestPitch = -15f, LowestLens = 0.55f;
+
     // Where the rig stands before its first step: the settled place for the default distance and height.
     const float StartDistance = 2.5f, StartHeight = 1.4f;
 
@@ -44,6 +51,8 @@ public static class FollowCameraBuilder
         {
             targetController = player,
             cullingLayer = CullingLayers,
+            yMinLimit = LowestPitch,
+            lowestLens = LowestLens,
             xMouseSensitivity = 3f,
             yMouseSensitivity = 3f,
         });

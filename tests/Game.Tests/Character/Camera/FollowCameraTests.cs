@@ -3,6 +3,7 @@ using Morvath;
 using Morvath.Runtime;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Physics;
+using ShopDays.Game.Content.CharacterKit;
 
 namespace ShopDays.Game.Tests.Character;
 
@@ -32,7 +33,7 @@ public class FollowCameraTests
     }
 
     [Theory]
-    [InlineData(5f, -40f)]
+    [InlineData(5f, FollowCameraBuilder.LowestPitch)]
     [InlineData(-5f, 80f)]
     public void Pitch_stops_at_its_limits(float mouseY, float limit)
     {
@@ -40,7 +41,7 @@ public class FollowCameraTests
         f.Axis(INC.CAM_VERTICAL, mouseY);
         f.Seconds(2);
         Assert.Equal(limit, f.Camera.MouseY, 3);
-        Assert.InRange(f.Camera.MouseY, -40f, 80f);
+        Assert.InRange(f.Camera.MouseY, FollowCameraBuilder.LowestPitch, 80f);
     }
 
     [Fact]
