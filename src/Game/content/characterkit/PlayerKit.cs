@@ -45,6 +45,8 @@ public static class PlayerKit
     {
         var controller = ShopDays.Game.Content.Player.PlayerBuilder.Build(position, yaw);
         controller.SetGroundLayer(WorldLayers);
+        // Walking at the world's edge stops as at a wall.
+        controller.onWallStopProperties.wallLayer = controller.onWallStopProperties.wallLayer | (1 << World.WorldEdge.Layer);
         var camera = FollowCameraBuilder.Build(controller);
         var parts = Equip(controller);
         return new Player(controller, camera, parts.IK, parts.Footsteps, parts.Grab);

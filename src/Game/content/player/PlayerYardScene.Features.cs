@@ -13,7 +13,7 @@ namespace ShopDays.Game.Content.Player;
 public static partial class PlayerYardScene
 {
     /// <summary>The plaza's corners (x, z) and the grass field's width beside it, metres.</summary>
-    public static readonly Vector2 PlazaMin = new(-13f, -8f), PlazaMax = new(13f, 16f);
+    public static readonly Vector2 PlazaMin = new(-13f, -12f), PlazaMax = new(13f, 16f);
     public const float GrassWidth = 12f;
 
     /// <summary>Foot of the 20° ramp and of the 55° slope (the middle of their low edge); both rise toward +Z.</summary>

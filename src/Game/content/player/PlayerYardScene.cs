@@ -39,6 +39,13 @@ public static partial class PlayerYardScene
         grass.Transform.SetParent(yard, true);
         foreach (var (x, z, size) in Trees) Tree(yard, new Vector3(x, grass.SampleHeight(new Vector3(x, 0f, z)), z), size);
         YardSign.Place(yard, "Grass", new Vector3(PlazaMin.X - 4f, 1.6f, 2f));
+        // The yard's ground ends in fences; the back wall closes the paving's far side.
+        float west = PlazaMin.X - GrassWidth;
+        WorldEdge.Fence(yard, "EdgeSouth", new Vector3(west, 0f, PlazaMin.Y), new Vector3(PlazaMax.X, 0f, PlazaMin.Y));
+        WorldEdge.Fence(yard, "EdgeEast", new Vector3(PlazaMax.X, 0f, PlazaMin.Y), new Vector3(PlazaMax.X, 0f, PlazaMax.Y));
+        WorldEdge.Fence(yard, "EdgeWest", new Vector3(west, 0f, PlazaMin.Y), new Vector3(west, 0f, PlazaMax.Y));
+        WorldEdge.Fence(yard, "EdgeNorth", new Vector3(west, 0f, PlazaMax.Y), new Vector3(PlazaMin.X, 0f, PlazaMax.Y));
+        WorldEdge.Wall(yard, "EdgeBackWall", new Vector3(PlazaMin.X, 0f, PlazaMax.Y + 0.2f), new Vector3(PlazaMax.X, 0f, PlazaMax.Y + 0.2f));
 
         var player = PlayerKit.BuildPlayer(Spawn, 0f);
         PlayerKit.UseShopView(player.Camera);

@@ -6,7 +6,7 @@ using ShopDays.Game.Content.Scenes;
 
 namespace ShopDays.Game.Content.World;
 
-/// <summary>Outside the entrance: the concrete pavement, a grass verge along it, the kerb and the road beyond.</summary>
+/// <summary>Outside the entrance: the concrete pavement, a grass verge along it, the kerb and the road beyond, fenced at both ends.</summary>
 public static partial class ShopWorld
 {
     /// <summary>Where the pavement ends and the grass verge begins (x, metres); the kerb stands at the verge's far side.</summary>
@@ -25,5 +25,13 @@ public static partial class ShopWorld
         Props.Box(t, "Road", new Vector3(KerbX - 3.2f, -0.06f, 1f), new Vector3(6f, 0.1f, 40f), Color.Hex("#4B5058"));
         for (int i = 0; i < 8; i++)
             Props.Box(t, "RoadLine", new Vector3(KerbX - 3.2f, 0f, -16f + i * 5f), new Vector3(0.15f, 0.01f, 2.2f), Palette.Cream);
+
+        // The pavement's two ends are the edge of the world: fenced. The kerb and the shop's low front wall get only
+        // the invisible wall, so nobody jumps the kerb onto the road or the front wall out into nothing.
+        const float endX = shopFront - 0.3f;
+        WorldEdge.Fence(t, "EdgeSouth", new Vector3(KerbX - 0.2f, 0f, near - 0.15f), new Vector3(endX, 0f, near - 0.15f));
+        WorldEdge.Fence(t, "EdgeNorth", new Vector3(KerbX - 0.2f, 0f, far + 0.15f), new Vector3(endX, 0f, far + 0.15f));
+        WorldEdge.Wall(t, "EdgeKerb", new Vector3(KerbX, 0f, near - 0.15f), new Vector3(KerbX, 0f, far + 0.15f));
+        WorldEdge.Wall(t, "EdgeShopFront", new Vector3(shopFront, 0f, -6.15f), new Vector3(-shopFront, 0f, -6.15f));
     }
 }
