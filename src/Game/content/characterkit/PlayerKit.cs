@@ -48,6 +48,7 @@ public static class PlayerKit
         // Walking at the world's edge stops as at a wall.
         controller.onWallStopProperties.wallLayer = controller.onWallStopProperties.wallLayer | (1 << World.WorldEdge.Layer);
         var camera = FollowCameraBuilder.Build(controller);
+        camera.SceneObject.AddComponent(new ViewClearance { player = controller.Transform });
         var parts = Equip(controller);
         return new Player(controller, camera, parts.IK, parts.Footsteps, parts.Grab);
     }

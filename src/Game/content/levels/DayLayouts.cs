@@ -2,6 +2,7 @@ using System.Numerics;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
 using ShopDays.Engine.Physics;
+using ShopDays.Engine.Rendering;
 using ShopDays.Engine.Tweening;
 using ShopDays.Game.Content.Scenes;
 using ShopDays.Game.Content.World;
@@ -103,7 +104,7 @@ public static partial class DayLayouts
         var arrow = Props.Group(effect.Transform, "Arrow", new Vector3(0f, 2.3f, 0f));
         Props.Box(arrow.Transform, "Shaft", new Vector3(0f, 0.2f, 0f), new Vector3(0.14f, 0.4f, 0.14f), Palette.Coral);
         Props.Box(arrow.Transform, "Head", new Vector3(0f, -0.08f, 0f), new Vector3(0.36f, 0.16f, 0.36f), Palette.Coral, 45f);
-        arrow.AddComponent<Bob>();
+        arrow.AddComponent(new Bob { clearOf = size / 2f + 0.3f });
         zone.effect = effect.Transform;
         return zone;
     }
@@ -127,18 +128,42 @@ public static partial class DayLayouts
     }
 }
 
-/// <summary>Bobs its object up and down (the task zone's arrow).</summary>
+/// <summary>
+/// Bobs its object up and down (the task zone's arrow). While the player stands within <see cref="clearOf"/>
+/// metres of the zone's middle the arrow is not drawn: it hangs at head height over a player who has arrived,
+/// and from the follow camera it covers the player's head.
+/// </summary>
 public sealed class Bob : Component
 {
     public float height = 0.18f, rate = 3f;
+    /// <summary>Horizontal distance from the object within which a player hides it, metres; 0 never hides it.</summary>
+    public float clearOf;
     Vector3 rest;
     float phase;
+    MeshRenderer[] looks = [];
+    Transform? player;
+    bool hidden;
 
-    protected override void Start() => rest = Transform.LocalPosition;
+    protected override void Start()
+    {
+        rest = Transform.LocalPosition;
+        looks = GetComponentsInChildren<MeshRenderer>(true);
+    }
 
     protected override void Update()
     {
         phase += Time.DeltaTime * rate;
         Transform.LocalPosition = rest + new Vector3(0f, MathF.Sin(phase) * height, 0f);
+        if (clearOf <= 0f) return;
+        if (player == null || !player.SceneObject.Alive()) player = SceneObject.FindWithTag(Morvath.TNC.PLAYER)?.Transform;
+        bool near = false;
+        if (player != null)
+        {
+            var d = player.Position - Transform.Position;
+            near = d.X * d.X + d.Z * d.Z < clearOf * clearOf;
+        }
+        if (near == hidden) return;
+        hidden = near;
+        foreach (var r in looks) r.Enabled = !near;
     }
 }

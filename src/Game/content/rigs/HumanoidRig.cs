@@ -103,14 +103,14 @@ public static class HumanoidRig
     public static Transform? RightGrip(SceneObject rig) => rig.Transform.FindDeep(RightGripName);
 }
 
-/// <summary>The game's characters: the player, the child companion, and three customers.</summary>
+/// <summary>The game's characters: the player, the child companion, and three customers; each keeps out of the follow camera's way (<see cref="CharacterKit.ViewBlocker"/>).</summary>
 public static class Rigs
 {
     public static SceneObject Adult(string name, Vector3 position, RigLook? look = null, AnimatorController? controller = null, Transform? parent = null)
-        => HumanoidRig.Build(name, RigProportions.Adult, look ?? RigLook.Player, position, parent, controller);
+        => CharacterKit.ViewBlocker.Mark(HumanoidRig.Build(name, RigProportions.Adult, look ?? RigLook.Player, position, parent, controller));
 
     public static SceneObject Child(string name, Vector3 position, RigLook? look = null, AnimatorController? controller = null, Transform? parent = null)
-        => HumanoidRig.Build(name, RigProportions.Child, look ?? RigLook.Child, position, parent, controller);
+        => CharacterKit.ViewBlocker.Mark(HumanoidRig.Build(name, RigProportions.Child, look ?? RigLook.Child, position, parent, controller));
 
     /// <summary>Customer variant 0, 1 or 2 (others wrap round): each with its own build and colours.</summary>
     public static SceneObject Customer(int variant, string name, Vector3 position, AnimatorController? controller = null, Transform? parent = null)
@@ -122,6 +122,6 @@ public static class Rigs
             1 => (RigProportions.Tall, RigLook.CustomerB),
             _ => (RigProportions.Slight, RigLook.CustomerC),
         };
-        return HumanoidRig.Build(name, size, look, position, parent, controller);
+        return CharacterKit.ViewBlocker.Mark(HumanoidRig.Build(name, size, look, position, parent, controller));
     }
 }

@@ -105,7 +105,7 @@ public class CameraInTheDaysTests
     /// The lens sees the orbit centre over nothing solid, and its near plane cuts through nothing: the picture never
     /// shows the inside of a wall or a floor from below.
     /// </summary>
-    static void Check(PlayedCharacter p, List<string> faults, Vector3 spot)
+    internal static void Check(PlayedCharacter p, List<string> faults, Vector3 spot)
     {
         var lens = p.Lens;
         var t = lens.Transform;

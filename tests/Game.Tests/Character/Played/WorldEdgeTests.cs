@@ -45,6 +45,7 @@ public class WorldEdgeTests
             string walk = string.Join("+", keys);
             foreach (var k in keys) p.Input.Press(k);
             float lowest = float.MaxValue, turned = 0f;
+            var lens = new List<string>();
             for (int frame = 0; frame < 360; frame++)
             {
                 // A jump every 0.8 s, over whatever low wall or kerb the walk has reached.
@@ -55,12 +56,14 @@ public class WorldEdgeTests
                 p.Frames(1);
                 lowest = MathF.Min(lowest, p.Position.Y);
                 turned = MathF.Max(turned, MathF.Abs(Mathf.DeltaAngle(yaw, RigYaw(p))));
+                CameraInTheDaysTests.Check(p, lens, p.Position);
             }
             foreach (var k in keys) p.Input.Release(k);
             p.Input.Release(Key.Space);
             p.Frames(2);
             if (lowest < start.Y - 0.3f) faults.Add(walk + ": fell to " + lowest + " m, at " + p.Position);
             if (turned > 0.5f) faults.Add(walk + ": the view turned by " + turned + "°");
+            if (lens.Count > 0) faults.Add(walk + ": " + lens.Count + " frames with the lens behind or in something, first " + lens[0]);
         }
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
