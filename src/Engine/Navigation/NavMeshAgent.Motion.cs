@@ -45,6 +45,7 @@ public sealed partial class NavMeshAgent
 
         Vector3 before = simPosition;
         simPosition = mesh.MoveAlongSurface(simPosition, simPosition + step, areaMask);
+        simPosition = KeepClear(mesh, simPosition);
         actualVelocity = Flat(simPosition - before) / dt;
         NoteStall(wanted, dt);
         if (actualVelocity.LengthSquared() < 1e-8f) currentSpeed = MathF.Min(currentSpeed, wanted);
@@ -129,6 +130,36 @@ public sealed partial class NavMeshAgent
             push += dir * (min - dist) * 0.5f;
         }
         return Vec3.ClampMagnitude(push, SeparationSpeed * dt);
+    }
+
+    /// <summary>Steps <paramref name="at"/> out of every <see cref="NavMeshKeepClear"/> body it is within the two radii of, along the mesh.</summary>
+    Vector3 KeepClear(NavMeshData mesh, Vector3 at)
+    {
+        var bodies = NavMeshKeepClear.Active;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.SceneObject.Engine != SceneObject.Engine) continue;
+            Vector3 c = b.Transform.Position;
+            if (MathF.Abs(c.Y - at.Y) > height) continue;
+            Vector3 d = Flat(at - c);
+            float min = radius + b.radius, dist = d.Length();
+            if (dist >= min) continue;
+            // Right on top of the body: out backwards from the way the agent was going, or along a fixed axis.
+            Vector3 dir = dist > 1e-4f ? d / dist
+                : actualVelocity.LengthSquared() > 1e-6f ? -Vec3.Normalized(Flat(actualVelocity)) : Vector3.UnitX;
+            Vector3 push = dir * (min - dist);
+            // Walking into it: also round it, on the side the agent heads for (the right, dead ahead), so one
+            // coming at it head-on is not held there.
+            if (desired.LengthSquared() > 1e-6f && Vector3.Dot(desired, dir) < 0f)
+            {
+                var round = new Vector3(-dir.Z, 0f, dir.X);
+                float side = Vector3.Dot(round, desired);
+                push += round * (side < -1e-3f ? -1f : 1f) * (min - dist);
+            }
+            at = mesh.MoveAlongSurface(at, at + push, areaMask);
+        }
+        return at;
     }
 
     void Turn(float dt)

@@ -122,6 +122,42 @@ public sealed class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
+    public void AgentsWalkRoundAKeepClearBodyInTheirWayAndStepAsideWhenItComesAtThem()
+    {
+        NavMeshAgent walker = null!, standing = null!;
+        SceneObject body = null!;
+        LoadShop((_, _) =>
+        {
+            // A body (a player) standing on the walker's way past the shelf, and an agent standing idle.
+            body = new SceneObject("Body");
+            body.Transform.Position = new Vector3(-3f, 0f, 3f);
+            body.AddComponent<NavMeshKeepClear>().radius = 0.3f;
+            walker = Agent("Walker", new Vector3(-3f, 0f, 4.5f));
+            walker.SetDestination(new Vector3(-3f, 0f, 1.5f));
+            standing = Agent("Standing", new Vector3(3.1f, 0f, -2f));
+        });
+        float closest = float.MaxValue;
+        host.StepUntil(() =>
+        {
+            closest = MathF.Min(closest, Vector3.Distance(walker.Transform.Position, body.Transform.Position));
+            return false;
+        }, maxSeconds: 4);
+        Assert.True(Vector3.Distance(walker.Transform.Position, new Vector3(-3f, 0f, 1.5f)) < 0.6f, "the walker did not get past: " + walker.Transform.Position);
+        Assert.True(closest >= walker.radius + 0.3f - 0.01f, "the walker went through the body: " + closest + " m");
+
+        // The body walks at the idle agent, over its spot: the agent is pushed aside, never inside it.
+        closest = float.MaxValue;
+        for (int i = 0; i <= 60; i++)
+        {
+            body.Transform.Position = Vector3.Lerp(new Vector3(3f, 0f, 0f), new Vector3(3f, 0f, -4f), i / 60f);
+            host.StepFrames(1);
+            var d = standing.Transform.Position - body.Transform.Position;
+            closest = MathF.Min(closest, new Vector2(d.X, d.Z).Length());
+        }
+        Assert.True(closest >= standing.radius + 0.3f - 0.05f, "the body walked through the agent: " + closest + " m");
+    }
+
+    [Fact]
     public void WarpResetPathAndStoppingLeaveTheAgentWhereAsked()
     {
         NavMeshAgent agent = null!;

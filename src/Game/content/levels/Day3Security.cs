@@ -68,10 +68,7 @@ public static partial class DayLayouts
     {
         var culprit = Rigs.Customer(2, CulpritName, CulpritSpot, Controllers.CutScene(), parent);
         culprit.Transform.Rotation = Quat.Euler(0f, 150f, 0f);
-        var body = culprit.AddComponent<CapsuleCollider>();
-        body.Center = new Vector3(0f, 0.9f, 0f);
-        body.Radius = 0.35f;
-        body.Height = 1.8f;
+        StandingBodies.Add(culprit, 0.35f);
         var agent = culprit.AddComponent<NavMeshAgent>();
         agent.speed = 1.5f;
         agent.stoppingDistance = 0.3f;

@@ -129,6 +129,30 @@ public static partial class DayLayouts
 }
 
 /// <summary>
+/// Bodies for the characters that stand still in a day (the queue at the counter, the thief): a capsule the player
+/// bumps into and slides round instead of walking through. They are on a layer of their own, outside the
+/// world's layers, so the player never stands on one and the follow camera is not pulled in by one.
+/// </summary>
+public static class StandingBodies
+{
+    public const int Layer = 10;
+    public const string LayerName = "Characters";
+
+    /// <summary>Gives <paramref name="rig"/> (feet at its origin) a body <paramref name="radius"/> wide and <paramref name="height"/> tall.</summary>
+    public static CapsuleCollider Add(SceneObject rig, float radius = 0.3f, float height = 1.8f)
+    {
+        Layers.SetName(Layer, LayerName);
+        // On the rig itself, so what a ray hits carries the character's name.
+        rig.Layer = Layer;
+        var body = rig.AddComponent<CapsuleCollider>();
+        body.Center = new Vector3(0f, height / 2f, 0f);
+        body.Radius = radius;
+        body.Height = height;
+        return body;
+    }
+}
+
+/// <summary>
 /// Bobs its object up and down (the task zone's arrow). While the player stands within <see cref="clearOf"/>
 /// metres of the zone's middle the arrow is not drawn: it hangs at head height over a player who has arrived,
 /// and from the follow camera it covers the player's head.

@@ -44,6 +44,8 @@ public static class PlayerBuilder
             CollisionDetection = CollisionDetectionMode.Continuous,
         });
         var controller = root.AddComponent(new T { locomotionType = LocomotionType.Free });
+        // The child and the shoppers walk round the player, and step aside when the player walks into them.
+        root.AddComponent(new ShopDays.Engine.Navigation.NavMeshKeepClear { radius = CapsuleRadius });
 
         if (InputControllerInScene() == null) new SceneObject("InputController").AddComponent<StandaloneController>();
         return controller;

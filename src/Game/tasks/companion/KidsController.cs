@@ -4,6 +4,7 @@ using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
 using ShopDays.Engine.Tweening;
 using ShopDays.Game.Flow;
+using ShopDays.Game.Tasks.Guidance;
 
 namespace ShopDays.Game.Tasks.Companion;
 
@@ -32,10 +33,15 @@ public class KidsController : Component
     /// <summary>True from the start of a fetch walk until the fetch's clip reports the child idle again.</summary>
     public bool IsFetching { get; private set; }
 
-    /// <summary>The running fetch walk, so a new fetch or the child's removal stops the old one.</summary>
+    /// <summary>The running leg of the fetch walk, so a new fetch or the child's removal stops the old one.</summary>
     Tween? walk;
     /// <summary>The item of the running fetch until it is in the hand.</summary>
     Items.Items? fetching;
+    /// <summary>The fetch walk's way over the floor (round walls and shelves), the leg under way and where it ends.</summary>
+    readonly PathCorners route = new();
+    int leg;
+    Vector3 fetchGoal, legEnd;
+    Action? nextLeg;
 
     static KidsController() => EngineContext.RegisterStaticReset(() => Instance = null);
 
@@ -55,7 +61,9 @@ public class KidsController : Component
     protected override void Update()
     {
         if (target == null) return;
-        Vector3 to = target.Position - Transform.Position;
+        // Walking, the child looks where it goes; there, at what it fetches.
+        Vector3 to = (walk != null ? legEnd : target.Position) - Transform.Position;
+        if (walk != null) to.Y = 0f;
         if (to.LengthSquared() < 1e-8f) return;
         Quaternion look = Quat.LookRotation(to, Vector3.UnitY);
         // Only the turn about the vertical axis: the child never leans toward an item on the floor.
@@ -83,7 +91,6 @@ public class KidsController : Component
         target = item.Transform;
         Vector3 goal = playerPickingPosition.Position;
         float distance = Vector3.Distance(Transform.Position, goal);
-        float pace = speed > 0f ? speed : 1f;
         walk?.Kill();
         walk = null;
         if (distance < 1e-4f)
@@ -92,7 +99,40 @@ public class KidsController : Component
             Arrive();
             return;
         }
-        walk = Transform.TweenPosition(goal, distance / pace).SetEase(Ease.Linear).SetTarget(SceneObject).OnComplete(Arrive);
+        // Along the floor's path round the walls and shelves; straight only where the floor has no way there.
+        PathBridge.CalculatePath(Transform.Position, goal, route);
+        if (route.Count < 2)
+        {
+            route.Clear();
+            route.Add(Transform.Position);
+            route.Add(goal);
+        }
+        fetchGoal = goal;
+        leg = 0;
+        NextLeg();
+    }
+
+    /// <summary>Walks the next stretch of the fetch route at the child's pace; past the last one, the child has arrived.</summary>
+    void NextLeg()
+    {
+        walk = null;
+        leg++;
+        if (leg >= route.Count)
+        {
+            Arrive();
+            return;
+        }
+        // The route ends exactly on the picking spot, whatever height the floor gave its last corner.
+        legEnd = leg == route.Count - 1 ? fetchGoal : route[leg];
+        float length = Vector3.Distance(Transform.Position, legEnd);
+        if (length < 1e-4f)
+        {
+            NextLeg();
+            return;
+        }
+        float pace = speed > 0f ? speed : 1f;
+        nextLeg ??= NextLeg;
+        walk = Transform.TweenPosition(legEnd, length / pace).SetEase(Ease.Linear).SetTarget(SceneObject).OnComplete(nextLeg);
     }
 
     void Arrive()
