@@ -19,6 +19,11 @@ public static partial class PlayerYardScene
     /// <summary>Foot of the 20° ramp and of the 55° slope (the middle of their low edge); both rise toward +Z.</summary>
     public static readonly Vector3 RampFoot = new(-1.5f, 0f, 2f), SteepFoot = new(4.5f, 0f, 2f);
     public const float RampDegrees = 20f, SteepDegrees = 55f;
+    /// <summary>
+    /// Length of the ramp, metres: its top stands 1.5 m up, so walking, running or jumping off its end or its sides
+    /// lands below the first impact band (from 2.4 m up it cost health; the loft is the place for falls that hurt).
+    /// </summary>
+    public const float RampLength = 4.4f;
     /// <summary>The low roof's centre at floor level and its underside's height: a standing player does not fit.</summary>
     public static readonly Vector3 RoofSpot = new(9.5f, 0f, 3.5f);
     public const float RoofUnderside = 1.4f;
@@ -60,7 +65,7 @@ public static partial class PlayerYardScene
 
     static void Slopes(Transform yard)
     {
-        Slope(yard, "Ramp", RampFoot, 4f, 7f, RampDegrees, Color.Hex("#6FA56B"));
+        Slope(yard, "Ramp", RampFoot, 4f, RampLength, RampDegrees, Color.Hex("#6FA56B"));
         YardSign.Place(yard, "Ramp", RampFoot + new Vector3(0f, 1.3f, 0.5f));
         Slope(yard, "Steep", SteepFoot, 4f, 6f, SteepDegrees, Color.Hex("#C8604F"));
         YardSign.Place(yard, "Too steep", SteepFoot + new Vector3(0f, 1.3f, -0.3f));

@@ -75,6 +75,44 @@ public class FallTests
         Assert.Equal(State.Animated, p.Ragdoll.GetRagdollState());
     }
 
+    /// <summary>The yard's ramp walked and run off at its top end and its sides: a playground piece, not a fall.</summary>
+    [Theory]
+    [InlineData(0f, 0f, false, 4.0)]    // up the middle and off the top end
+    [InlineData(0f, 0f, true, 3.0)]     // the same at a run
+    [InlineData(-1.7f, 0f, true, 3.0)]  // up by its left edge at a run
+    [InlineData(0f, 90f, false, 1.9)]   // half way up, then off its right side
+    [InlineData(0f, -90f, true, 1.5)]   // near the top at a run, then off its left side
+    public void Walked_or_run_off_the_yards_ramp_the_player_lands_unhurt_and_walks_on(float across, float turn, bool run, double up)
+    {
+        using var p = PlayedCharacter.InYard();
+        p.StandAt(PlayerYardScene.RampFoot + new Vector3(across, 0.02f, -1.5f), 0f);
+        int before = p.Health.GetHealth();
+        float highest = 0f;
+        p.Input.Press(Key.W);
+        if (run) p.Input.Press(Key.LeftShift);
+        for (int frame = 0; frame < up * 60; frame++)
+        {
+            p.Frames(1);
+            highest = MathF.Max(highest, p.Position.Y);
+        }
+        p.Input.Release(Key.W);
+        if (turn != 0f)
+        {
+            var side = turn > 0f ? Key.D : Key.A;
+            p.Hold(side, 1.5);
+        }
+        p.Input.Release(Key.LeftShift);
+        p.Seconds(2);
+        Assert.True(highest > 0.6f, "never got up the ramp: highest " + highest);
+        Assert.InRange(p.Position.Y, -0.05f, 0.1f);
+        Assert.Equal(before, p.Health.GetHealth());
+        Assert.Equal(State.Animated, p.Ragdoll.GetRagdollState());
+        // Nothing holds the player where it landed.
+        var landed = p.Position;
+        p.Hold(Key.S, 1.2);
+        Assert.True(Vector3.Distance(landed, p.Position) > 1f, "held where it landed, at " + landed);
+    }
+
     public enum Death { FallOffTheLoft, HitOnTheRun }
 
     [Theory]
