@@ -3,6 +3,7 @@ using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
 using ShopDays.Engine.Navigation;
 using ShopDays.Engine.Physics;
+using ShopDays.Engine.Rendering;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Scenes;
 using ShopDays.Game.Content.World;
@@ -18,9 +19,10 @@ public static partial class DayLayouts
 {
     static readonly (string Name, string Label, Color Color, Vector3 Shelf, Vector3 Zone)[] Wanted =
     [
-        ("Milk", "Milk", Color.Hex("#93C5FD"), new Vector3(-2.4f, 0.65f, 0.1f), new Vector3(-2.4f, 0f, -0.9f)),
-        ("Bread", "Bread", Color.Hex("#E0A458"), new Vector3(2.4f, 0.65f, 0.1f), new Vector3(2.4f, 0f, -0.9f)),
-        ("Apples", "Apples", Color.Hex("#E04F4F"), new Vector3(1.2f, 0.65f, 2.2f), new Vector3(1.2f, 0f, 1.55f)),
+        // Each in the place of one of the aisle's own goods (which the day takes off the shelf).
+        ("Milk", "Milk", Color.Hex("#93C5FD"), new Vector3(-2.16f, 0.65f, 0.1f), new Vector3(-2.4f, 0f, -0.9f)),
+        ("Bread", "Bread", Color.Hex("#E0A458"), new Vector3(2.16f, 0.65f, 0.1f), new Vector3(2.4f, 0f, -0.9f)),
+        ("Apples", "Apples", Color.Hex("#E04F4F"), new Vector3(1.12f, 0.65f, 2.2f), new Vector3(1.2f, 0f, 1.55f)),
     ];
 
     static SceneObject Customers(Transform? parent)
@@ -49,6 +51,7 @@ public static partial class DayLayouts
 
             var item = Item(l.T, w.Name, w.Shelf, new Vector3(0.3f, 0.3f, 0.22f), w.Color, Items.Status.Item);
             wanted[i] = item;
+            MakeRoomOnShelf(item.SceneObject);
             var zone = Zone(l.T, "Serve" + w.Name, w.Zone, EventsManager.Status.Customers, 1.6f);
             zone.item = item;
             zone.customersItem = list;
@@ -113,6 +116,23 @@ public static partial class DayLayouts
             queue.grips[i] = HumanoidRig.RightGrip(c);
         }
         queue.way = WayOut(parent, "CustomerWay", (-9.2f, 0f), (-11.8f, 0.3f), (-12.6f, -5.3f));
+    }
+
+    /// <summary>Takes off the shelf the shop's own goods that the day's item would stand inside.</summary>
+    static void MakeRoomOnShelf(SceneObject item)
+    {
+        if (ShopIndex.Find() is not { } index) return;
+        foreach (var look in item.GetComponentsInChildren<MeshRenderer>())
+        {
+            var (lo, hi) = look.WorldBounds;
+            foreach (var good in index.ShelfGoods)
+            {
+                if (!good.ActiveSelf || good.GetComponent<MeshRenderer>() is not { } r) continue;
+                var (a, b) = r.WorldBounds;
+                var o = Vector3.Min(hi, b) - Vector3.Max(lo, a);
+                if (o.X > 0.005f && o.Y > 0.005f && o.Z > 0.005f) good.SetActive(false);
+            }
+        }
     }
 
     /// <summary>A walking extra looping over waypoints on the navigation mesh.</summary>

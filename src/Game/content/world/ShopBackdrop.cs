@@ -46,8 +46,9 @@ public static class ShopBackdrop
         Props.Box(counter, "Top", new Vector3(0, 1.03f, 0), new Vector3(3.6f, 0.06f, 1.0f), Palette.Cream);
         Props.Box(counter, "Till", new Vector3(0.9f, 1.25f, 0), new Vector3(0.6f, 0.4f, 0.5f), Color.Hex("#3F3F46"));
         Props.Box(counter, "TillScreen", new Vector3(0.9f, 1.38f, -0.26f), new Vector3(0.4f, 0.16f, 0.02f), Palette.Mint);
-        Props.Sphere(counter, "Apple", new Vector3(-0.9f, 1.18f, 0), 0.22f, Palette.Coral);
-        Props.Sphere(counter, "Orange", new Vector3(-0.6f, 1.17f, 0.1f), 0.2f, Palette.Sun);
+        // Fruit resting on the top (its surface at 1.06 m).
+        Props.Sphere(counter, "Apple", new Vector3(-0.9f, 1.06f + 0.11f, 0), 0.22f, Palette.Coral);
+        Props.Sphere(counter, "Orange", new Vector3(-0.6f, 1.06f + 0.1f, 0.1f), 0.2f, Palette.Sun);
         Props.Cylinder(t, "Plant", new Vector3(-6f, 0.4f, 2.5f), 0.6f, 0.8f, Color.Hex("#A0522D"));
         Props.Sphere(t, "Leaves", new Vector3(-6f, 1.2f, 2.5f), 1.1f, Color.Hex("#4CAF50"));
         Props.Cylinder(t, "Plant2", new Vector3(6f, 0.4f, 2.5f), 0.6f, 0.8f, Color.Hex("#A0522D"));

@@ -31,15 +31,17 @@ public static partial class ShopWorld
         var toys = Props.Group(h, "ToyBox", WorldSpots.ToyBox).Transform;
         Solid(toys, "Box", new Vector3(0f, 0.3f, 0f), new Vector3(1f, 0.6f, 0.6f), Palette.Sky);
         Props.Box(toys, "Lid", new Vector3(0f, 0.62f, 0.05f), new Vector3(1.04f, 0.05f, 0.64f), Palette.Sun);
-        Props.Sphere(toys, "Block", new Vector3(-0.25f, 0.72f, 0f), 0.18f, Palette.Coral);
-        Props.Box(toys, "Cube", new Vector3(0.25f, 0.72f, 0f), new Vector3(0.16f, 0.16f, 0.16f), Palette.Mint);
+        // The toys rest on the lid (top at 0.645 m) along its back, so what the days put at its front (the picture
+        // book, the ball) lies clear of them.
+        Props.Sphere(toys, "Block", new Vector3(-0.25f, 0.645f + 0.09f, 0.2f), 0.18f, Palette.Coral);
+        Props.Box(toys, "Cube", new Vector3(0.25f, 0.645f + 0.08f, 0.2f), new Vector3(0.16f, 0.16f, 0.16f), Palette.Mint);
 
         var sofa = Props.Group(h, "Sofa", WorldSpots.Sofa).Transform;
         Solid(sofa, "Seat", new Vector3(0f, 0.25f, 0f), new Vector3(0.9f, 0.5f, 2.4f), Color.Hex("#7C8CF8"));
         Props.Box(sofa, "Back", new Vector3(0.38f, 0.7f, 0f), new Vector3(0.2f, 0.6f, 2.4f), Color.Hex("#6366F1"));
         Props.Box(sofa, "ArmA", new Vector3(0f, 0.55f, -1.15f), new Vector3(0.9f, 0.25f, 0.15f), Color.Hex("#6366F1"));
         Props.Box(sofa, "ArmB", new Vector3(0f, 0.55f, 1.15f), new Vector3(0.9f, 0.25f, 0.15f), Color.Hex("#6366F1"));
-        Props.Box(sofa, "Cushion", new Vector3(0.1f, 0.6f, 0.6f), new Vector3(0.3f, 0.3f, 0.4f), Palette.Sun);
+        Props.Box(sofa, "Cushion", new Vector3(0.1f, 0.65f, 0.6f), new Vector3(0.3f, 0.3f, 0.4f), Palette.Sun);
 
         Solid(h, "SideTable", new Vector3(WorldSpots.VaseTable.X, 0.3f, WorldSpots.VaseTable.Z), new Vector3(0.6f, 0.6f, 0.6f), Wood);
         Props.Cylinder(h, "Plant", new Vector3(9.4f, 0.35f, -5.6f), 0.5f, 0.7f, Color.Hex("#A0522D"));
