@@ -102,7 +102,7 @@ public sealed class ViewBlocker : Component
 public sealed class ViewClearance : Component
 {
     /// <summary>Room kept round the lens, metres: a character nearer than this (beyond its radius) fills the view.</summary>
-    public const float LensRoom = 0.35f;
+    public const float LensRoom = 0.6f;
     /// <summary>Room kept round the sight lines, metres, beyond a character's radius.</summary>
     public const float SightRoom = 0.05f;
     /// <summary>Extra clearance before a hidden character is shown again, metres.</summary>
