@@ -112,6 +112,8 @@ public static partial class DayLayouts
             var agent = c.AddComponent<NavMeshAgent>();
             agent.speed = 1.6f;
             agent.stoppingDistance = 0.9f;
+            // Queuing, her agent is off: a body keeps the player from walking through her.
+            StandingBodies.Add(c);
             queue.customers[i] = c;
             queue.grips[i] = HumanoidRig.RightGrip(c);
         }
