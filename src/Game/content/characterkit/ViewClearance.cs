@@ -72,6 +72,17 @@ public sealed class ViewBlocker : Component
     /// </summary>
     public void SetHidden(bool hide)
     {
+        if (hide && Hidden)
+        {
+            // Still in the way: a part that game code showed meanwhile (a view handing the screen back) goes too.
+            foreach (var r in looks)
+            {
+                if (!r.Enabled || !r.SceneObject.Alive()) continue;
+                r.Enabled = false;
+                hiddenByView.Add(r);
+            }
+            return;
+        }
         if (hide == Hidden) return;
         Hidden = hide;
         if (hide)
@@ -112,11 +123,16 @@ public sealed class ViewClearance : Component
 
     public Transform? player;
     ViewBlocker? own;
+    Morvath.Runtime.TPCamera? rig;
 
     protected override void LateUpdate()
     {
-        var lens = Camera.Main?.Transform;
-        if (lens == null || player == null) return;
+        // Only while the follow camera draws the frame: a cut-scene's or an activity's view sees the characters
+        // from elsewhere, and shows and hides them itself; what is kept hidden stays so until the view hands back.
+        rig ??= GetComponent<Morvath.Runtime.TPCamera>();
+        var camera = rig?.GetCamera();
+        if (camera == null || !camera.IsActiveAndEnabled || Camera.Main != camera || player == null) return;
+        var lens = camera.Transform;
         if (own == null || own.SceneObject != player.SceneObject) own = player.SceneObject.GetComponent<ViewBlocker>();
         if (own == null) return;
         Vector3 eye = lens.Position;

@@ -164,4 +164,30 @@ public class ViewClearanceTests
         p.StandAt(outside with { Y = p.Position.Y }, 0f);
         Assert.All(arrow, r => Assert.True(r.IsVisible, "the arrow does not come back once the player has left"));
     }
+
+    [Fact]
+    public void While_an_activitys_view_draws_the_screen_the_characters_it_sees_are_left_as_they_are()
+    {
+        using var p = PlayedCharacter.InDay(2);
+        var kid = p.Day!.Kid;
+        var blocker = kid.GetComponent<ViewBlocker>()!;
+        // In the shop with the view tipped up, the follow lens low behind the player.
+        p.StandAt(new Vector3(0f, 0f, -1.5f), 0f);
+        p.MoveMouse(new Vector2(0f, -30f), 30, MouseButton.Right);
+        p.Seconds(0.5);
+        // The security cameras open: the follow camera no longer draws.
+        p.Day.EnterCurrentZone();
+        p.Day.Press(p.Day.Gm.buttonCamera);
+        p.Seconds(0.5);
+        Assert.False(p.Rig.GetCamera()!.IsActiveAndEnabled, "the camera views did not open");
+        // What the view shows of the child (the views show and hide the day's characters themselves).
+        var looks = kid.SceneObject.GetComponentsInChildren<MeshRenderer>(true);
+        var shown = looks.Select(r => r.Enabled).ToArray();
+        // The child where it would stand between the (unused) follow lens and the player.
+        var eye = p.Rig.GetCamera()!.Transform.Position;
+        Assert.True(kid.GetComponent<NavMeshAgent>()!.Warp(Vector3.Lerp(eye with { Y = p.Position.Y }, p.Position, 0.5f)));
+        p.Frames(3);
+        Assert.False(blocker.Hidden, "the child is hidden from a view that does not look past it");
+        Assert.Equal(shown, looks.Select(r => r.Enabled).ToArray());
+    }
 }
