@@ -21,8 +21,8 @@ public sealed class ViewBlocker : Component
     /// <summary>Standing height and radius of the capsule round the character, metres (measured at start).</summary>
     public float height = 1.8f, radius = 0.3f;
 
-    MeshRenderer[] looks = [];
-    readonly List<MeshRenderer> hiddenByView = new();
+    readonly List<MeshRenderer> looks = new(32);
+    readonly List<MeshRenderer> hiddenByView = new(32);
 
     /// <summary>Whether the view keeps this character out of the picture now.</summary>
     public bool Hidden { get; private set; }
@@ -36,8 +36,8 @@ public sealed class ViewBlocker : Component
 
     protected override void Start()
     {
-        looks = GetComponentsInChildren<MeshRenderer>(true);
-        if (looks.Length == 0) return;
+        Collect(Transform, includeInactive: true);
+        if (looks.Count == 0) return;
         var root = Transform.Position;
         Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
         foreach (var r in looks)
@@ -57,6 +57,14 @@ public sealed class ViewBlocker : Component
     {
         all.Remove(this);
         SetHidden(false);
+    }
+
+    /// <summary>Gathers the renderers of <paramref name="t"/> and below into <see cref="looks"/>, without making an array.</summary>
+    void Collect(Transform t, bool includeInactive)
+    {
+        if (!includeInactive && !t.SceneObject.ActiveSelf) return;
+        if (t.SceneObject.GetComponent<MeshRenderer>() is { } r) looks.Add(r);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), includeInactive);
     }
 
     /// <summary>The capsule's axis where the character is drawn this frame: from its feet to the top of its head.</summary>
@@ -88,7 +96,8 @@ public sealed class ViewBlocker : Component
         if (hide)
         {
             // What the character holds now (an item in the hand) goes out of the picture with it.
-            looks = GetComponentsInChildren<MeshRenderer>();
+            looks.Clear();
+            Collect(Transform, includeInactive: false);
             foreach (var r in looks)
             {
                 if (!r.Enabled) continue;

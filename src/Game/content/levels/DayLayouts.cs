@@ -168,11 +168,10 @@ public sealed class Bob : Component
     Transform? player;
     bool hidden;
 
-    protected override void Start()
-    {
-        rest = Transform.LocalPosition;
-        looks = GetComponentsInChildren<MeshRenderer>(true);
-    }
+    // Gathered when built: a zone's arrow starts in the middle of play, as its task comes up.
+    protected override void Awake() => looks = GetComponentsInChildren<MeshRenderer>(true);
+
+    protected override void Start() => rest = Transform.LocalPosition;
 
     protected override void Update()
     {
