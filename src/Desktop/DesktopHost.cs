@@ -133,9 +133,15 @@ public sealed partial class DesktopHost : IDisposable
         var bottom = Convert.ToRl(sky * 0.92f);
         Raylib.DrawRectangleGradientV(0, 0, w, h, top, bottom);
         recorder.Gradient(w, h, top, bottom);
+        long mark = AllocationWatch.Begin();
         if (cam != null) renderer!.Draw(world, cam);
+        AllocationWatch.End(mark, "draw: 3D", null);
+        mark = AllocationWatch.Begin();
         ui!.Draw(engine.Ui);
+        AllocationWatch.End(mark, "draw: UI", null);
+        mark = AllocationWatch.Begin();
         overlayRenderer!.Draw(engine, w, h);
+        AllocationWatch.End(mark, "draw: overlay", null);
         recorder.EndFrame();
         if (post)
         {

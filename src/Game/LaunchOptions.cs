@@ -74,7 +74,7 @@ public sealed class LaunchOptions
         F.Path("--replay", "FILE", "play the input recorded in FILE (with --headless, or in the window); the run\nstarts from the store the recording began with, in memory unless --store is given", (o, p) => o.ReplayPath = p),
         F.Switch("--bench", "time each scene headless and in the window and print the figures", o => o.Bench = true),
         F.Int("--bench-frames", "N", "frames timed per scene and mode (default 600)", (o, n) => o.BenchFrames = n),
-        F.Switch("--bench-trace", "with --bench: headless only, list each allocating frame and the calls that\nallocated in it", o => { o.BenchTrace = true; o.Headless = true; }),
+        F.Switch("--bench-trace", "with --bench: list each allocating frame and the calls that allocated in it\n(the window's frames too, unless --headless is given)", o => o.BenchTrace = true),
         F.Int("--soak", "N", "play N days headless through the game's own operations, printing memory", (o, n) => o.SoakDays = n),
         F.Switch("--help", "show this text", o => o.Help = true),
         F.Switch("-h", null, o => o.Help = true).Hide(),

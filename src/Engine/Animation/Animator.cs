@@ -28,6 +28,7 @@ public sealed partial class Animator : Component
             controller = value;
             ResetParameterValues();
             BuildLayers();
+            if (Awoken) PrepareEvents();
         }
     }
 
@@ -74,6 +75,24 @@ public sealed partial class Animator : Component
         }
         ikHandlers = list.ToArray();
         handlersSeenFor = SceneObject.Components.Count;
+        PrepareEvents();
+    }
+
+    /// <summary>
+    /// Makes the calls of every clip event ready on the object's components now, so the first time a clip
+    /// reaches an event in play it finds its receivers without reflection.
+    /// </summary>
+    void PrepareEvents()
+    {
+        if (controller == null) return;
+        foreach (var layer in controller.Layers)
+            foreach (var state in layer.States)
+            {
+                var m = state.Motion;
+                if (m == null) continue;
+                for (int i = 0; i < m.ChildCount; i++)
+                    foreach (var e in m.ClipAt(i).EventList) MessageDispatch.Prepare(SceneObject, e.FunctionName, e.Argument);
+            }
     }
 
     protected internal override void Awake()

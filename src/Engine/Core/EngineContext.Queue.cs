@@ -40,8 +40,10 @@ public sealed partial class EngineContext
         workQueued.Reset();
         while (mainThreadQueue.TryDequeue(out var a))
         {
+            long mark = AllocationWatch.Begin();
             try { a(); }
             catch (Exception e) { Log.Error("Queued work failed: " + e.Message); }
+            AllocationWatch.End(mark, "queued work", a.Target);
         }
     }
 }

@@ -35,8 +35,10 @@ public sealed partial class EngineContext
 
         DrainMainThreadQueue();
         Clock.BeginFrame(realDelta);
-        Scenes.AdvanceAsync();
         long mark = AllocationWatch.Begin();
+        Scenes.AdvanceAsync();
+        AllocationWatch.End(mark, "scene loading", null);
+        mark = AllocationWatch.Begin();
         Input.BeginFrame(Clock.UnscaledDeltaTime);
         AllocationWatch.End(mark, "input", null);
         mark = AllocationWatch.Begin();

@@ -57,7 +57,9 @@ public sealed class Lifecycle
         if (active && !c.Awoken)
         {
             c.Awoken = true;
+            long mark = AllocationWatch.Begin();
             c.Awake();
+            AllocationWatch.End(mark, "Awake", c);
             active = !c.DestroyFlag && !o.IsDestroyed && o.ActiveInHierarchy;
         }
         bool live = active && c.Enabled;
@@ -69,7 +71,9 @@ public sealed class Lifecycle
             if (c.Hooks.LateUpdate) LateUpdaters.Add(c);
             if (c.Hooks.Overlay) OverlayDrawers.Add(c);
             if (!c.Started) pendingStart.Add(c);
+            long mark = AllocationWatch.Begin();
             c.OnEnable();
+            AllocationWatch.End(mark, "OnEnable", c);
         }
         else if (!live && c.Live)
         {
@@ -78,7 +82,9 @@ public sealed class Lifecycle
             FixedUpdaters.Remove(c);
             LateUpdaters.Remove(c);
             OverlayDrawers.Remove(c);
+            long mark = AllocationWatch.Begin();
             c.OnDisable();
+            AllocationWatch.End(mark, "OnDisable", c);
         }
         if (!active && c.Awoken && (o.IsDestroyed || c.DestroyFlag || !o.ActiveInHierarchy))
             engine.Routines.StopAll(c);
@@ -96,7 +102,9 @@ public sealed class Lifecycle
             {
                 if (c.Started || !c.Live) continue;
                 c.Started = true;
+                long mark = AllocationWatch.Begin();
                 c.Start();
+                AllocationWatch.End(mark, "Start", c);
             }
         }
     }

@@ -131,39 +131,96 @@ public sealed class SceneDirector
         foreach (var o in Persistent.AllObjects()) yield return o;
     }
 
+    // The searches below walk the same order as AllObjects (the active scene, then the persistent one, each depth
+    // first with roots in order) without an enumerator, so a search in play allocates nothing.
+
+    interface IVisit
+    {
+        /// <summary>True to stop the walk.</summary>
+        bool Visit(SceneObject o);
+    }
+
+    bool Walk<TVisit>(ref TVisit v) where TVisit : struct, IVisit
+        => WalkRoots(Active, ref v) || WalkRoots(Persistent, ref v);
+
+    static bool WalkRoots<TVisit>(Scene scene, ref TVisit v) where TVisit : struct, IVisit
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (WalkFrom(roots[i].Transform, ref v)) return true;
+        return false;
+    }
+
+    static bool WalkFrom<TVisit>(Transform t, ref TVisit v) where TVisit : struct, IVisit
+    {
+        if (v.Visit(t.SceneObject)) return true;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (WalkFrom(t.GetChild(i), ref v)) return true;
+        return false;
+    }
+
+    struct ByName(string name, bool tag) : IVisit
+    {
+        public SceneObject? Found;
+        public bool Visit(SceneObject o)
+        {
+            if ((tag ? o.Tag : o.Name) != name || !o.ActiveInHierarchy || o.IsDestroyed) return false;
+            Found = o;
+            return true;
+        }
+    }
+
+    struct OfType<T>(bool includeInactive, List<T>? all) : IVisit where T : class
+    {
+        public T? Found;
+        public bool Visit(SceneObject o)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) return false;
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c is not T t || c.DestroyFlag || (!includeInactive && !c.Enabled)) continue;
+                if (all == null) { Found = t; return true; }
+                all.Add(t);
+            }
+            return false;
+        }
+    }
+
     public SceneObject? FindObject(string name)
     {
-        foreach (var o in AllObjects()) if (o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed) return o;
-        return null;
+        var v = new ByName(name, tag: false);
+        Walk(ref v);
+        return v.Found;
     }
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in AllObjects()) if (o.Tag == tag && o.ActiveInHierarchy && !o.IsDestroyed) return o;
-        return null;
+        var v = new ByName(tag, tag: true);
+        Walk(ref v);
+        return v.Found;
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects())
-        {
-            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            foreach (var c in o.Components)
-                if (c is T t && !c.DestroyFlag && (includeInactive || c.Enabled)) return t;
-        }
-        return null;
+        var v = new OfType<T>(includeInactive, null);
+        Walk(ref v);
+        return v.Found;
     }
 
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in AllObjects())
-        {
-            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            foreach (var c in o.Components)
-                if (c is T t && !c.DestroyFlag && (includeInactive || c.Enabled)) list.Add(t);
-        }
+        FindObjectsOfType(list, includeInactive);
         return list.ToArray();
+    }
+
+    /// <summary>Adds every component of type <typeparamref name="T"/> to <paramref name="results"/> (not cleared), allocating nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        var v = new OfType<T>(includeInactive, results);
+        Walk(ref v);
     }
 }
 

@@ -109,6 +109,7 @@ internal static partial class GameBench
         var phases = new double[Enum.GetValues<FramePhase>().Length];
         var phaseBytes = new double[phases.Length];
         int gen0 = GC.CollectionCount(0);
+        AllocationWatch.Clear();
         while (n < frames)
         {
             var before = engine.Scenes.Active;
@@ -123,6 +124,7 @@ internal static partial class GameBench
             {
                 reloads++;
                 Enter(engine, scene, frame);
+                AllocationWatch.Clear();
                 continue;
             }
             ms[n] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
