@@ -29,6 +29,7 @@ public sealed partial class DesktopHost : IDisposable
     RenderTexture2D target;
     readonly RaylibInput input = new();
     readonly FrameRecorder recorder = new();
+    long objectsPrepared = -1;
 
     /// <summary>Draw calls, triangles and texture binds of the last frame drawn.</summary>
     public DrawStats LastFrameStats => recorder.Last;
@@ -137,6 +138,12 @@ public sealed partial class DesktopHost : IDisposable
         if (cam != null) renderer!.Draw(world, cam);
         AllocationWatch.End(mark, "draw: 3D", null);
         mark = AllocationWatch.Begin();
+        if (engine.ObjectsMade != objectsPrepared)
+        {
+            // New objects (a scene loaded, a copy made): their texts get their records before any is drawn.
+            objectsPrepared = engine.ObjectsMade;
+            ui!.Prepare(engine);
+        }
         ui!.Draw(engine.Ui);
         AllocationWatch.End(mark, "draw: UI", null);
         mark = AllocationWatch.Begin();

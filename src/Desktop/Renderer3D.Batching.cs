@@ -18,9 +18,12 @@ internal sealed unsafe partial class Renderer3D
     const int MaxBatchVertices = 60000;
 
     readonly record struct BatchKey(string Texture, float Gloss, float Emission);
-    sealed record Batch(RMesh Mesh, BatchKey Key);
+    readonly record struct Batch(RMesh Mesh, BatchKey Key);
 
     readonly List<Batch> batches = new();
+    // Kept between rebuilds: a rebuild when something settles or moves again allocates nothing.
+    readonly Dictionary<BatchKey, List<MeshRenderer>> groups = new();
+    readonly Stack<List<MeshRenderer>> spareGroups = new();
     long signature;
 
     public int BatchCount => batches.Count;
@@ -58,13 +61,18 @@ internal sealed unsafe partial class Renderer3D
     void Rebuild(List<MeshRenderer> list)
     {
         ClearBatches();
-        var groups = new Dictionary<BatchKey, List<MeshRenderer>>();
+        foreach (var g in groups.Values)
+        {
+            g.Clear();
+            spareGroups.Push(g);
+        }
+        groups.Clear();
         foreach (var r in list)
         {
             r.HostBatched = false;
             if (!Batchable(r)) continue;
             var key = new BatchKey(r.Material.Texture ?? "", r.Material.Glossiness, r.Material.Emission);
-            if (!groups.TryGetValue(key, out var g)) groups[key] = g = new List<MeshRenderer>();
+            if (!groups.TryGetValue(key, out var g)) groups[key] = g = spareGroups.Count > 0 ? spareGroups.Pop() : new List<MeshRenderer>();
             g.Add(r);
         }
         foreach (var (key, members) in groups)

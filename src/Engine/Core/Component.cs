@@ -57,6 +57,12 @@ public abstract class Component
         Hooks = ComponentHooks.For(GetType());
     }
 
+    /// <summary>
+    /// Called at the end of a scene or template build for a component whose object was built hidden: the engine's
+    /// own components make there what showing them later needs (a body, shapes), so showing allocates nothing.
+    /// </summary>
+    internal virtual void PrepareHidden() { }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
@@ -91,6 +97,11 @@ public abstract class Component
 
     /// <summary>Starts a resumable routine owned by this component; it runs at once up to its first wait.</summary>
     public Routine StartCoroutine(IEnumerator routine) => SceneObject.Engine.Routines.Start(this, routine);
+    /// <summary>
+    /// Starts <paramref name="routine"/> in <paramref name="reuse"/>, a routine object this component kept from an
+    /// earlier start (stopped first if it still runs), so a routine started again and again allocates nothing.
+    /// </summary>
+    public Routine StartCoroutine(IEnumerator routine, Routine? reuse) => SceneObject.Engine.Routines.Start(this, routine, reuse);
     /// <summary>Starts the routine returned by the named operation of this component (private ones too).</summary>
     public Routine? StartCoroutine(string operationName)
     {

@@ -81,6 +81,9 @@ public sealed partial class EngineContext : IDisposable
     public event Action<Scene>? SceneUnloaded;
     internal void SceneUnloading(Scene s) => SceneUnloaded?.Invoke(s);
 
+    /// <summary>Scene objects made so far: a host that prepares per object (the window's text records) looks again when it changes.</summary>
+    public long ObjectsMade { get; internal set; }
+
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
 

@@ -45,6 +45,13 @@ public sealed class Lifecycle
             var comps = o.Components;
             for (int i = 0; i < comps.Count; i++) Refresh(comps[i]);
         }
+        foreach (var o in list)
+        {
+            if (o.IsDestroyed || o.ActiveInHierarchy) continue;
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (!comps[i].Awoken && !comps[i].DestroyFlag) comps[i].PrepareHidden();
+        }
     }
 
     internal void NoteBuilt(SceneObject o) => built.Add(o);

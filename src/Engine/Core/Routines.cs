@@ -35,12 +35,26 @@ public sealed class Routine
         Stack.Push(body);
     }
 
-    public Component Owner { get; }
+    /// <summary>Makes an ended (or stopped) routine run <paramref name="body"/> from its start, as a new one would.</summary>
+    internal void Reuse(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        IsRunning = true;
+        Stack.Clear();
+        Stack.Push(body);
+        Kind = WaitKind.Frame;
+        Until = 0;
+        WaitingOn = null;
+    }
+
+    public Component Owner { get; private set; }
     public bool IsRunning { get; internal set; } = true;
     internal readonly Stack<IEnumerator> Stack = new();
     internal WaitKind Kind;
     internal double Until;
     internal object? WaitingOn;
+    /// <summary>The runner's walk during which it was (re)started: a reused routine is not resumed by the walk that restarted it.</summary>
+    internal int Epoch;
 }
 
 internal enum WaitKind { Frame, Scaled, Real, Fixed, Operation, Condition, Routine }
@@ -58,14 +72,23 @@ public sealed class RoutineRunner
     readonly EngineContext engine;
     readonly List<Routine> running = new();
     readonly List<Routine> batch = new();
+    int epoch;
 
     internal RoutineRunner(EngineContext engine) => this.engine = engine;
 
     public int Count => running.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body, Routine? reuse = null)
     {
-        var r = new Routine(owner, body);
+        Routine r;
+        if (reuse == null) r = new Routine(owner, body);
+        else
+        {
+            if (reuse.IsRunning) Stop(reuse);
+            reuse.Reuse(owner, body);
+            r = reuse;
+        }
+        r.Epoch = epoch;
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Warning("Routine could not be started because " + owner.Name + " is inactive.");
@@ -98,12 +121,13 @@ public sealed class RoutineRunner
     void Run(bool fixedStep)
     {
         if (running.Count == 0) return;
+        epoch++;
         batch.Clear();
         batch.AddRange(running);
         var clock = engine.Clock;
         foreach (var r in batch)
         {
-            if (!r.IsRunning) continue;
+            if (!r.IsRunning || r.Epoch == epoch) continue;
             bool ready = r.Kind switch
             {
                 WaitKind.Fixed => fixedStep,

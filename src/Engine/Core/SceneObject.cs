@@ -20,6 +20,7 @@ public sealed class SceneObject
         Engine = engine;
         Name = name;
         Transform = new Transform(this);
+        engine.ObjectsMade++;
         WakeSuspended = engine.Lifecycle.BuildDepth > 0;
         if (WakeSuspended) engine.Lifecycle.NoteBuilt(this);
         if (parent != null)

@@ -38,5 +38,21 @@ public sealed class Template
         return o;
     }
 
+    /// <summary>
+    /// Builds a hidden copy (a root of the active scene) whose components do not wake until it is shown, made
+    /// ahead of play so that showing it later (a copy put into a hand) creates nothing.
+    /// </summary>
+    public SceneObject InstantiateHidden()
+    {
+        var engine = EngineContext.Current ?? throw new InvalidOperationException("No engine is running.");
+        SceneObject o;
+        using (engine.Lifecycle.BeginBuild())
+        {
+            o = build(null);
+            o.SetActive(false);
+        }
+        return o;
+    }
+
     public override string ToString() => Name;
 }

@@ -16,6 +16,14 @@ public abstract class Collider : Component
     internal int Id;
     internal readonly List<RigidBodyShape> Shapes = new();
     internal Jitter2.Dynamics.RigidBody? StaticBody;
+
+    // What a detached collider keeps, so showing it again (a view opened, a slot filled) builds nothing: its
+    // shapes as last built, with the geometry and placement they were built for, and its static host body.
+    internal readonly List<RigidBodyShape> Spare = new();
+    internal int GeometryVersion, BuiltVersion = -1;
+    internal Vector3 BuiltOffset, BuiltScale;
+    internal Quaternion BuiltRotation;
+    internal Jitter2.Dynamics.RigidBody? SpareStatic;
     internal PhysicsWorld? World;
     internal bool Queued;
     internal int SyncedVersion = -1;
@@ -80,12 +88,14 @@ public abstract class Collider : Component
     /// <summary>The point on (or in) the collider nearest to <paramref name="position"/>, in world space.</summary>
     public Vector3 ClosestPoint(Vector3 position) => World?.ClosestPoint(this, position) ?? position;
 
+    internal override void PrepareHidden() => SceneObject.Engine.Physics.PrepareShapes(this);
     protected internal override void OnEnable() => (World = SceneObject.Engine.Physics).AddCollider(this);
     protected internal override void OnDisable() => SceneObject.Engine.Physics.RemoveCollider(this);
 
     /// <summary>Rebuilds the shapes before the next step or query (size, centre, trigger or material changed).</summary>
     protected void Changed()
     {
+        GeometryVersion++;
         if (IsActiveAndEnabled) SceneObject.Engine.Physics.MarkDirty(this);
     }
 

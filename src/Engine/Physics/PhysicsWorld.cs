@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<Joint> joints = new();
     readonly List<RigidBodyShape> shapeScratch = new();
     readonly List<Rigidbody> massDirty = new();
+    readonly List<Collider> colliderScratch = new();
     readonly Dictionary<ulong, Collider> byShape = new();
     readonly int[] layerCollisions = new int[32];
     int nextColliderId;
@@ -30,6 +31,13 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         this.engine = engine;
         world = new World { Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f) };
+        var probe = world.CreateRigidBody();
+        (freshFriction, freshRestitution) = (probe.Friction, probe.Restitution);
+        (freshDeactivationThreshold, freshGyroscopic) = (probe.DeactivationThreshold, probe.EnableGyroscopicForces);
+        world.Remove(probe);
+        // Pairs touching for the first time in play take a kept record instead of a new one.
+        for (int i = 0; i < 64; i++) pairPool.Push(new Pair());
+        pairs.EnsureCapacity(256);
         // Ragdolls and hanging props need more solver work than the default to settle without jitter.
         world.SolverIterations = (10, 4);
         world.SubstepCount = 2;
@@ -88,7 +96,18 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void AddBody(Rigidbody rb)
     {
         if (disposed || rb.Body != null) return;
-        var b = world.CreateRigidBody();
+        // A body disabled before keeps its simulated body: taking it up again allocates nothing.
+        var b = rb.Parked;
+        if (b != null)
+        {
+            rb.Parked = null;
+            Unpark(b);
+        }
+        else
+        {
+            b = NewBody();
+            CountBody(rb);
+        }
         b.Position = J.V(rb.Transform.Position);
         b.Orientation = J.Q(rb.Transform.Rotation);
         rb.Body = b;
@@ -99,8 +118,11 @@ public sealed partial class PhysicsWorld : IDisposable
         int depth = Depth(rb.Transform), at = bodies.Count;
         while (at > 0 && Depth(bodies[at - 1].Transform) > depth) at--;
         bodies.Insert(at, rb);
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>()) if (c.IsActiveAndEnabled) MarkDirty(c);
-        MarkJointsDirty();
+        colliderScratch.Clear();
+        rb.SceneObject.GetComponentsInChildren(colliderScratch);
+        foreach (var c in colliderScratch) if (c.IsActiveAndEnabled) MarkDirty(c);
+        colliderScratch.Clear();
+        MarkJointsDirty(rb);
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -111,19 +133,152 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var c = colliders[i];
             if (c.Attached != rb) continue;
+            foreach (var s in c.Shapes) if (s.RigidBody == b) b.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             ForgetShapes(c);
             MarkDirty(c);
         }
-        world.Remove(b);
+        // Its joints let go now; they are made again once both their bodies are simulated.
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (!Involves(j, rb)) continue;
+            j.Release(this);
+            j.Dirty = true;
+        }
+        Park(b);
         rb.Body = null;
+        rb.Parked = b;
         bodies.Remove(rb);
-        MarkJointsDirty();
+    }
+
+    /// <summary>A kept body out of the simulation: no shapes (so no contacts or queries), no motion, no owner.</summary>
+    static void Park(RigidBody b)
+    {
+        b.Velocity = default;
+        b.AngularVelocity = default;
+        b.MotionType = MotionType.Static;
+        b.Tag = null;
+    }
+
+    // A parked body is given back the settings a new one starts with; the rest is set as for a new body.
+    float freshFriction, freshRestitution;
+    (float, float) freshDeactivationThreshold;
+    bool freshGyroscopic;
+
+    void Unpark(RigidBody b)
+    {
+        b.Friction = freshFriction;
+        b.Restitution = freshRestitution;
+        b.DeactivationThreshold = freshDeactivationThreshold;
+        b.EnableGyroscopicForces = freshGyroscopic;
+        b.Force = default;
+        b.Torque = default;
+    }
+
+    /// <summary>A body built hidden gets its simulated body now, parked, so showing it creates nothing.</summary>
+    internal void PrepareBody(Rigidbody rb)
+    {
+        if (disposed || rb.Body != null || rb.Parked != null || !rb.Enabled) return;
+        var b = NewBody();
+        Park(b);
+        rb.Parked = b;
+        CountBody(rb);
+    }
+
+    /// <summary>
+    /// A collider built hidden gets its shapes now, placed as they will be when it is shown (on the nearest
+    /// enabled body above it, or static with a parked host); a different placement then builds them again.
+    /// </summary>
+    internal void PrepareShapes(Collider c)
+    {
+        if (disposed || c.Shapes.Count > 0 || c.Spare.Count > 0 || !c.Enabled) return;
+        Know(c);
+        var t = c.Transform;
+        var rb = HostToBe(t);
+        shapeScratch.Clear();
+        if (rb != null)
+        {
+            var inv = Quaternion.Inverse(rb.Transform.Rotation);
+            TakeOrBuildShapes(c, Vector3.Transform(t.Position - rb.Transform.Position, inv), inv * t.Rotation, t.LossyScale);
+        }
+        else
+        {
+            TakeOrBuildShapes(c, Vector3.Zero, Quaternion.Identity, t.LossyScale);
+            if (shapeScratch.Count > 0 && c.SpareStatic == null)
+            {
+                c.SpareStatic = NewBody();
+                Park(c.SpareStatic);
+            }
+        }
+        c.Spare.AddRange(shapeScratch);
+        c.Shapes.EnsureCapacity(shapeScratch.Count);
+        shapeScratch.Clear();
+        Reserve();
+    }
+
+    // What the world holds now (hidden parts included), which its lists make room for.
+    int liveColliders, liveBodies, heldShapes;
+
+    /// <summary>Gives a collider its number the first time the world meets it, and room for it in the world's lists.</summary>
+    void Know(Collider c)
+    {
+        if (c.Id != 0) return;
+        c.Id = ++nextColliderId;
+        liveColliders++;
+        Reserve();
+    }
+
+    void CountBody(Rigidbody rb)
+    {
+        if (rb.Counted) return;
+        rb.Counted = true;
+        liveBodies++;
+        Reserve();
+    }
+
+    /// <summary>
+    /// The world's lists have room for every collider, shape and body it has met (shown or prepared hidden), so
+    /// a view opening with all its colliders at once grows none of them in play.
+    /// </summary>
+    void Reserve()
+    {
+        colliders.EnsureCapacity(liveColliders);
+        dirty.EnsureCapacity(liveColliders);
+        dirtyBatch.EnsureCapacity(liveColliders);
+        byShape.EnsureCapacity(heldShapes);
+        bodies.EnsureCapacity(liveBodies);
+        massDirty.EnsureCapacity(liveBodies);
+    }
+
+    /// <summary>The body a hidden collider will be part of once shown: the nearest enabled rigid body above it.</summary>
+    static Rigidbody? HostToBe(Transform t)
+    {
+        for (var x = t; x != null; x = x.Parent)
+        {
+            var comps = x.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody { Enabled: true, IsDestroyed: false } rb) return rb;
+        }
+        return null;
+    }
+
+    RigidBody NewBody()
+    {
+        var b = world.CreateRigidBody();
+        BodyRoom.Make(b);
+        return b;
+    }
+
+    /// <summary>Drops the kept bodies of a component that is gone for good.</summary>
+    void Discard(RigidBody? kept)
+    {
+        if (kept != null && !disposed) world.Remove(kept);
     }
 
     internal void AddCollider(Collider c)
     {
         if (disposed) return;
-        if (c.Id == 0) c.Id = ++nextColliderId;
+        Know(c);
         if (!colliders.Contains(c)) colliders.Add(c);
         MarkDirty(c);
     }
@@ -158,7 +313,15 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal bool IsPairIgnored(Rigidbody a, Rigidbody b)
         => ignoredPairs.Count > 0 && ignoredPairs.ContainsKey(a.GetHashCode() <= b.GetHashCode() ? (a, b) : (b, a));
-    void MarkJointsDirty() { for (int i = 0; i < joints.Count; i++) joints[i].Dirty = true; }
+    /// <summary>A body came in: the joints on its object or connected to it are made (again) at the next step.</summary>
+    void MarkJointsDirty(Rigidbody rb)
+    {
+        for (int i = 0; i < joints.Count; i++)
+            if (Involves(joints[i], rb)) joints[i].Dirty = true;
+    }
+
+    static bool Involves(Joint j, Rigidbody rb)
+        => j.Own == rb || j.Other == rb || j.ConnectedBody == rb || j.SceneObject == rb.SceneObject;
 
     /// <summary>Applies pending shape changes and moved transforms; steps and queries call it first.</summary>
     internal void Flush()
@@ -191,15 +354,16 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var inv = Quaternion.Inverse(rb.Transform.Rotation);
             c.Attached = rb;
-            c.BuildShapes(shapeScratch, Vector3.Transform(t.Position - rb.Transform.Position, inv), inv * t.Rotation, t.LossyScale);
+            TakeOrBuildShapes(c, Vector3.Transform(t.Position - rb.Transform.Position, inv), inv * t.Rotation, t.LossyScale);
             host = rb.Body!;
             if (!massDirty.Contains(rb)) massDirty.Add(rb);
         }
         else
         {
-            c.BuildShapes(shapeScratch, Vector3.Zero, Quaternion.Identity, t.LossyScale);
+            TakeOrBuildShapes(c, Vector3.Zero, Quaternion.Identity, t.LossyScale);
             if (shapeScratch.Count == 0) return;
-            host = world.CreateRigidBody();
+            host = c.SpareStatic ?? NewBody();
+            c.SpareStatic = null;
             host.Position = J.V(t.Position);
             host.Orientation = J.Q(t.Rotation);
             host.MotionType = MotionType.Static;
@@ -213,7 +377,25 @@ public sealed partial class PhysicsWorld : IDisposable
             c.Shapes.Add(s);
             byShape[s.ShapeId] = c;
         }
+        shapeScratch.Clear();
         c.SyncedVersion = t.Version;
+    }
+
+    /// <summary>The collider's kept shapes when they were built for this geometry and placement, new ones otherwise.</summary>
+    void TakeOrBuildShapes(Collider c, Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        if (c.Spare.Count > 0 && c.BuiltVersion == c.GeometryVersion && c.BuiltOffset == offset && c.BuiltRotation == rotation && c.BuiltScale == scale)
+        {
+            shapeScratch.AddRange(c.Spare);
+            c.Spare.Clear();
+            return;
+        }
+        heldShapes -= c.Spare.Count;
+        c.Spare.Clear();
+        int before = shapeScratch.Count;
+        c.BuildShapes(shapeScratch, offset, rotation, scale);
+        heldShapes += shapeScratch.Count - before;
+        (c.BuiltVersion, c.BuiltOffset, c.BuiltRotation, c.BuiltScale) = (c.GeometryVersion, offset, rotation, scale);
     }
 
     static void SetCoefficients(RigidBody host, PhysicMaterial m)
@@ -233,7 +415,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (c.StaticBody != null)
         {
-            world.Remove(c.StaticBody);
+            // The static host is kept, empty, for the next time the collider is shown.
+            foreach (var s in c.Shapes) c.StaticBody.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            c.SpareStatic = c.StaticBody;
             c.StaticBody = null;
         }
         else if (c.Attached?.Body is { } b)
@@ -244,9 +428,15 @@ public sealed partial class PhysicsWorld : IDisposable
         ForgetShapes(c);
     }
 
+    /// <summary>The collider lets go of its shapes, keeping them (out of every body) for when it is attached again.</summary>
     void ForgetShapes(Collider c)
     {
         foreach (var s in c.Shapes) byShape.Remove(s.ShapeId);
+        if (c.Shapes.Count > 0)
+        {
+            c.Spare.Clear();
+            c.Spare.AddRange(c.Shapes);
+        }
         c.Shapes.Clear();
         c.Attached = null;
     }
@@ -280,8 +470,20 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         switch (c)
         {
-            case Collider col: RemoveCollider(col); break;
-            case Rigidbody rb: RemoveBody(rb); break;
+            case Collider col:
+                RemoveCollider(col);
+                heldShapes -= col.Spare.Count;
+                col.Spare.Clear();
+                Discard(col.SpareStatic);
+                col.SpareStatic = null;
+                if (col.Id != 0) liveColliders--;
+                break;
+            case Rigidbody rb:
+                RemoveBody(rb);
+                Discard(rb.Parked);
+                rb.Parked = null;
+                if (rb.Counted) liveBodies--;
+                break;
             case Joint j: RemoveJoint(j); break;
         }
     }

@@ -47,6 +47,10 @@ public sealed partial class Rigidbody : Component
     Vector3 velocity, angularVelocity, centerOfMass;
 
     internal RigidBody? Body;
+    /// <summary>The simulated body kept while the component is disabled, taken up again when it is enabled.</summary>
+    internal RigidBody? Parked;
+    /// <summary>Counted among the world's bodies (from its first simulated body until it is destroyed).</summary>
+    internal bool Counted;
     internal int SyncedVersion = -1;
     internal Vector3 PendingLinear, PendingAngular, VelocityBeforeStep;
     internal bool HasMoveTarget, HasRotateTarget;
@@ -224,6 +228,7 @@ public sealed partial class Rigidbody : Component
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
+    internal override void PrepareHidden() => SceneObject.Engine.Physics.PrepareBody(this);
     protected internal override void OnEnable() => SceneObject.Engine.Physics.AddBody(this);
     protected internal override void OnDisable() => SceneObject.Engine.Physics.RemoveBody(this);
 }

@@ -43,6 +43,23 @@ public abstract class Tween
     public Tween OnComplete(Action action) { onComplete += action; return this; }
 
     public void Kill() => IsKilled = true;
+
+    /// <summary>
+    /// Plays a tween made once again from the start, as a new tween would: its start value is captured again
+    /// after its delay and it runs after every tween already playing. For tweens kept and replayed by their owner
+    /// (<see cref="TransformTween"/>), so a repeated move allocates nothing.
+    /// </summary>
+    protected void Replay()
+    {
+        Elapsed = 0f;
+        Begun = false;
+        IsComplete = false;
+        IsKilled = false;
+        IsPlaying = true;
+        LoopsDone = 0;
+        OnRestart();
+        if (!InSequence) EngineContext.Current?.Tweens.MoveToEnd(this);
+    }
     public void Pause() => IsPlaying = false;
     public void Play() { if (!IsKilled) IsPlaying = true; }
 
@@ -114,7 +131,8 @@ public abstract class Tween
     {
         IsComplete = true;
         onComplete?.Invoke();
-        if (AutoKill) IsKilled = true;
+        // A kept tween its own completion played again (the next leg of a walk) goes on playing.
+        if (AutoKill && IsComplete) IsKilled = true;
     }
 
     void EnsureBegun()

@@ -20,6 +20,27 @@ public sealed class TweenRunner
         active.Add(t);
     }
 
+    /// <summary>Puts a replayed tween after every other, as a new one would be (its old place is left to be compacted).</summary>
+    internal void MoveToEnd(Tween t)
+    {
+        if (t.Registered)
+        {
+            int i = active.IndexOf(t);
+            if (i >= 0) active[i] = Gone.Instance;
+        }
+        t.Registered = true;
+        active.Add(t);
+    }
+
+    /// <summary>Stands in the place a replayed tween left; always killed, so the walk skips it and compaction drops it.</summary>
+    sealed class Gone : Tween
+    {
+        public static readonly Gone Instance = new();
+        Gone() => IsKilled = true;
+        protected override void Begin() { }
+        protected override void Apply(float eased) { }
+    }
+
     internal void Remove(Tween t)
     {
         if (!t.Registered) return;
@@ -48,7 +69,7 @@ public sealed class TweenRunner
         for (int r = 0; r < active.Count; r++)
         {
             var t = active[r];
-            if (t.IsKilled) { t.Registered = false; continue; }
+            if (t.IsKilled) { if (t != Gone.Instance) t.Registered = false; continue; }
             active[w++] = t;
         }
         active.RemoveRange(w, active.Count - w);

@@ -28,8 +28,8 @@ public static class Tweens
         => Play(new ValueTween<Color>(getter, setter, end, duration, LerpColor));
 
     /// <summary>A float from <paramref name="from"/> to <paramref name="to"/>; the value goes to <paramref name="onValue"/> every update.</summary>
-    public static ValueTween<float> Float(float from, float to, float duration, Action<float> onValue)
-        => Play(new ValueTween<float>(() => from, onValue, to, duration, Mathf.LerpUnclamped, from, true));
+    public static FloatTween Float(float from, float to, float duration, Action<float> onValue)
+        => FloatTween.Of(onValue).Play(from, to, duration);
 
     public static Sequence Sequence() => Play(new Sequence());
 
@@ -45,34 +45,24 @@ public static class Tweens
     public static int Kill(object id, bool complete = false) => Runner.Kill(id, complete);
     public static bool IsTweening(object id) => Runner.IsTweening(id);
 
-    // Transform tweens; each is killed silently if its object is destroyed.
-    public static ValueTween<Vector3> TweenPosition(this Transform t, Vector3 end, float duration)
-        => (ValueTween<Vector3>)To(() => t.Position, v => t.Position = v, end, duration).SetTarget(t.SceneObject);
+    // Transform tweens; each is killed silently if its object is destroyed. They hold their values themselves.
+    public static TransformTween TweenPosition(this Transform t, Vector3 end, float duration)
+        => TransformTween.Play(t, TransformProperty.Position, end, duration);
 
-    public static ValueTween<Vector3> TweenLocalPosition(this Transform t, Vector3 end, float duration)
-        => (ValueTween<Vector3>)To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).SetTarget(t.SceneObject);
+    public static TransformTween TweenLocalPosition(this Transform t, Vector3 end, float duration)
+        => TransformTween.Play(t, TransformProperty.LocalPosition, end, duration);
 
-    public static ValueTween<Vector3> TweenScale(this Transform t, Vector3 end, float duration)
-        => (ValueTween<Vector3>)To(() => t.LocalScale, v => t.LocalScale = v, end, duration).SetTarget(t.SceneObject);
+    public static TransformTween TweenScale(this Transform t, Vector3 end, float duration)
+        => TransformTween.Play(t, TransformProperty.LocalScale, end, duration);
 
-    public static ValueTween<Vector3> TweenScale(this Transform t, float end, float duration) => t.TweenScale(new Vector3(end), duration);
+    public static TransformTween TweenScale(this Transform t, float end, float duration) => t.TweenScale(new Vector3(end), duration);
 
     /// <summary>Turns the local rotation to the Euler angles in degrees, the shorter way round.</summary>
-    public static ValueTween<Quaternion> TweenLocalRotation(this Transform t, Vector3 endEuler, float duration)
-    {
-        var tw = new ValueTween<Quaternion>(() => t.LocalRotation, q => t.LocalRotation = q, Quat.Euler(endEuler), duration, SlerpUnclamped);
-        tw.SetTarget(t.SceneObject);
-        return Play(tw);
-    }
+    public static TransformTween TweenLocalRotation(this Transform t, Vector3 endEuler, float duration)
+        => TransformTween.Play(t, TransformProperty.LocalRotation, Quat.Euler(endEuler), duration);
 
-    public static ValueTween<Quaternion> TweenRotation(this Transform t, Quaternion end, float duration)
-    {
-        var tw = new ValueTween<Quaternion>(() => t.Rotation, q => t.Rotation = q, end, duration, SlerpUnclamped);
-        tw.SetTarget(t.SceneObject);
-        return Play(tw);
-    }
-
-    static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, t);
+    public static TransformTween TweenRotation(this Transform t, Quaternion end, float duration)
+        => TransformTween.Play(t, TransformProperty.Rotation, end, duration);
 
     static Color LerpColor(Color a, Color b, float t)
         => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);

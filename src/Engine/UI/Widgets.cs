@@ -293,7 +293,12 @@ public class Slider : Selectable
 public sealed class UiEvent
 {
     readonly List<Action> actions = new();
-    public void AddListener(Action a) => actions.Add(a);
+    // The copy a press walks is sized as listeners are bound, so the first press allocates nothing.
+    public void AddListener(Action a)
+    {
+        actions.Add(a);
+        if (snapshot.Length < actions.Count) snapshot = new Action[actions.Count];
+    }
     public void RemoveListener(Action a) => actions.Remove(a);
     public void RemoveAllListeners() => actions.Clear();
     public int Count => actions.Count;
@@ -327,7 +332,11 @@ public sealed class UiEvent
 public sealed class UiEvent<T>
 {
     readonly List<Action<T>> actions = new();
-    public void AddListener(Action<T> a) => actions.Add(a);
+    public void AddListener(Action<T> a)
+    {
+        actions.Add(a);
+        if (snapshot.Length < actions.Count) snapshot = new Action<T>[actions.Count];
+    }
     public void RemoveListener(Action<T> a) => actions.Remove(a);
     public void RemoveAllListeners() => actions.Clear();
     public int Count => actions.Count;

@@ -64,6 +64,15 @@ public partial class GameManager : Component, ISoundGate
     {
         Util.IsLevelComplete = false;
         if (textTotalReword != null) textTotalReword.Value = Dec(totalReword);
+        PrepareDay();
+    }
+
+    /// <summary>Everything the day's events will need is made now, while the day loads, hidden parts included.</summary>
+    void PrepareDay()
+    {
+        var parts = new List<IPreparedForDay>();
+        SceneObject.Engine.Scenes.FindObjectsOfType(parts, includeInactive: true);
+        foreach (var p in parts) p.PrepareForDay();
     }
 
     protected override void OnDestroy()

@@ -12,7 +12,7 @@ namespace ShopDays.Game.Flow;
 /// The gameplay HUD: its panels and texts, the timed routines that open the end panels, the level bar and the
 /// background scene load behind the loading bar.
 /// </summary>
-public partial class UiManager : Component
+public partial class UiManager : Component, Tasks.IPreparedForDay
 {
     public GamePlay gamePlay = new();
     public LevelComplete levelComplete = new();
@@ -101,13 +101,41 @@ public partial class UiManager : Component
         if (gm == null) return;
         float fraction = (float)gm.achiveTarget / gm.totalTarget;
         float from = gamePlay.levelBar?.Value ?? 0f;
-        Tweens.Float(from, fraction, 0.35f, v =>
+        FreeBarStep().Play(from, fraction, 0.35f);
+    }
+
+    /// <summary>One step of the level bar: its tween and the fraction it goes to, made once and played again.</summary>
+    sealed class BarStep
+    {
+        public readonly FloatTween Tween;
+
+        public BarStep(UiManager ui)
         {
-            if (gamePlay.levelBar != null) gamePlay.levelBar.Value = v;
-        }).OnComplete(() =>
-        {
-            if (fraction >= 1f) GameManager.Instance?.GameComplete(1f);
-        });
+            Tween = FloatTween.Of(v =>
+            {
+                if (ui.gamePlay.levelBar != null) ui.gamePlay.levelBar.Value = v;
+            });
+            Tween.OnComplete(() =>
+            {
+                if (Tween.EndValue >= 1f) GameManager.Instance?.GameComplete(1f);
+            });
+        }
+    }
+
+    readonly List<BarStep> barSteps = new();
+
+    /// <summary>Steps can overlap (two tasks done within a step's time), so there are a few, made with the day.</summary>
+    public void PrepareForDay()
+    {
+        while (barSteps.Count < 3) barSteps.Add(new BarStep(this));
+    }
+
+    FloatTween FreeBarStep()
+    {
+        foreach (var s in barSteps) if (s.Tween.IsKilled || s.Tween.IsComplete) return s.Tween;
+        var made = new BarStep(this);
+        barSteps.Add(made);
+        return made.Tween;
     }
 }
 

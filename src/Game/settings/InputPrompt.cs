@@ -24,19 +24,25 @@ public sealed class InputPrompt : Component
         return this;
     }
 
-    protected override void OnEnable()
+    // Listening from waking to destruction (and ignoring changes while hidden), so showing and hiding a prompt
+    // changes no event's list of listeners: that would allocate on the frame a screen opens.
+    protected override void Awake()
     {
         bindings = SceneObject.Engine.Input.Bindings;
         bindings.LastDeviceChanged += OnDevice;
-        Show();
     }
 
-    protected override void OnDisable()
+    protected override void OnEnable() => Show();
+
+    protected override void OnDestroy()
     {
         if (bindings != null) bindings.LastDeviceChanged -= OnDevice;
     }
 
-    void OnDevice(InputDeviceKind kind) => Show();
+    void OnDevice(InputDeviceKind kind)
+    {
+        if (IsActiveAndEnabled) Show();
+    }
 
     void Show()
     {

@@ -41,13 +41,23 @@ public sealed class ViewCamera : Component
         if (GameManager.Instance?.levelData?.navmeshPathDraw is { } path) path.lr.Enabled = show;
         var scenes = SceneObject.Engine.Scenes;
         Show(scenes.FindObjectOfType<KidsController>()?.SceneObject, show);
-        foreach (var f in scenes.FindObjectsOfType<FollowPlayer>()) Show(f.SceneObject, show);
+        followers.Clear();
+        scenes.FindObjectsOfType(followers);
+        foreach (var f in followers) Show(f.SceneObject, show);
+        followers.Clear();
     }
 
-    static void Show(SceneObject? o, bool show)
+    // Kept lists: opening and closing a view allocates nothing.
+    readonly List<FollowPlayer> followers = new(8);
+    readonly List<MeshRenderer> renderers = new(256);
+
+    void Show(SceneObject? o, bool show)
     {
         if (o == null) return;
-        foreach (var r in o.GetComponentsInChildren<MeshRenderer>(true)) r.Enabled = show;
+        renderers.Clear();
+        o.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers) r.Enabled = show;
+        renderers.Clear();
     }
 
     protected override void OnDisable()

@@ -12,7 +12,7 @@ namespace ShopDays.Game.Tasks.Companion;
 /// The child companion: turns toward what it is fetching, walks to the picking spot, reaches for the item with
 /// its right arm and takes it into its hand. Its clips call back through animation events.
 /// </summary>
-public class KidsController : Component
+public class KidsController : Component, IPreparedForDay
 {
     public static KidsController? Instance;
 
@@ -41,7 +41,8 @@ public class KidsController : Component
     readonly PathCorners route = new();
     int leg;
     Vector3 fetchGoal, legEnd;
-    Action? nextLeg;
+    /// <summary>The fetch walk's tween, made once and played for every fetch.</summary>
+    TransformTween? walking;
 
     static KidsController() => EngineContext.RegisterStaticReset(() => Instance = null);
 
@@ -50,6 +51,7 @@ public class KidsController : Component
         Instance = this;
         ik = GetComponent<LimbIK>();
         anim ??= TaskPlatform.FindAnimator(SceneObject);
+        _ = Walking();
     }
 
     protected override void OnDestroy()
@@ -73,6 +75,13 @@ public class KidsController : Component
         upright = Quaternion.Normalize(upright);
         float t = Mathf.Clamp01(3f * Time.MaximumDeltaTime);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, upright, t);
+    }
+
+    /// <summary>The hand has room for the copies it will hold, and the walk's tween is made.</summary>
+    public void PrepareForDay()
+    {
+        rigHand?.Transform.ReserveChildren(4);
+        _ = Walking();
     }
 
     /// <summary>The fetch walk: called by the pick and customer actions once a task zone gave the item and spot.</summary>
@@ -112,6 +121,15 @@ public class KidsController : Component
         NextLeg();
     }
 
+    /// <summary>The fetch walk's tween, made once (with the day) and played for every leg of every fetch.</summary>
+    TransformTween Walking()
+    {
+        if (walking != null) return walking;
+        walking = TransformTween.Of(Transform, TransformProperty.Position);
+        walking.SetEase(Ease.Linear).SetTarget(SceneObject).OnComplete(NextLeg);
+        return walking;
+    }
+
     /// <summary>Walks the next stretch of the fetch route at the child's pace; past the last one, the child has arrived.</summary>
     void NextLeg()
     {
@@ -131,8 +149,7 @@ public class KidsController : Component
             return;
         }
         float pace = speed > 0f ? speed : 1f;
-        nextLeg ??= NextLeg;
-        walk = Transform.TweenPosition(legEnd, length / pace).SetEase(Ease.Linear).SetTarget(SceneObject).OnComplete(nextLeg);
+        walk = Walking().PlayTo(legEnd, length / pace);
     }
 
     void Arrive()
@@ -200,12 +217,14 @@ public class KidsController : Component
 
     SceneObject? HoldCopy(Items.Items fetched, bool setScale)
     {
-        if (fetched.handItems == null) return null;
-        var copy = fetched.handItems.Instantiate(Vector3.Zero, Quaternion.Identity);
+        // A copy made with the day, shown once it is in the hand.
+        var copy = fetched.TakeHandCopy();
+        if (copy == null) return null;
         if (rigHand != null) copy.Transform.SetParent(rigHand.Transform, false);
         copy.Transform.LocalPosition = Vector3.Zero;
         copy.Transform.LocalRotation = Quaternion.Identity;
         if (setScale) copy.Transform.LocalScale = Vector3.One;
+        copy.SetActive(true);
         return copy;
     }
 

@@ -5,7 +5,7 @@ using ShopDays.Engine.UI;
 namespace ShopDays.Game.Tasks.Guidance;
 
 /// <summary>The hint line: a panel whose text reveals the current task's hint letter by letter.</summary>
-public class WordRevealer : Component
+public class WordRevealer : Component, IPreparedForDay
 {
     public float revealSpeed = 0.1f;
     public string fullText = "";
@@ -15,6 +15,16 @@ public class WordRevealer : Component
     Routine? reveal;
     readonly TextPrefixes prefixes = new();
     WaitForSeconds? letterWait;
+
+    /// <summary>The letters of every hint the day can show (its tasks' and its activities' own) are made now.</summary>
+    public void PrepareForDay()
+    {
+        var engine = SceneObject.Engine;
+        foreach (var day in engine.Scenes.FindObjectsOfType<LevelData>(includeInactive: true))
+            foreach (var hint in day.helpText) prefixes.Prepare(hint ?? "");
+        foreach (var own in engine.Scenes.FindObjectsOfType<HintOnShow>(includeInactive: true)) prefixes.Prepare(own.text ?? "");
+        if (letterWait == null || letterWait.Seconds != revealSpeed) letterWait = new WaitForSeconds(revealSpeed);
+    }
 
     protected override void Start()
     {
@@ -41,18 +51,55 @@ public class WordRevealer : Component
     void Restart()
     {
         StopCoroutine(reveal);
-        reveal = SceneObject.ActiveInHierarchy ? StartCoroutine(Reveal()) : null;
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            reveal = null;
+            return;
+        }
+        letters ??= new Letters(this);
+        // The routine object and its body are kept and started again, so a new hint allocates nothing.
+        kept = StartCoroutine(letters.From(0), kept);
+        reveal = kept;
     }
 
-    IEnumerator Reveal()
+    Routine? kept;
+    Letters? letters;
+
+    /// <summary>The reveal: one more letter of the hint, then a wait of <see cref="revealSpeed"/>, until the hint is whole.</summary>
+    sealed class Letters(WordRevealer owner) : IEnumerator
     {
-        var shown = prefixes.For(fullText);
-        // One wait object serves every letter: it holds only the delay.
-        if (letterWait == null || letterWait.Seconds != revealSpeed) letterWait = new WaitForSeconds(revealSpeed);
-        for (int i = 0; i < shown.Length; i++)
+        string[] shown = [];
+        int next;
+
+        public object? Current { get; private set; }
+
+        public Letters From(int start)
         {
-            if (textComponent != null) textComponent.Value = shown[i];
-            yield return letterWait;
+            next = start;
+            shown = [];
+            Current = null;
+            started = false;
+            return this;
         }
+
+        bool started;
+
+        public bool MoveNext()
+        {
+            if (!started)
+            {
+                started = true;
+                shown = owner.prefixes.For(owner.fullText);
+                // One wait object serves every letter: it holds only the delay.
+                if (owner.letterWait == null || owner.letterWait.Seconds != owner.revealSpeed) owner.letterWait = new WaitForSeconds(owner.revealSpeed);
+            }
+            if (next >= shown.Length) return false;
+            if (owner.textComponent != null) owner.textComponent.Value = shown[next];
+            next++;
+            Current = owner.letterWait;
+            return true;
+        }
+
+        public void Reset() => From(0);
     }
 }
