@@ -144,6 +144,7 @@ public sealed partial class DesktopHost : IDisposable
             objectsPrepared = engine.ObjectsMade;
             ui!.Prepare(engine);
         }
+        textures!.Sync();
         ui!.Draw(engine.Ui);
         AllocationWatch.End(mark, "draw: UI", null);
         mark = AllocationWatch.Begin();

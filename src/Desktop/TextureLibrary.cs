@@ -31,6 +31,34 @@ internal sealed class TextureLibrary : IDisposable
         cache["white"] = White;
     }
 
+    int pictureVersion = -1;
+    readonly List<string> names = new();
+    readonly HashSet<string> fromBank = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Called before a frame is drawn: pictures held since the last call (downloaded icons) are uploaded now, so
+    /// the frame that first shows one allocates nothing, and the textures of pictures dropped since are unloaded
+    /// (each visit of the menu downloads its icons again under new names).
+    /// </summary>
+    public void Sync()
+    {
+        int v = ShopDays.Engine.Net.PictureBank.Version;
+        if (v == pictureVersion) return;
+        pictureVersion = v;
+        names.Clear();
+        foreach (var name in fromBank) if (!ShopDays.Engine.Net.PictureBank.Has(name)) names.Add(name);
+        foreach (var name in names)
+        {
+            if (cache.TryGetValue(name, out var t) && t is { } tex) Raylib.UnloadTexture(tex);
+            cache.Remove(name);
+            fromBank.Remove(name);
+        }
+        names.Clear();
+        ShopDays.Engine.Net.PictureBank.HeldNames(names);
+        foreach (var name in names) Get(name);
+        names.Clear();
+    }
+
     /// <summary>The texture of that name, or null (plain colour) when it cannot be had.</summary>
     public Texture2D? Get(string? name)
     {
@@ -41,9 +69,13 @@ internal sealed class TextureLibrary : IDisposable
         return t;
     }
 
-    static Texture2D? Load(string name)
+    Texture2D? Load(string name)
     {
-        if (ShopDays.Engine.Net.PictureBank.TryGet(name, out var picture)) return FromPicture(picture);
+        if (ShopDays.Engine.Net.PictureBank.TryGet(name, out var picture))
+        {
+            fromBank.Add(name);
+            return FromPicture(picture);
+        }
         foreach (var root in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
             foreach (var folder in new[] { "assets/sprites", "assets/textures" })
             {
@@ -59,14 +91,16 @@ internal sealed class TextureLibrary : IDisposable
         return null;
     }
 
-    /// <summary>Uploads a picture made at run time (a downloaded icon, art painted in code).</summary>
+    /// <summary>Uploads a picture made at run time (a downloaded icon, art painted in code), its smaller levels made on the processor.</summary>
     static unsafe Texture2D FromPicture(ShopDays.Engine.Net.Picture picture)
     {
         fixed (byte* p = picture.Pixels)
         {
-            var img = new Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var view = new Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = Raylib.ImageCopy(view);
+            Raylib.ImageMipmaps(&img);
             var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.UnloadImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             return tex;
         }

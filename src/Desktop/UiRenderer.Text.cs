@@ -4,6 +4,7 @@ using Raylib_cs;
 using ShopDays.Engine.UI;
 using EText = ShopDays.Engine.UI.Text;
 using ERect = ShopDays.Engine.Math.Rect;
+using EImage = ShopDays.Engine.UI.Image;
 
 namespace ShopDays.Desktop;
 
@@ -36,7 +37,14 @@ internal sealed partial class UiRenderer
         engine.Scenes.FindObjectsOfType(seen, includeInactive: true);
         foreach (var t in seen) wraps.GetOrCreateValue(t);
         seen.Clear();
+        // The pictures their images show are uploaded now too, rather than on the frame a screen first shows them.
+        images.Clear();
+        engine.Scenes.FindObjectsOfType(images, includeInactive: true);
+        foreach (var i in images) textures.Get(i.Sprite);
+        images.Clear();
     }
+
+    readonly List<EImage> images = new();
 
     unsafe void DrawText(ERect rect, EText text, float scale)
     {

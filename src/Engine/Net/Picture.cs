@@ -42,12 +42,26 @@ public static class PictureBank
     static readonly ConcurrentDictionary<string, Picture> pictures = new(StringComparer.Ordinal);
     // Never reset, so a name once used is never given to another picture.
     static long counter;
+    static int version;
+
+    /// <summary>Changes whenever a picture is registered or dropped: a renderer uploads and unloads its textures when it does.</summary>
+    public static int Version => Volatile.Read(ref version);
+
+    /// <summary>Adds the names of the pictures registered now (downloaded ones, not the art painted on demand) to <paramref name="into"/>.</summary>
+    public static void HeldNames(List<string> into)
+    {
+        foreach (var name in pictures.Keys) if (!painters.ContainsKey(name)) into.Add(name);
+    }
+
+    /// <summary>Whether a picture of that name is held or can be painted.</summary>
+    public static bool Has(string name) => pictures.ContainsKey(name) || painters.ContainsKey(name);
 
     // Downloaded pictures belong to the engine that fetched them; art painted in code stays for the process.
     static PictureBank() => Core.EngineContext.RegisterStaticReset(() =>
     {
         foreach (var name in pictures.Keys)
             if (name.StartsWith(DownloadedPrefix, StringComparison.Ordinal)) pictures.TryRemove(name, out _);
+        Interlocked.Increment(ref version);
     });
 
     /// <summary>Gives the picture a fresh unique name ("net:" and a number) and holds it until its owner drops it or a new engine starts; returns that name.</summary>
@@ -57,6 +71,7 @@ public static class PictureBank
         string name = DownloadedPrefix + Interlocked.Increment(ref counter);
         picture.Name = name;
         pictures[name] = picture;
+        Interlocked.Increment(ref version);
         return name;
     }
 
@@ -65,6 +80,7 @@ public static class PictureBank
     {
         picture.Name = name;
         pictures[name] = picture;
+        Interlocked.Increment(ref version);
     }
 
     /// <summary>Drops a picture that is no longer shown (its owner was destroyed).</summary>
@@ -73,6 +89,7 @@ public static class PictureBank
         if (name == null) return;
         pictures.TryRemove(name, out _);
         painters.TryRemove(name, out _);
+        Interlocked.Increment(ref version);
     }
 
     static readonly ConcurrentDictionary<string, Lazy<Picture>> painters = new(StringComparer.Ordinal);

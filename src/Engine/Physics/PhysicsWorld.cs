@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IDisposable
         (freshFriction, freshRestitution) = (probe.Friction, probe.Restitution);
         (freshDeactivationThreshold, freshGyroscopic) = (probe.DeactivationThreshold, probe.EnableGyroscopicForces);
         world.Remove(probe);
+        JitterRoom.Make(world);
         // Pairs touching for the first time in play take a kept record instead of a new one.
         for (int i = 0; i < 64; i++) pairPool.Push(new Pair());
         pairs.EnsureCapacity(256);
@@ -265,7 +266,7 @@ public sealed partial class PhysicsWorld : IDisposable
     RigidBody NewBody()
     {
         var b = world.CreateRigidBody();
-        BodyRoom.Make(b);
+        JitterRoom.Make(b);
         return b;
     }
 

@@ -87,7 +87,18 @@ internal static partial class GameBench
             Pilot(engine);
             frame(engine);
         }
+        // The scene's downloads (the menu's promotion strip) are part of its opening too: they arrive first.
+        var waited = Stopwatch.StartNew();
+        while (engine.AnswersAwaited > 0 && waited.Elapsed.TotalSeconds < AnswerWaitSeconds)
+        {
+            engine.WaitForQueuedWork(TimeSpan.FromMilliseconds(20));
+            Pilot(engine);
+            frame(engine);
+        }
     }
+
+    /// <summary>Longest real time a scene's opening waits for its downloads before timing starts.</summary>
+    const double AnswerWaitSeconds = 5.0;
 
     static Result Measure(string mode, int scene, string name, LaunchOptions o, Func<EngineContext> create, Action<EngineContext> frame, DesktopHost? host)
     {
@@ -120,6 +131,7 @@ internal static partial class GameBench
             frame(engine);
             long t1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
+
             if (engine.Scenes.Active != before || before.BuildIndex != scene)
             {
                 reloads++;
@@ -141,6 +153,7 @@ internal static partial class GameBench
             n++;
         }
         gen0 = GC.CollectionCount(0) - gen0;
+
         double tick = 0;
         double tickBytes = 0;
         for (int p = 0; p < phases.Length; p++)

@@ -1,0 +1,53 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace ShopDays.Engine.Physics;
+
+/// <summary>
+/// Jitter2 grows some of its collections the first time they are needed in play: a body's set of contacts, list
+/// of connected bodies and list of shapes, the world's arbiter table (one small dictionary per shard, made on its
+/// first contact), its pool of spare arbiters and its list of islands going to sleep. Each growth allocates on
+/// the frame it happens: a good first landing on a shelf, two bodies first touching. The worlds and bodies this
+/// engine makes get room for them from the start. Jitter2 keeps these collections internal, so they are found
+/// by name once; <see cref="Found"/> says whether all were (a test checks it, so a Jitter2 upgrade that renames
+/// them is noticed rather than quietly allocating again).
+/// </summary>
+internal static class JitterRoom
+{
+    const BindingFlags Fields = BindingFlags.NonPublic | BindingFlags.Instance;
+    const int BodyContacts = 16, BodyShapes = 4, ShardEntries = 32, SpareArbiters = 128, SleepingIslands = 64;
+
+    static readonly FieldInfo? contacts = typeof(RigidBody).GetField("InternalContacts", Fields);
+    static readonly FieldInfo? connections = typeof(RigidBody).GetField("InternalConnections", Fields);
+    static readonly FieldInfo? shapes = typeof(RigidBody).GetField("InternalShapes", Fields);
+    static readonly FieldInfo? arbiters = typeof(World).GetField("arbiters", Fields);
+    static readonly FieldInfo? shards = arbiters?.FieldType.GetField("dictionaries", Fields);
+    static readonly FieldInfo? arbiterPool = typeof(World).GetField("arbiterPool", Fields);
+    static readonly FieldInfo? sleeping = typeof(World).GetField("inactivateIslands", Fields);
+
+    public static bool Found =>
+        contacts?.FieldType == typeof(HashSet<Arbiter>) && connections?.FieldType == typeof(List<RigidBody>)
+        && shapes?.FieldType == typeof(List<RigidBodyShape>) && shards?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[])
+        && arbiterPool?.FieldType == typeof(Stack<Arbiter>) && sleeping?.FieldType == typeof(Stack<(Island, bool)>);
+
+    /// <summary>Room in a new body for its first contacts and shapes.</summary>
+    public static void Make(RigidBody b)
+    {
+        (contacts?.GetValue(b) as HashSet<Arbiter>)?.EnsureCapacity(BodyContacts);
+        (connections?.GetValue(b) as List<RigidBody>)?.EnsureCapacity(BodyContacts);
+        (shapes?.GetValue(b) as List<RigidBodyShape>)?.EnsureCapacity(BodyShapes);
+    }
+
+    /// <summary>Room in a new world for the contacts of a day and a spare arbiter for each new one.</summary>
+    public static void Make(World w)
+    {
+        if (arbiters?.GetValue(w) is { } table && shards?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] parts)
+            foreach (var d in parts) d.EnsureCapacity(ShardEntries);
+        if (arbiterPool?.GetValue(w) is Stack<Arbiter> pool)
+            while (pool.Count < SpareArbiters) pool.Push(new Arbiter());
+        (sleeping?.GetValue(w) as Stack<(Island, bool)>)?.EnsureCapacity(SleepingIslands);
+    }
+}
