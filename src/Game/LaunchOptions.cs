@@ -27,6 +27,7 @@ public sealed class LaunchOptions
     public string? ReplayPath { get; private set; }
     public bool Bench { get; private set; }
     public int BenchFrames { get; private set; } = 600;
+    public int BenchDay { get; private set; } = 1;
     /// <summary>With --bench: list every allocating frame with the calls that allocated in it (headless only).</summary>
     public bool BenchTrace { get; private set; }
     /// <summary>Days to play headless in the soak run (0: no soak).</summary>
@@ -74,6 +75,7 @@ public sealed class LaunchOptions
         F.Path("--replay", "FILE", "play the input recorded in FILE (with --headless, or in the window); the run\nstarts from the store the recording began with, in memory unless --store is given", (o, p) => o.ReplayPath = p),
         F.Switch("--bench", "time each scene headless and in the window and print the figures", o => o.Bench = true),
         F.Int("--bench-frames", "N", "frames timed per scene and mode (default 600)", (o, n) => o.BenchFrames = n),
+        F.Int("--bench-day", "N", "with --bench: the day the gameplay scene plays, 1 to 5 (default 1)", (o, n) => o.BenchDay = n),
         F.Switch("--bench-trace", "with --bench: list each allocating frame and the calls that allocated in it\n(the window's frames too, unless --headless is given)", o => o.BenchTrace = true),
         F.Int("--soak", "N", "play N days headless through the game's own operations, printing memory", (o, n) => o.SoakDays = n),
         F.Switch("--help", "show this text", o => o.Help = true),
@@ -91,6 +93,7 @@ public sealed class LaunchOptions
         o => o.ReportEvery != null && o.ReportPath == null ? "--report-every needs --report PATH." : null,
         o => o.ReportEvery is <= 0 ? "--report-every needs a number of seconds above 0." : null,
         o => o.BenchFrames < 1 ? "--bench-frames needs at least one frame." : null,
+        o => o.BenchDay is < 1 or > 5 ? "--bench-day needs a day from 1 to 5." : null,
         o => o.SoakDays < 0 ? "--soak needs a number of days." : null);
 
     /// <summary>The --help text, from the same table that reads the flags.</summary>

@@ -101,6 +101,13 @@ public sealed partial class Animator : Component
         if (layers.Length == 0 && controller != null) BuildLayers();
     }
 
+    /// <summary>An animator built hidden (a cut-scene's actor) finds its skeleton, layers and handlers now, not when first shown.</summary>
+    internal override void PrepareHidden()
+    {
+        Awake();
+        Rebind();
+    }
+
     protected internal override void OnEnable() => SceneObject.Engine.Animation.Register(this);
     protected internal override void OnDisable() => SceneObject.Engine.Animation.Unregister(this);
 

@@ -20,7 +20,7 @@ public enum NavMeshPathStatus
 /// </summary>
 public sealed class NavMeshPath
 {
-    readonly List<Vector3> cornerList = new(16);
+    readonly List<Vector3> cornerList = new(64);
 
     public NavMeshPathStatus status { get; internal set; } = NavMeshPathStatus.Invalid;
 

@@ -378,6 +378,8 @@ public sealed partial class PhysicsWorld : IDisposable
             c.Shapes.Add(s);
             byShape[s.ShapeId] = c;
         }
+        // Room to keep them when the collider is hidden.
+        c.Spare.EnsureCapacity(c.Shapes.Count);
         shapeScratch.Clear();
         c.SyncedVersion = t.Version;
     }

@@ -112,3 +112,39 @@ public sealed class TransformTween : Tween
         }
     }
 }
+
+/// <summary>
+/// Kept tweens of one property of one transform for an owner that plays them again and again: each play takes a
+/// tween that is not running (a new one only when all are), so overlapping plays (a mark popped twice in a row)
+/// each run to their end as new tweens would, and none allocates once the pool holds the most that overlap.
+/// </summary>
+public sealed class TransformTweenPool(Transform transform, TransformProperty property, Action<TransformTween>? setUp = null)
+{
+    readonly List<TransformTween> tweens = new();
+
+    /// <summary>Makes tweens ahead of play (while the owner's day or scene loads).</summary>
+    public TransformTweenPool Reserve(int count)
+    {
+        while (tweens.Count < count) tweens.Add(Make());
+        return this;
+    }
+
+    public TransformTween PlayTo(Vector3 end, float duration) => Free().PlayTo(end, duration);
+
+    public TransformTween PlayTo(Quaternion end, float duration) => Free().PlayTo(end, duration);
+
+    TransformTween Free()
+    {
+        foreach (var t in tweens) if (t.IsKilled || t.IsComplete) return t;
+        var made = Make();
+        tweens.Add(made);
+        return made;
+    }
+
+    TransformTween Make()
+    {
+        var t = TransformTween.Of(transform, property);
+        setUp?.Invoke(t);
+        return t;
+    }
+}

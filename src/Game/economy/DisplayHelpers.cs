@@ -17,11 +17,13 @@ public class PreviewSpin : Component
 public class PopAndHide : Component
 {
     public float lifetime = 0.9f;
+    TransformTween? pop;
 
     protected override void OnEnable()
     {
         Transform.LocalScale = new Vector3(0.3f);
-        Transform.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
+        pop ??= (TransformTween)TransformTween.Of(Transform, TransformProperty.LocalScale).SetEase(Ease.OutBack);
+        pop.PlayTo(Vector3.One, 0.35f);
         Invoke(nameof(Hide), lifetime);
     }
 

@@ -21,7 +21,7 @@ public sealed class HideAfter : Component
 }
 
 /// <summary>Paper confetti raining over the screen while shown: bits fall, sway and spin out of view.</summary>
-public sealed class Confetti : Component
+public sealed class Confetti : Component, Tasks.IPreparedForDay
 {
     public int pieces = 90;
     public float fallSpeed = 520f;
@@ -36,8 +36,12 @@ public sealed class Confetti : Component
     Vector2[] velocity = [];
     float[] phase = [];
 
-    protected override void Awake()
+    protected override void Awake() => PrepareForDay();
+
+    /// <summary>The bits are made with the day (they are many), not on the frame the day ends.</summary>
+    public void PrepareForDay()
     {
+        if (bits.Length > 0) return;
         bits = new UiRect[pieces];
         velocity = new Vector2[pieces];
         phase = new float[pieces];

@@ -39,7 +39,7 @@ internal static partial class GameBench
         Log.ToConsole = false;
         var outp = Console.Out;
         outp.WriteLine("Shop Days --bench: " + o.BenchFrames + " frames of 1/60 s per scene and mode, " + o.Width + "×" + o.Height
-            + ", after " + WarmupSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s of warm-up and " + SettleFrames + " settling frames; "
+            + ", after " + WarmupSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s of warm-up and " + SettleFrames + " settling frames, gameplay on day " + o.BenchDay + "; "
             + System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription + ", " + Environment.ProcessorCount + " logical processors.");
         var results = new List<Result>();
         foreach (var (index, name) in Scenes)
@@ -66,10 +66,13 @@ internal static partial class GameBench
     {
         var engine = GameSetup.CreateEngine(new EngineOptions { Seed = o.Seed, ScreenWidth = o.Width, ScreenHeight = o.Height });
         engine.Input.Device = new FakeInputDevice();
+        benchDay = o.BenchDay;
+        Flow.Util.currentLevel = o.BenchDay - 1;
         return engine;
     }
 
     static Autopilot? pilot;
+    static int benchDay = 1;
 
     /// <summary>Lets the autopilot choose the coming frame's input (gameplay only).</summary>
     static void Pilot(EngineContext engine) => pilot?.BeforeFrame(engine, Dt);
@@ -78,7 +81,7 @@ internal static partial class GameBench
     internal static void Enter(EngineContext engine, int scene, Action<EngineContext> frame)
     {
         engine.Scenes.LoadNow(scene);
-        pilot = scene == 2 && engine.Input.Device is FakeInputDevice fake ? new Autopilot(fake, 0) : null;
+        pilot = scene == 2 && engine.Input.Device is FakeInputDevice fake ? new Autopilot(fake, benchDay - 1) : null;
         frame(engine);
         frame(engine);
         if (scene == 1) GameDriver.Click(engine, "Collect");

@@ -44,7 +44,7 @@ public class CenterObjectDetection : Component
         if (!reported || hit != lastHit || objectDetected != lastDetected)
         {
             if (hit == null) Log.Info(NothingLine);
-            else Log.Info((objectDetected ? "detect    " : "undetect    ") + hit.Name);
+            else Log.Info(objectDetected ? "detect    " : "undetect    ", hit.Name);
             reported = true;
             lastHit = hit;
             lastDetected = objectDetected;

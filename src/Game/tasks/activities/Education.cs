@@ -9,7 +9,7 @@ namespace ShopDays.Game.Tasks.Activities;
 /// A picture quiz: questions one at a time; a right answer pops the tick mark and moves on, a wrong one pops the
 /// cross; after the last question the level completes.
 /// </summary>
-public class Education : Component
+public class Education : Component, IPreparedForDay
 {
     public const float PopTime = 0.7f;
     public const float MarkShownFor = 0.5f;
@@ -24,12 +24,21 @@ public class Education : Component
     public int questionIndex;
 
     Action? afterRight, afterWrong;
+    TransformTweenPool? goodPops, crossPops;
 
-    protected override void Awake()
+    protected override void Awake() => PrepareForDay();
+
+    /// <summary>The marks' pop tweens are made with the day, so an answer allocates nothing.</summary>
+    public void PrepareForDay()
     {
-        afterRight = RightAnswerShown;
-        afterWrong = WrongAnswerShown;
+        afterRight ??= RightAnswerShown;
+        afterWrong ??= WrongAnswerShown;
+        if (good != null) goodPops ??= Pops(good, afterRight);
+        if (cross != null) crossPops ??= Pops(cross, afterWrong);
     }
+
+    static TransformTweenPool Pops(Transform mark, Action done)
+        => new TransformTweenPool(mark, TransformProperty.LocalScale, t => t.SetEase(Ease.OutBack).OnComplete(done)).Reserve(2);
 
     protected override void Start()
     {
@@ -44,20 +53,20 @@ public class Education : Component
     }
 
     /// <summary>A right answer: the tick pops, then the next question shows or the quiz ends.</summary>
-    public void CorrectAnwer() => Pop(good, afterRight!);
+    public void CorrectAnwer() => Pop(good, goodPops, afterRight!);
 
     /// <summary>A wrong answer: the cross pops; the question stays.</summary>
-    public void WrongAnwer() => Pop(cross, afterWrong!);
+    public void WrongAnwer() => Pop(cross, crossPops, afterWrong!);
 
-    static void Pop(Transform? mark, Action done)
+    static void Pop(Transform? mark, TransformTweenPool? pops, Action done)
     {
-        if (mark == null)
+        if (mark == null || pops == null)
         {
             done();
             return;
         }
         mark.LocalScale = Vector3.Zero;
-        mark.TweenScale(1f, PopTime).SetEase(Ease.OutBack).OnComplete(done);
+        pops.PlayTo(Vector3.One, PopTime);
     }
 
     void RightAnswerShown()

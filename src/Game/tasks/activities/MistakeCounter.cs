@@ -8,7 +8,7 @@ namespace ShopDays.Game.Tasks.Activities;
 /// Counts wrong answers (bound to the wrong answer buttons) and loses the day at <see cref="limit"/>. The count is
 /// on screen from the start ("Mistakes: 0 of 3"), so the player knows before the last one.
 /// </summary>
-public class MistakeCounter : Component
+public class MistakeCounter : Component, IPreparedForDay
 {
     public int limit = 3;
     public int mistakes;
@@ -19,9 +19,16 @@ public class MistakeCounter : Component
 
     protected override void Awake()
     {
+        PrepareForDay();
+        Show();
+    }
+
+    /// <summary>The count's labels are written with the day, not when the quiz first shows.</summary>
+    public void PrepareForDay()
+    {
+        if (labels.Length == limit + 1) return;
         labels = new string[limit + 1];
         for (int i = 0; i <= limit; i++) labels[i] = "Mistakes: " + i + " of " + limit;
-        Show();
     }
 
     /// <summary>Bound to each wrong answer.</summary>

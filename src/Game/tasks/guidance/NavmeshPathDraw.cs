@@ -19,12 +19,21 @@ public class NavmeshPathDraw : Component
     public float time;
     public bool stopped;
 
+    const int RoomForCorners = 64;
+
     protected override void Awake()
     {
         lr = GetComponent<LineRenderer>() ?? SceneObject.AddComponent<LineRenderer>();
         path = new PathCorners();
         if (lr.Material.Name == "material" && Resources.Load<Material>(Resources.PathMaterial) is { } pathMaterial) lr.Material = pathMaterial;
         lr.Width = 0.35f;
+        // Room for any path the day draws, so a new destination allocates nothing.
+        if (lr.Positions.Length < RoomForCorners)
+        {
+            int shown = lr.PositionCount;
+            lr.Positions = new Vector3[RoomForCorners];
+            lr.PositionCount = shown;
+        }
         Draw();
     }
 
