@@ -43,6 +43,9 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Effects run in order after the overlay; the first active one receives the frame.</summary>
     public List<IPostEffect> PostEffects { get; } = new();
 
+    /// <summary>Runs once, right after the first frame is on screen (set-up that nothing in that frame needs).</summary>
+    public Action? AfterFirstFrame { get; set; }
+
     /// <summary>Frames drawn since the window opened.</summary>
     public long FramesDrawn { get; private set; }
 
@@ -112,6 +115,9 @@ public sealed partial class DesktopHost : IDisposable
         {
             Startup.Mark("first draw");
             if (Startup.FirstFrame() is { } line && options.PrintStartup) Console.Out.WriteLine(line);
+            var after = AfterFirstFrame;
+            AfterFirstFrame = null;
+            after?.Invoke();
         }
     }
 

@@ -39,7 +39,8 @@ public static class GameSetup
     /// As above, asking for the engine only once the window is open (it may still be in the making); with
     /// <paramref name="reports"/>, the report is rewritten after frames as it falls due.
     /// </summary>
-    internal static int RunWindow(Func<EngineContext> engineWhenOpen, LaunchOptions options, Action? whenOpen, ReportTimer? reports = null)
+    internal static int RunWindow(Func<EngineContext> engineWhenOpen, LaunchOptions options, Action? whenOpen, ReportTimer? reports = null,
+        Action? afterFirstFrame = null)
         // The game is played with the mouse on its buttons; the camera turns while the right button is held.
         // A run of a set number of frames prints its startup timeline (the bench reads it).
         => RunWindow(engineWhenOpen, options.Window with
@@ -47,7 +48,7 @@ public static class GameSetup
             FreeCursor = true,
             PrintStartup = options.Window.MaxFrames > 0,
             AfterFrame = reports != null ? reports.AfterFrame : null,
-        }, whenOpen);
+        }, whenOpen, afterFirstFrame);
 
     internal static int RunWindow(EngineContext engine, DesktopOptions window) => RunWindow(() => engine, window, null);
 
@@ -56,21 +57,25 @@ public static class GameSetup
     /// window modes, the sound device and the post effects; runs until the window closes. Returns the exit code.
     /// The engine is asked for once the window is open, and <paramref name="whenOpen"/> runs just before the loop.
     /// </summary>
-    internal static int RunWindow(Func<EngineContext> engineWhenOpen, DesktopOptions window, Action? whenOpen)
+    internal static int RunWindow(Func<EngineContext> engineWhenOpen, DesktopOptions window, Action? whenOpen, Action? afterFirstFrame = null)
     {
         using var host = new DesktopHost(window with { Title = Ads.GameIdentity.Name });
         host.Open();
         var engine = engineWhenOpen();
-        Startup.Mark("engine and store (made meanwhile)");
-        GamepadMappings.LoadShipped();
-        Startup.Mark("gamepad mappings");
+        Startup.Mark("waiting for the engine");
         Settings.SettingsRuntime.AttachWindow(new Settings.DesktopWindowBackend(), keepLaunchSize: window.SizeGiven);
         Startup.Mark("window settings");
-        engine.Audio.UseOutput(RaylibAudioOutput.TryOpen());
-        Startup.Mark("audio device");
         host.PostEffects.AddRange(ShopDays.Desktop.Effects.PostEffects.CreateAll(engine));
         Startup.Mark("post effects");
         whenOpen?.Invoke();
+        // Nothing of these shows in the first frame: the gamepads' mappings and the sound device come right after
+        // it (the music the first frame started is heard from its beginning all the same).
+        host.AfterFirstFrame = () =>
+        {
+            afterFirstFrame?.Invoke();
+            GamepadMappings.LoadShipped();
+            engine.Audio.UseOutput(RaylibAudioOutput.TryOpen());
+        };
         return host.Run(engine);
     }
 }

@@ -28,12 +28,13 @@ public static class Program
         string logPath = Path.Combine(options.StorePath != null ? Path.GetDirectoryName(Path.GetFullPath(storePath)) ?? data : data, "shop-days.log");
         Log.OpenFile(logPath);
 
-        Startup.Mark("options and log");
         bool window = !options.Headless && options.RecordPath == null && options.ReplayPath == null && !options.Bench;
-        // Slow preparations that need neither the window nor the engine run on workers while the window opens.
+        if (window) RecordStartupCompilation(Path.GetDirectoryName(logPath)!);
+        Startup.Mark("options and log");
+        // Slow preparations run on workers: the fonts while the window opens (the first frame draws text); the
+        // sounds and the painted pictures, which the first frame does not show, once it is on screen.
         if (window) ShopDays.Desktop.DesktopHost.PrepareInBackground();
-        Content.Sounds.SoundLibrary.WarmUpInBackground();
-        Content.Sprites.SpriteArt.PaintInBackground();
+        else WarmUpInBackground();
         if (options.StoreStress > 0) return StoreStress(storePath, options.StoreStress);
         if (options.ExportSoundsTo != null)
         {
@@ -60,38 +61,77 @@ public static class Program
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         };
-        // In the window the engine and its store are made on a worker while the window opens, and the scene is
-        // built once both are ready (by then the sounds it plays are made too).
-        var making = window ? Task.Run(() => GameSetup.CreateEngine(engineOptions)) : Task.FromResult(GameSetup.CreateEngine(engineOptions));
-        EngineContext? made = null;
-        EngineContext Engine() => made ??= making.GetAwaiter().GetResult();
-
-        void LoadFirstScene()
+        void LoadFirstScene(EngineContext engine)
         {
-            var engine = Engine();
             // The boot scene makes the audio manager and the ad orchestrator; started elsewhere, the game makes them here.
             if (options.Scene != SceneIndex.Boot) BootScene.CreatePersistentObjects(engine);
             engine.Scenes.LoadNow(options.Scene);
-            Startup.Mark("scene build");
+            Startup.Mark("scene build (meanwhile)");
         }
+
+        EngineContext MakeGame()
+        {
+            var engine = GameSetup.CreateEngine(engineOptions);
+            Startup.Mark("engine and store (meanwhile)");
+            LoadFirstScene(engine);
+            return engine;
+        }
+
+        // In the window the engine, its store and the first scene are made on a worker while the window opens:
+        // nothing of them needs the window, and nothing else touches the engine until the worker is done (the
+        // window's thread waits for it before the first frame). Headless, everything runs on this thread.
+        var making = window ? Task.Run(MakeGame) : null;
+        EngineContext? made = window ? null : MakeGame();
+        EngineContext Engine() => made ??= making!.GetAwaiter().GetResult();
 
         var reports = options.ReportEvery is { } every ? new ReportTimer(options.ReportPath!, every, storePath, logPath) : null;
         int code;
         try
         {
-            if (!window) LoadFirstScene();
             code = options.RecordPath != null ? Tools.RecordingRuns.RecordWindow(Engine(), options)
-                : options.Headless ? RunHeadless(Engine(), options, reports) : GameSetup.RunWindow(Engine, options, LoadFirstScene, reports);
+                : options.Headless ? RunHeadless(Engine(), options, reports) : GameSetup.RunWindow(Engine, options, null, reports, WarmUpInBackground);
             var engine = Engine();
             engine.Quit();
             if (options.ReportPath != null) Report.Write(engine, options.ReportPath, storePath, logPath);
         }
         finally
         {
+            // Even when the window failed first, the worker's engine is waited for and disposed, so its store is
+            // closed and its lock let go before the process ends.
+            if (made == null && making != null)
+            {
+                try { made = making.GetAwaiter().GetResult(); }
+                catch (Exception e) { Log.Error("The game could not be made: " + e.Message); }
+            }
             made?.Dispose();
         }
         Log.CloseFile();
         return code;
+    }
+
+    /// <summary>Synthesizes the sounds and paints the pictures on workers (a clip or picture needed sooner is made on demand).</summary>
+    static void WarmUpInBackground()
+    {
+        Content.Sounds.SoundLibrary.WarmUpInBackground();
+        Content.Sprites.SpriteArt.PaintInBackground();
+    }
+
+    /// <summary>
+    /// The runtime's multi-core start-up compilation: the methods this start compiles are listed in a profile beside
+    /// the log, and the next start compiles them on spare cores ahead of need, while the window opens, instead of
+    /// one by one on the main thread as the first frames reach them. The first start after an update makes the profile.
+    /// </summary>
+    static void RecordStartupCompilation(string folder)
+    {
+        try
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning("Start-up compilation profile not used: " + e.Message);
+        }
     }
 
     static int RunHeadless(EngineContext engine, LaunchOptions options, ReportTimer? reports)

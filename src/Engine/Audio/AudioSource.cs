@@ -13,6 +13,8 @@ internal struct Voice
     public bool Active;
     /// <summary>The mixer has rendered part of it; until then it is never snapped to the clock.</summary>
     public bool Rendered;
+    /// <summary>The mixer met it before its clip's samples were made: once they are, it is heard from where the clock is.</summary>
+    public bool WaitedForClip;
 }
 
 /// <summary>

@@ -69,6 +69,17 @@ internal static class AudioMixer
     {
         var clip = v.Clip;
         if (clip == null) return;
+        if (!clip.TryData(out var data))
+        {
+            // Its samples are still being made (the music at start-up): silent until they are.
+            v.WaitedForClip = true;
+            return;
+        }
+        if (v.WaitedForClip && !v.Rendered)
+        {
+            v.WaitedForClip = false;
+            v.RenderPosition = v.Position;
+        }
         int n = clip.Samples;
         double step = rate * clip.Frequency;
         double p = v.RenderPosition;
@@ -84,7 +95,6 @@ internal static class AudioMixer
             return;
         }
 
-        var data = clip.Data;
         bool stereo = clip.Channels == 2;
         for (int i = 0; i < frames; i++)
         {

@@ -39,9 +39,10 @@ public sealed partial class EngineContext : IDisposable
     {
         Options = options ?? new EngineOptions();
         ResetStatics();
-        Current = this;
         Random = new RandomSource(Options.Seed);
         Clock = new Clock();
+        // Current only once its clock exists: a log line written meanwhile on another thread reads that clock.
+        Current = this;
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneDirector(this);
         Routines = new RoutineRunner(this);

@@ -10,7 +10,9 @@ internal static partial class GameBench
     /// <summary>
     /// Time to the first frame, the game against the smallest raylib window program (bench/FirstFrame), each
     /// started as its own process in turn, five times: the figure is what each prints once its first frame is
-    /// on screen (milliseconds since its process started).
+    /// on screen (milliseconds since its process started). The game is first started once on its own save folder,
+    /// uncounted but reported: that start has no start-up compilation profile yet (as the first start after an
+    /// update) and leaves one for the counted starts, as a player's every later start has.
     /// </summary>
     static void MeasureStartup(TextWriter w, LaunchOptions o)
     {
@@ -25,12 +27,16 @@ internal static partial class GameBench
         var gameMs = new List<double>();
         var rawMs = new List<double>();
         var timelines = new List<string>();
+        string[] gameArgs = [game, "--frames", "1", "--width", o.Width.ToString(Inv), "--height", o.Height.ToString(Inv), "--store", store];
+        double first = 0;
+        string firstLine = "";
         try
         {
+            FirstFrameMs(gameArgs, out first, out firstLine);
             for (int i = 0; i < StartupRuns; i++)
             {
                 if (FirstFrameMs([minimal], out double r, out _)) rawMs.Add(r);
-                if (FirstFrameMs([game, "--frames", "1", "--width", o.Width.ToString(Inv), "--height", o.Height.ToString(Inv), "--store", store], out double g, out string line))
+                if (FirstFrameMs(gameArgs, out double g, out string line))
                 {
                     gameMs.Add(g);
                     timelines.Add(line);
@@ -54,6 +60,9 @@ internal static partial class GameBench
         w.WriteLine("| game (--frames 1) | " + gameMs.Count + " | " + F(gm, "0") + " | " + F(gameMs.Min(), "0") + " | " + F(gameMs.Max(), "0") + " |");
         w.WriteLine("| raw raylib window (bench/FirstFrame) | " + rawMs.Count + " | " + F(rm, "0") + " | " + F(rawMs.Min(), "0") + " | " + F(rawMs.Max(), "0") + " |");
         w.WriteLine("Game ÷ raw: " + F(gm / rm, "0.00") + ". The game's median run: " + timelines[MedianIndex(gameMs)]);
+        if (first > 0)
+            w.WriteLine("The first start on the save folder (no start-up compilation profile yet, as after an update): " + F(first, "0")
+                + " ms, " + F(first / rm, "0.00") + " × raw. " + firstLine);
     }
 
     static bool FirstFrameMs(string[] args, out double ms, out string line)

@@ -347,4 +347,43 @@ public sealed class AudioSourceTests : IDisposable
         Assert.InRange(device.Left[0], 0.5f, 0.62f);
         Assert.Equal(device.Left[0] + 0.009f, device.Left[9], 4);
     }
+
+    [Fact]
+    public void A_clip_whose_samples_come_later_plays_at_once_silent_then_is_heard_from_where_its_clock_is()
+    {
+        var gate = new ManualResetEventSlim(false);
+        var later = AudioClip.Later("late", () =>
+        {
+            gate.Wait();
+            var d = new float[1000];
+            for (int i = 0; i < d.Length; i++) d[i] = i / 1000f;
+            return d;
+        }, 1, 1000, frames: 1000);
+        Assert.Equal(1f, later.Length);
+        Assert.False(later.IsReady);
+        var src = NewSource(later);
+        src.Play();
+        Step(0.2);
+        Assert.True(src.IsPlaying);
+        Assert.All(MixFrames(100), x => Assert.Equal(0f, x));
+        gate.Set();
+        later.MakeNow();
+        Assert.True(later.IsReady);
+        // Heard from the clip's place on the engine clock (0.2 s in), not from its start.
+        var heard = MixFrames(10);
+        Assert.InRange(heard[0], 0.19f, 0.21f);
+        Step(0.9);
+        Assert.False(src.IsPlaying);
+    }
+
+    [Fact]
+    public void A_clip_whose_length_is_not_known_ahead_makes_its_samples_for_the_first_reader()
+    {
+        int made = 0;
+        var later = AudioClip.Later("lazy", () => { made++; return new float[500]; }, 1, 1000);
+        Assert.Equal(0, made);
+        Assert.Equal(0.5f, later.Length);
+        Assert.Equal(500, later.Data.Length);
+        Assert.Equal(1, made);
+    }
 }

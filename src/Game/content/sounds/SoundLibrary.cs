@@ -4,8 +4,9 @@ using ShopDays.Engine.Core;
 namespace ShopDays.Game.Content.Sounds;
 
 /// <summary>
-/// Every sound of the game, synthesized by code the first time it is asked for and kept from then on.
-/// Clips are mono, 44.1 kHz (the music 22.05 kHz). Names are case-sensitive.
+/// Every sound of the game, synthesized by code and kept from then on. A clip is handed out at once and its
+/// samples are made by the warm-up workers (the music on its own) or by whoever first needs them, so building a
+/// scene never waits for a sound. Clips are mono, 44.1 kHz (the music 22.05 kHz). Names are case-sensitive.
 /// </summary>
 public static class SoundLibrary
 {
@@ -83,7 +84,7 @@ public static class SoundLibrary
 
     public static bool Has(string name) => makers.ContainsKey(name);
 
-    /// <summary>The clip of that name (synthesized on first use), or null with a warning for an unknown name.</summary>
+    /// <summary>The clip of that name (its samples made on a worker or on first use), or null with a warning for an unknown name.</summary>
     public static AudioClip? Get(string name)
     {
         lock (made)
@@ -94,7 +95,10 @@ public static class SoundLibrary
                 Log.Warning("No synthesized sound is named " + name);
                 return null;
             }
-            clip = new AudioClip(name, make(), 1, name == Music ? ShopTune.Rate : Synth.Rate);
+            // The music's length is known before it is made, so it can start playing while it is synthesized.
+            clip = name == Music
+                ? AudioClip.Later(name, make, 1, ShopTune.Rate, (int)System.Math.Ceiling(ShopTune.Length * (double)ShopTune.Rate))
+                : AudioClip.Later(name, make, 1, Synth.Rate);
             made[name] = clip;
             return clip;
         }
@@ -114,14 +118,18 @@ public static class SoundLibrary
     /// <summary>Synthesizes every clip now (for example on a loading screen), so no later first use costs time.</summary>
     public static void WarmUp()
     {
-        foreach (var n in allNames) Get(n);
+        foreach (var n in allNames) Get(n)?.MakeNow();
     }
 
-    static Task? warming;
+    static Task? warming, music;
 
     /// <summary>
-    /// Synthesizes every clip on a worker thread, the music first: the game starts while they are made, and a
-    /// clip asked for before its turn waits only for that one. Safe to call more than once.
+    /// Synthesizes every clip on workers, the music on one of its own: the game starts while they are made, and a
+    /// clip needed before its turn is made by (or waited for by) whoever needs it. Safe to call more than once.
     /// </summary>
-    public static void WarmUpInBackground() => warming ??= Task.Run(WarmUp);
+    public static void WarmUpInBackground()
+    {
+        music ??= Task.Run(() => Get(Music)?.MakeNow());
+        warming ??= Task.Run(WarmUp);
+    }
 }
