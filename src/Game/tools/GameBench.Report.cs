@@ -36,7 +36,7 @@ internal static partial class GameBench
     {
         if (!results.Any(r => r.Stats != null)) return;
         w.WriteLine();
-        w.WriteLine("One window frame of each scene and the same frame's draw list replayed by plain raylib (no engine), as many frames as were timed:");
+        w.WriteLine("One window frame of each scene, kept half way through its timed frames, and that frame's draw list replayed there by plain raylib (no engine), as many frames as are timed:");
         w.WriteLine("| scene | draw calls | triangles | texture binds | game median ms | raw median ms | game ÷ raw | game p99 ms | raw p99 ms |");
         w.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         foreach (var r in results)

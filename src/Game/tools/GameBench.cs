@@ -124,8 +124,20 @@ internal static partial class GameBench
         var phaseBytes = new double[phases.Length];
         int gen0 = GC.CollectionCount(0);
         AllocationWatch.Clear();
+        DrawStats? stats = null;
+        double[]? raw = null;
         while (n < frames)
         {
+            if (host != null && raw == null && n == frames / 2)
+            {
+                // Half way through, the next frame of the same play is kept and drawn again by plain raylib as many
+                // times as are timed: the raw figure is taken in the same stretch of time (and load) as the game's.
+                Pilot(engine);
+                var kept = host.CaptureFrame(engine, Dt);
+                raw = host.ReplayRaw(kept, frames);
+                stats = kept.Stats;
+                AllocationWatch.Clear();
+            }
             var before = engine.Scenes.Active;
             // The autopilot's choice is made outside the timed frame: it stands in for the player, not the game.
             Pilot(engine);
@@ -182,13 +194,9 @@ internal static partial class GameBench
         var result = new Result(mode, scene, name, frames, reloads, frames / (total / 1000.0), Percentile(sorted, 0.5), Percentile(sorted, 0.99),
             sorted[^1], (double)allocated / frames, allocating, maxBytes, gen0, self.PeakWorkingSet64, GC.GetTotalMemory(false), phases, tick,
             phaseBytes, System.Math.Max(0, (double)allocated / frames - tickBytes));
-        if (host == null) return result;
-        // The next frame of the same play is kept and drawn again by plain raylib as many times as were timed.
-        Pilot(engine);
-        var kept = host.CaptureFrame(engine, Dt);
-        var raw = host.ReplayRaw(kept, frames);
+        if (raw == null) return result;
         Array.Sort(raw);
-        return result with { Stats = kept.Stats, RawMedianMs = Percentile(raw, 0.5), RawP99Ms = Percentile(raw, 0.99) };
+        return result with { Stats = stats, RawMedianMs = Percentile(raw, 0.5), RawP99Ms = Percentile(raw, 0.99) };
     }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>
