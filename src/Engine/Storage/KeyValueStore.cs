@@ -97,11 +97,11 @@ public sealed partial class KeyValueStore : IDisposable
 
     static string Number(float f) => f.ToString("R", CultureInfo.InvariantCulture);
 
-    public void SetInt(string key, int value) => Write(key, new StoredValue(StoredType.Int, value, 0, null), (long)value);
-    public void SetFloat(string key, float value) => Write(key, new StoredValue(StoredType.Float, 0, value, null), (double)value);
-    public void SetString(string key, string value) => Write(key, new StoredValue(StoredType.String, 0, 0, value ?? ""), value ?? "");
+    public void SetInt(string key, int value) => Write(key, new StoredValue(StoredType.Int, value, 0, null));
+    public void SetFloat(string key, float value) => Write(key, new StoredValue(StoredType.Float, 0, value, null));
+    public void SetString(string key, string value) => Write(key, new StoredValue(StoredType.String, 0, 0, value ?? ""));
 
-    void Write(string key, StoredValue v, object dbValue)
+    void Write(string key, StoredValue v)
     {
         values[key] = v;
         warned.Remove(key);
@@ -110,7 +110,8 @@ public sealed partial class KeyValueStore : IDisposable
         {
             pKey!.Value = key;
             pType!.Value = StoredValue.TypeName(v.Type);
-            pValue!.Value = dbValue;
+            // Boxed only for the database: a store in memory (tests, the bench) writes without allocating.
+            pValue!.Value = v.Type switch { StoredType.Int => (object)v.Int, StoredType.Float => (double)v.Float, _ => v.String ?? "" };
             pValue.SqliteType = v.Type switch { StoredType.Int => SqliteType.Integer, StoredType.Float => SqliteType.Real, _ => SqliteType.Text };
             upsert.ExecuteNonQuery();
         }

@@ -73,7 +73,26 @@ public partial class GameManager : Component, ISoundGate
         var parts = new List<IPreparedForDay>();
         SceneObject.Engine.Scenes.FindObjectsOfType(parts, includeInactive: true);
         foreach (var p in parts) p.PrepareForDay();
+        // The day's end: its routine object (started once and ended at once, to be started again) and the numbers
+        // its panels show, the reward's doubling included.
+        endRoutine = StartCoroutine(uiManager.EndPanelIdle(), endRoutine);
+        int reward = DayReward, total = totalReword;
+        PrepareNumber(reward);
+        PrepareNumber(2 * reward);
+        PrepareNumber(total + reward);
+        PrepareNumber(total + 3 * reward);
     }
+
+    Routine? endRoutine;
+    readonly Dictionary<int, string> numberTexts = new();
+
+    void PrepareNumber(int n) => numberTexts.TryAdd(n, Dec(n));
+
+    /// <summary>A number as text, made when the day loaded if it was foreseen then.</summary>
+    internal string Number(int n) => numberTexts.TryGetValue(n, out var s) ? s : Dec(n);
+
+    /// <summary>The reward a completed day pays.</summary>
+    public static int DayReward => Util.currentLevel * 100 + 100;
 
     protected override void OnDestroy()
     {
@@ -125,12 +144,12 @@ public partial class GameManager : Component, ISoundGate
             if (confetti?.GetComponent<Confetti>() is { } rain) rain.keepFalling = true;
         }
         confetti?.SetActive(true);
-        StartCoroutine(uiManager.GameComplete(delay));
+        endRoutine = StartCoroutine(uiManager.GameComplete(delay), endRoutine);
         FillLevelBar();
-        levelReword = level * 100 + 100;
-        if (textGameCompleteReword != null) textGameCompleteReword.Value = Dec(levelReword);
+        levelReword = DayReward;
+        if (textGameCompleteReword != null) textGameCompleteReword.Value = Number(levelReword);
         totalReword = totalReword + levelReword;
-        ShowTotal(Dec(totalReword));
+        ShowTotal(Number(totalReword));
         if (AdsManager.Instance != null) AdsManager.Instance.showInterstitialAd();
     }
 
@@ -138,7 +157,7 @@ public partial class GameManager : Component, ISoundGate
     {
         if (isGameOver) return;
         isGameOver = true;
-        StartCoroutine(uiManager.GameOver(1f));
+        endRoutine = StartCoroutine(uiManager.GameOver(1f), endRoutine);
     }
 
     /// <summary>Fails the level as <see cref="GameOver()"/> does, and the failed panel says why.</summary>
@@ -202,10 +221,10 @@ public partial class GameManager : Component, ISoundGate
 
     public void panelDoubleReowrd()
     {
-        if (txtDpLevelReword != null) txtDpLevelReword.Value = Dec(levelReword);
-        if (txtDp2xReword != null) txtDp2xReword.Value = Dec(2 * levelReword);
+        if (txtDpLevelReword != null) txtDpLevelReword.Value = Number(levelReword);
+        if (txtDp2xReword != null) txtDp2xReword.Value = Number(2 * levelReword);
         totalReword = totalReword + 2 * levelReword;
-        string total = Dec(totalReword);
+        string total = Number(totalReword);
         if (txtDpTotalReword != null) txtDpTotalReword.Value = total;
         ShowTotal(total);
         panelDouble?.SetActive(true);

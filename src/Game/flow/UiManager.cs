@@ -43,9 +43,14 @@ public partial class UiManager : Component, Tasks.IPreparedForDay
         }
     }
 
-    public IEnumerator GameComplete(float delay)
+    /// <summary>Waits <paramref name="delay"/> seconds of game time, then opens the level-complete panel.</summary>
+    public IEnumerator GameComplete(float delay) => EndPanel.For(complete: true, delay);
+
+    /// <summary>Waits <paramref name="delay"/> seconds of game time, then opens the level-failed panel.</summary>
+    public IEnumerator GameOver(float delay) => EndPanel.For(complete: false, delay);
+
+    void ShowLevelComplete()
     {
-        yield return new WaitForSeconds(delay);
         GlobalAudioPlayer.Play("GameComplete");
         ClearForEndPanel();
         bool celebrate = GameManager.Instance is { weekFinished: true };
@@ -56,12 +61,56 @@ public partial class UiManager : Component, Tasks.IPreparedForDay
         gamePlay.panel?.SetActive(false);
     }
 
-    public IEnumerator GameOver(float delay)
+    void ShowLevelFailed()
     {
-        yield return new WaitForSeconds(delay);
         GlobalAudioPlayer.Play("GameOver");
         ClearForEndPanel();
         levelFailed.panel?.SetActive(true);
+    }
+
+    EndPanelAfter? endPanel;
+    EndPanelAfter EndPanel => endPanel ??= new EndPanelAfter(this);
+
+    /// <summary>
+    /// The wait before an end panel and its opening, one object kept with the day and started again, so the
+    /// day's end allocates nothing. It looks at the clock each frame rather than yielding a wait object.
+    /// </summary>
+    sealed class EndPanelAfter(UiManager owner) : IEnumerator
+    {
+        bool complete, armed, waited;
+        double due;
+
+        public object? Current => null;
+
+        public EndPanelAfter For(bool complete, float delay)
+        {
+            this.complete = complete;
+            due = owner.SceneObject.Engine.Clock.GameTime + System.Math.Max(0f, delay);
+            armed = true;
+            waited = false;
+            return this;
+        }
+
+        /// <summary>A body that ends at once: starting it makes the routine object with the day.</summary>
+        public EndPanelAfter Idle()
+        {
+            armed = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!armed) return false;
+            // As a timed wait would, it opens the panel a frame later at the soonest.
+            if (!waited) { waited = true; return true; }
+            if (owner.SceneObject.Engine.Clock.GameTime < due - 1e-6) return true;
+            armed = false;
+            if (complete) owner.ShowLevelComplete();
+            else owner.ShowLevelFailed();
+            return false;
+        }
+
+        public void Reset() => armed = false;
     }
 
     /// <summary>An end panel stands alone: the day's activity screens and the hint line close under it.</summary>
@@ -128,7 +177,11 @@ public partial class UiManager : Component, Tasks.IPreparedForDay
     public void PrepareForDay()
     {
         while (barSteps.Count < 3) barSteps.Add(new BarStep(this));
+        _ = EndPanel;
     }
+
+    /// <summary>A body for a routine made with the day and ended at once, to be started again at the day's end.</summary>
+    internal IEnumerator EndPanelIdle() => EndPanel.Idle();
 
     FloatTween FreeBarStep()
     {

@@ -98,13 +98,25 @@ public static partial class GameplayHud
 }
 
 /// <summary>The doubled-reward offer names what the ad adds: twice today's score.</summary>
-public sealed class DoubleOfferText : Component
+public sealed class DoubleOfferText : Component, Tasks.IPreparedForDay
 {
     public Text? label;
+
+    int preparedFor = -1;
+    string prepared = "";
+
+    /// <summary>The offer's line for the day's reward is made with the day, not on the frame the panel opens.</summary>
+    public void PrepareForDay()
+    {
+        preparedFor = GameManager.DayReward;
+        prepared = Offer(preparedFor);
+    }
 
     protected override void OnEnable()
     {
         if (label != null && GameManager.Instance is { levelReword: > 0 } gm)
-            label.Value = "Watch an ad: +" + GameManager.Dec(2 * gm.levelReword) + " score (x2)";
+            label.Value = gm.levelReword == preparedFor ? prepared : Offer(gm.levelReword);
     }
+
+    static string Offer(int reward) => "Watch an ad: +" + GameManager.Dec(2 * reward) + " score (x2)";
 }

@@ -11,7 +11,13 @@ public sealed class ActivityScreen : Component
     /// <summary>Hides every activity screen of the running scenes.</summary>
     public static void CloseAll()
     {
-        foreach (var screen in SceneManager.FindObjectsOfType<ActivityScreen>())
+        // A kept list: the day's end allocates nothing.
+        shown.Clear();
+        EngineContext.Current!.Scenes.FindObjectsOfType(shown);
+        foreach (var screen in shown)
             if (screen.SceneObject.ActiveSelf) screen.SceneObject.SetActive(false);
+        shown.Clear();
     }
+
+    static readonly List<ActivityScreen> shown = new(16);
 }
