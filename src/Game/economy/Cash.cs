@@ -21,7 +21,9 @@ public class Cash : Component, Tasks.IPreparedForDay
 
     public void PrepareForDay()
     {
-        if (ExplosionEffect != null && effect == null) effect = ExplosionEffect.InstantiateHidden();
+        if (ExplosionEffect == null || effect != null) return;
+        effect = ExplosionEffect.InstantiateHidden();
+        effect.GetComponent<PopAndHide>()?.Prepare();
     }
 
     /// <summary>Bound to the pickup's trigger zone. Credits 1 with a coin flight and hides the pickup.</summary>

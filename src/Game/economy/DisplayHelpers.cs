@@ -19,11 +19,14 @@ public class PopAndHide : Component
     public float lifetime = 0.9f;
     TransformTween? pop;
 
+    /// <summary>Makes the pop's tween now (a copy made hidden ahead of play), so showing it allocates nothing.</summary>
+    public void Prepare() => pop ??= (TransformTween)TransformTween.Of(Transform, TransformProperty.LocalScale).SetEase(Ease.OutBack);
+
     protected override void OnEnable()
     {
         Transform.LocalScale = new Vector3(0.3f);
-        pop ??= (TransformTween)TransformTween.Of(Transform, TransformProperty.LocalScale).SetEase(Ease.OutBack);
-        pop.PlayTo(Vector3.One, 0.35f);
+        Prepare();
+        pop!.PlayTo(Vector3.One, 0.35f);
         Invoke(nameof(Hide), lifetime);
     }
 

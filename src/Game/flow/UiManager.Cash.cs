@@ -15,7 +15,7 @@ public partial class UiManager : Component
     public void UpdateCashCountTxt(Vector3 cashposition, int Price)
     {
         Util.totalCash = Util.totalCash + Price;
-        if (gamePlay.textCash != null) gamePlay.textCash.Value = CashText.Counter(Util.totalCash);
+        if (gamePlay.textCash != null) gamePlay.textCash.Value = CounterText(Util.totalCash);
 
         var pool = gamePlay.cashParent;
         int count = pool != null ? pool.Transform.ChildCount : 0;
@@ -31,6 +31,20 @@ public partial class UiManager : Component
         coin.SetActive(true);
         cashImageIndex = cashImageIndex + 1 < count ? cashImageIndex + 1 : 0;
     }
+
+    /// <summary>Counter texts made with the day: the totals its pickups (one cash each) lead to.</summary>
+    readonly Dictionary<long, string> counterTexts = new();
+
+    /// <summary>How many totals after the day's first are made ahead (more pickups than any day has).</summary>
+    const int CounterTextsAhead = 24;
+
+    void PrepareCounterTexts()
+    {
+        long from = (long)Util.totalCash;
+        for (long n = from; n <= from + CounterTextsAhead; n++) counterTexts.TryAdd(n, CashText.Counter(n));
+    }
+
+    string CounterText(float total) => counterTexts.TryGetValue((long)total, out var s) ? s : CashText.Counter(total);
 
     /// <summary>Adds <paramref name="value"/> to the stored total and refreshes the counter (a cash burst's share).</summary>
     public void AddCashUpdate(float value)

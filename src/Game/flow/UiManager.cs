@@ -178,6 +178,7 @@ public partial class UiManager : Component, Tasks.IPreparedForDay
     {
         while (barSteps.Count < 3) barSteps.Add(new BarStep(this));
         _ = EndPanel;
+        PrepareCounterTexts();
     }
 
     /// <summary>A body for a routine made with the day and ended at once, to be started again at the day's end.</summary>

@@ -139,6 +139,37 @@ public class EconomySceneTests
         Assert.NotNull(camera);
     }
 
+    [Fact]
+    public void A_pickups_sparkle_made_with_the_day_is_still_there_when_the_pickup_is_collected_later()
+    {
+        using var game = new GameHost();
+        var hud = new SceneObject("Hud").AddComponent<UiManager>();
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.uiManager = hud;
+        GameManager.Instance = manager;
+        HudCash.Build(new SceneObject("Canvas").Transform, hud);
+        var pickup = HudCash.Pickup(null, new Vector3(0f, 0f, 10f), effect: HudCash.Sparkle);
+        pickup.PrepareForDay();
+        var made = Sparkles();
+        Assert.Single(made);
+
+        game.Host.StepSeconds(3);
+        pickup.EnterZone(TestCollider.Tagged(Cash.PlayerTag));
+
+        // The copy made with the day is the one shown: nothing new is built on the frame of the pickup.
+        Assert.Equal(made, Sparkles());
+        Assert.True(made[0].ActiveSelf);
+        game.Host.StepSeconds(1);
+        Assert.False(made[0].ActiveSelf);
+
+        static SceneObject[] Sparkles()
+        {
+            var all = new List<PopAndHide>();
+            EngineContext.Current!.Scenes.FindObjectsOfType(all, includeInactive: true);
+            return all.Select(p => p.SceneObject).Where(o => !o.IsDestroyed && o.Name == "CashSparkle").ToArray();
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0f, "center")]
     [InlineData(1f, 0f, "right")]

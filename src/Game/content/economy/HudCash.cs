@@ -63,7 +63,10 @@ public static class HudCash
         return cash;
     }
 
-    /// <summary>A small burst of gold sparks, shown 1 unit above a collected pickup and gone after 0.6 s.</summary>
+    /// <summary>
+    /// A small burst of gold sparks, shown 1 unit above a collected pickup and hidden after 0.6 s. It is made
+    /// hidden with the day and kept (a copy that destroyed itself would be gone before its pickup is collected).
+    /// </summary>
     public static readonly Template Sparkle = new("CashSparkle", parent =>
     {
         var root = new SceneObject("CashSparkle", parent);
@@ -78,7 +81,6 @@ public static class HudCash
             r.Material = new Material { Color = Color.Hex("#FFE066") };
         }
         root.AddComponent<PopAndHide>().lifetime = 0.6f;
-        SceneObject.Destroy(root, 0.7f);
         return root;
     });
 }
