@@ -11,14 +11,18 @@ namespace ShopDays.Engine.Physics;
 /// of connected bodies and list of shapes, the world's arbiter table (one small dictionary per shard, made on its
 /// first contact), its pool of spare arbiters and its list of islands going to sleep. Each growth allocates on
 /// the frame it happens: a good first landing on a shelf, two bodies first touching. The worlds and bodies this
-/// engine makes get room for them from the start. Jitter2 keeps these collections internal, so they are found
+/// engine makes get room for them from the start, and so do the world's per-step sorting lists and the broad
+/// phase's scratch for reorganising its tree. That tree also draws random numbers from an unseeded source (how far
+/// a moving box is enlarged, which nodes it reorganises): given a fixed seed, the same play makes the same
+/// contacts in every run, and the room made here is enough every time. Jitter2 keeps these internal, so they are found
 /// by name once; <see cref="Found"/> says whether all were (a test checks it, so a Jitter2 upgrade that renames
 /// them is noticed rather than quietly allocating again).
 /// </summary>
 internal static class JitterRoom
 {
     const BindingFlags Fields = BindingFlags.NonPublic | BindingFlags.Instance;
-    const int BodyContacts = 16, BodyShapes = 4, ShardEntries = 32, SpareArbiters = 128, SleepingIslands = 64;
+    const int BodyContacts = 32, BodyShapes = 4, ShardEntries = 128, SpareArbiters = 256, SleepingIslands = 64;
+    const int StepEntries = 1024, TreeScratch = 1024, TreeSeed = 20261225;
 
     static readonly FieldInfo? contacts = typeof(RigidBody).GetField("InternalContacts", Fields);
     static readonly FieldInfo? connections = typeof(RigidBody).GetField("InternalConnections", Fields);
@@ -27,11 +31,31 @@ internal static class JitterRoom
     static readonly FieldInfo? shards = arbiters?.FieldType.GetField("dictionaries", Fields);
     static readonly FieldInfo? arbiterPool = typeof(World).GetField("arbiterPool", Fields);
     static readonly FieldInfo? sleeping = typeof(World).GetField("inactivateIslands", Fields);
+    static readonly FieldInfo?[] stepLists =
+    [
+        typeof(World).GetField("sortedContacts", Fields), typeof(World).GetField("sortedConstraints", Fields),
+        typeof(World).GetField("sortedSmallConstraints", Fields), typeof(World).GetField("islandRanges", Fields),
+        typeof(World).GetField("dispatchArbiters", Fields), typeof(World).GetField("retiredArbiters", Fields),
+        typeof(World).GetField("handleToIsland", Fields),
+    ];
+    static readonly FieldInfo? treeRandom = typeof(DynamicTree).GetField("random", Fields);
+    static readonly FieldInfo?[] treeScratch =
+    [
+        typeof(DynamicTree).GetField("tempList", Fields), typeof(DynamicTree).GetField("priorityQueue", Fields),
+        typeof(DynamicTree).GetField("freeNodes", Fields),
+    ];
 
     public static bool Found =>
         contacts?.FieldType == typeof(HashSet<Arbiter>) && connections?.FieldType == typeof(List<RigidBody>)
         && shapes?.FieldType == typeof(List<RigidBodyShape>) && shards?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[])
-        && arbiterPool?.FieldType == typeof(Stack<Arbiter>) && sleeping?.FieldType == typeof(Stack<(Island, bool)>);
+        && arbiterPool?.FieldType == typeof(Stack<Arbiter>) && sleeping?.FieldType == typeof(Stack<(Island, bool)>)
+        && treeRandom?.FieldType == typeof(Random) && Array.TrueForAll(stepLists, HasRoom) && Array.TrueForAll(treeScratch, HasRoom);
+
+    static bool HasRoom(FieldInfo? f) => f?.FieldType.GetMethod("EnsureCapacity", [typeof(int)]) != null;
+
+    /// <summary>Room for <paramref name="n"/> in a list, stack, queue or dictionary (made once per world, not per frame).</summary>
+    static void Room(object? collection, int n)
+        => collection?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(collection, [n]);
 
     /// <summary>Room in a new body for its first contacts and shapes.</summary>
     public static void Make(RigidBody b)
@@ -49,5 +73,9 @@ internal static class JitterRoom
         if (arbiterPool?.GetValue(w) is Stack<Arbiter> pool)
             while (pool.Count < SpareArbiters) pool.Push(new Arbiter());
         (sleeping?.GetValue(w) as Stack<(Island, bool)>)?.EnsureCapacity(SleepingIslands);
+        foreach (var f in stepLists) Room(f?.GetValue(w), StepEntries);
+        var tree = w.DynamicTree;
+        foreach (var f in treeScratch) Room(f?.GetValue(tree), TreeScratch);
+        treeRandom?.SetValue(tree, new Random(TreeSeed));
     }
 }

@@ -70,7 +70,8 @@ internal static partial class GameBench
         for (int p = 0; p < phases.Length; p++) if (phases[p] > 0) parts.Add(names[p] + " " + phases[p]);
         w.WriteLine(what + " frame " + frame + ": " + bytes + " B (" + string.Join(", ", parts) + ")");
         foreach (var e in AllocationWatch.Entries)
-            w.WriteLine("    " + e.Bytes + " B in " + e.Hook + " of " + Describe(e.Who));
+            w.WriteLine(e.Gap ? "    " + e.Bytes + " B outside any watched call, after " + e.Hook + (e.Who != null ? " of " + Describe(e.Who) : "")
+                : "    " + e.Bytes + " B in " + e.Hook + " of " + Describe(e.Who));
         if (AllocationWatch.Count > AllocationWatch.Capacity) w.WriteLine("    … " + (AllocationWatch.Count - AllocationWatch.Capacity) + " more");
     }
 

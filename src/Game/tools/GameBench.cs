@@ -8,7 +8,7 @@ namespace ShopDays.Game.Tools;
 
 /// <summary>
 /// The "--bench" run: each scene (0 boot, 1 menu, 2 gameplay) headless and then in the window, each for a fixed
-/// number of frames of 1/60 s after at least 3 s of warm-up (the JIT settles in that time). Every frame is
+/// number of frames of 1/60 s after at least 3 s of warm-up and until no method has been compiled for half a second. Every frame is
 /// timed with a stopwatch and its main-thread allocations counted. A frame that changed scene (the boot
 /// splash ends by itself) is left out and the scene is loaded again, so every counted frame is a frame of the
 /// scene named. In the gameplay scene the <see cref="Autopilot"/> plays the day through input, so the frames
@@ -17,6 +17,8 @@ namespace ShopDays.Game.Tools;
 internal static partial class GameBench
 {
     public const double WarmupSeconds = 3.0;
+    /// <summary>Warm-up goes on until no method was compiled for this long (at most <see cref="MaxWarmupSeconds"/>).</summary>
+    const double JitQuietSeconds = 0.5, MaxWarmupSeconds = 10.0;
     /// <summary>Frames run after a load before timing starts: the scene's opening moves are not its steady state.</summary>
     public const int SettleFrames = 150;
     const float Dt = 1f / 60f;
@@ -39,7 +41,7 @@ internal static partial class GameBench
         Log.ToConsole = false;
         var outp = Console.Out;
         outp.WriteLine("Shop Days --bench: " + o.BenchFrames + " frames of 1/60 s per scene and mode, " + o.Width + "×" + o.Height
-            + ", after " + WarmupSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s of warm-up and " + SettleFrames + " settling frames, gameplay on day " + o.BenchDay + "; "
+            + ", after " + WarmupSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s or more of warm-up (until the JIT is quiet) and " + SettleFrames + " settling frames, gameplay on day " + o.BenchDay + "; "
             + System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription + ", " + Environment.ProcessorCount + " logical processors.");
         var results = new List<Result>();
         foreach (var (index, name) in Scenes)
@@ -108,12 +110,20 @@ internal static partial class GameBench
         using var engine = create();
         AllocationWatch.Enabled = o.BenchTrace;
         Enter(engine, scene, frame);
+        // Warm until the JIT is quiet too: a method still waiting for its optimised code (the compiler's thread
+        // starved on a busy machine) runs code that may allocate where the optimised code does not.
         var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < WarmupSeconds)
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        double quietSince = 0;
+        while (true)
         {
             Pilot(engine);
             frame(engine);
             if (engine.Scenes.Active.BuildIndex != scene) Enter(engine, scene, frame);
+            double t = warm.Elapsed.TotalSeconds;
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != compiled) { compiled = now; quietSince = t; }
+            if (t >= WarmupSeconds && (t - quietSince >= JitQuietSeconds || t >= MaxWarmupSeconds)) break;
         }
         Enter(engine, scene, frame);
 
@@ -141,11 +151,13 @@ internal static partial class GameBench
             var before = engine.Scenes.Active;
             // The autopilot's choice is made outside the timed frame: it stands in for the player, not the game.
             Pilot(engine);
+            AllocationWatch.Clear();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             frame(engine);
             long t1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
+            AllocationWatch.Close();
 
             if (engine.Scenes.Active != before || before.BuildIndex != scene)
             {
