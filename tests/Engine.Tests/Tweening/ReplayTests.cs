@@ -37,6 +37,29 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_kept_tween_its_own_completion_plays_again_walks_every_leg()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("Child");
+        Vector3[] legs = [new(2, 0, 0), new(2, 0, 2), new(0, 0, 2)];
+        int next = 0, arrived = 0;
+        var walk = TransformTween.Of(o.Transform, TransformProperty.Position);
+        walk.SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (next < legs.Length) walk.PlayTo(legs[next++], 0.2f);
+            else arrived++;
+        });
+        walk.PlayTo(legs[next++], 0.2f);
+
+        host.StepSeconds(0.3);
+        Assert.InRange(o.Transform.Position.Z, 0.1f, 1.9f);
+        host.StepSeconds(0.6);
+        Assert.Equal(legs[^1], o.Transform.Position);
+        Assert.Equal(1, arrived);
+        Assert.Equal(0, host.Engine.Tweens.Count);
+    }
+
+    [Fact]
     public void A_replayed_tween_runs_after_the_tweens_already_playing_as_a_new_one_would()
     {
         using var host = new HeadlessHost();
