@@ -34,17 +34,15 @@ public sealed class TouchControlsView : Component
         foreach (var b in SceneObject.GetComponentsInChildren<TouchButton>(true)) if (b.GetComponent<UiRect>() is { } r) list.Add(r);
         areas = list.ToArray();
         mode = GameSettings.OnScreenControls;
-    }
-
-    protected override void OnEnable()
-    {
-        onSetting ??= key => { if (key.Length == 0 || key == GameSettings.OnScreenControlsKey) mode = GameSettings.OnScreenControls; };
-        onDevice ??= kind => { if (kind == InputDeviceKind.Gamepad) touched = false; };
+        // Listening from waking to destruction: a view opened in play hides the controls, and taking a handler
+        // off an event and putting it back would make a new delegate each time.
+        onSetting = key => { if (key.Length == 0 || key == GameSettings.OnScreenControlsKey) mode = GameSettings.OnScreenControls; };
+        onDevice = kind => { if (kind == InputDeviceKind.Gamepad) touched = false; };
         GameSettings.Changed += onSetting;
         SceneObject.Engine.Input.Bindings.LastDeviceChanged += onDevice;
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
         if (onSetting != null) GameSettings.Changed -= onSetting;
         if (onDevice != null) SceneObject.Engine.Input.Bindings.LastDeviceChanged -= onDevice;

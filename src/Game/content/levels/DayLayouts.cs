@@ -157,7 +157,7 @@ public static class StandingBodies
 /// metres of the zone's middle the arrow is not drawn: it hangs at head height over a player who has arrived,
 /// and from the follow camera it covers the player's head.
 /// </summary>
-public sealed class Bob : Component
+public sealed class Bob : Component, Tasks.IPreparedForDay
 {
     public float height = 0.18f, rate = 3f;
     /// <summary>Horizontal distance from the object within which a player hides it, metres; 0 never hides it.</summary>
@@ -168,8 +168,13 @@ public sealed class Bob : Component
     Transform? player;
     bool hidden;
 
-    // Gathered when built: a zone's arrow starts in the middle of play, as its task comes up.
-    protected override void Awake() => looks = GetComponentsInChildren<MeshRenderer>(true);
+    // Gathered when the day loads: a zone's arrow wakes in the middle of play, as its task comes up.
+    public void PrepareForDay() => looks = GetComponentsInChildren<MeshRenderer>(true);
+
+    protected override void Awake()
+    {
+        if (looks.Length == 0) PrepareForDay();
+    }
 
     protected override void Start() => rest = Transform.LocalPosition;
 
