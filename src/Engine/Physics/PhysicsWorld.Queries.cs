@@ -13,8 +13,8 @@ public sealed partial class PhysicsWorld
 
     int queryMask;
     bool queryTriggers;
-    readonly List<Collider> overlapScratch = new();
-    readonly List<RaycastHit> hitScratch = new();
+    readonly List<Collider> overlapScratch = new(64);
+    readonly List<RaycastHit> hitScratch = new(64);
     DynamicTree.RayCastFilterPre? rayPre;
     DynamicTree.RayCastFilterPost? rayPost;
     DynamicTree.SweepCastFilterPre? sweepPre;

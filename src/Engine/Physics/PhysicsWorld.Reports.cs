@@ -22,8 +22,8 @@ public sealed partial class PhysicsWorld
 
     readonly Dictionary<long, Pair> pairs = new();
     readonly Stack<Pair> pairPool = new();
-    readonly List<(Pair pair, ReportKind kind)> reports = new();
-    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<(Pair pair, ReportKind kind)> reports = new(64);
+    readonly List<IDynamicTreeProxy> candidates = new(64);
     int stamp;
 
     static long Key(Collider a, Collider b) => a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
