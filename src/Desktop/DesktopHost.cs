@@ -15,8 +15,8 @@ public interface IPostEffect
 
 /// <summary>
 /// The game window: opens a resizable raylib window, then each frame feeds input, runs
-/// <see cref="EngineContext.Tick"/> and draws the 3D pass (lit meshes, shadows, lines), the UI canvases, the
-/// overlay pass and any post effects. Does not open the audio device.
+/// <see cref="EngineContext.Tick"/> and draws the sun's shadow map, the sky, the 3D pass (lit meshes, lines,
+/// particles), the UI canvases, the overlay pass and any post effects. Does not open the audio device.
 /// </summary>
 public sealed partial class DesktopHost : IDisposable
 {
@@ -129,19 +129,15 @@ public sealed partial class DesktopHost : IDisposable
         if (post) EnsureTarget(w, h);
         recorder.BeginFrame();
         Raylib.BeginDrawing();
-        if (post) Raylib.BeginTextureMode(target);
         var world = RenderWorld.Of(engine);
+        if (options.Graphics is { } forced) world.Quality = forced;
         var cam = Camera.Main ?? world.ActiveCamera;
-        var sky = cam?.BackgroundColor ?? new Engine.Math.Color(0.53f, 0.75f, 0.92f);
-        Raylib.ClearBackground(Convert.ToRl(sky));
-        recorder.Clear(Convert.ToRl(sky));
-        // A soft vertical gradient reads as sky instead of a flat fill.
-        var top = Convert.ToRl(Engine.Math.Color.Lerp(sky, Engine.Math.Color.White, 0.25f));
-        var bottom = Convert.ToRl(sky * 0.92f);
-        Raylib.DrawRectangleGradientV(0, 0, w, h, top, bottom);
-        recorder.Gradient(w, h, top, bottom);
         long mark = AllocationWatch.Begin();
-        if (cam != null) renderer!.Draw(world, cam);
+        // The sun's shadow map is drawn before the picture starts: it has a framebuffer of its own.
+        if (cam != null) renderer!.Prepare(world, cam, engine.Clock.RealTime);
+        if (post) Raylib.BeginTextureMode(target);
+        renderer!.DrawSky(world, cam, w, h);
+        if (cam != null) renderer.Draw(world, cam);
         AllocationWatch.End(mark, "draw: 3D", null);
         mark = AllocationWatch.Begin();
         if (engine.ObjectsMade != objectsPrepared)

@@ -28,6 +28,8 @@ public sealed record DesktopOptions
     public bool Msaa { get; set; }
     /// <summary>Called after each frame is shown (a periodic report); null does nothing.</summary>
     public Action<EngineContext>? AfterFrame { get; set; }
+    /// <summary>Draws at this graphics setting whatever the game's settings say ("--graphics low|high"); null follows them.</summary>
+    public Engine.Rendering.GraphicsQuality? Graphics { get; set; }
     /// <summary>Wraps or replaces the window's input device when the run starts (recording, replaying); null uses it as is.</summary>
     public Func<Engine.Input.IInputDevice, Engine.Input.IInputDevice>? InputFilter { get; init; }
 
@@ -45,7 +47,18 @@ public sealed record DesktopOptions
         CommandFlag<DesktopOptions>.Int("--frames", "N", "close the window after N frames (default 0: no limit)", (o, n) => o.MaxFrames = n, min: 0),
         CommandFlag<DesktopOptions>.Switch("--msaa", "smooth edges with 4× multisampling (slow on software renderers)", o => o.Msaa = true),
         CommandFlag<DesktopOptions>.Switch("--free-cursor", "keep the system cursor shown and free whatever the game asks", o => o.FreeCursor = true),
+        CommandFlag<DesktopOptions>.Word("--graphics", "low|high", "draw at this graphics setting, whatever the settings say", ReadGraphics),
     ];
+
+    static string? ReadGraphics(DesktopOptions o, string word)
+    {
+        switch (word)
+        {
+            case "low": o.Graphics = Engine.Rendering.GraphicsQuality.Low; return null;
+            case "high": o.Graphics = Engine.Rendering.GraphicsQuality.High; return null;
+            default: return "--graphics needs low or high.";
+        }
+    }
 
     /// <summary>What the window's flags must hold together.</summary>
     public static string? Check(DesktopOptions o)

@@ -4,19 +4,24 @@ using RMesh = Raylib_cs.Mesh;
 
 namespace ShopDays.Desktop;
 
-/// <summary>What one drawn frame cost the graphics layer: draw calls, triangles and texture binds.</summary>
-public readonly record struct DrawStats(int DrawCalls, int Triangles, int TextureBinds);
+/// <summary>What one drawn frame cost the graphics layer: draw calls (the shadow pass's among them), triangles and texture binds.</summary>
+public readonly record struct DrawStats(int DrawCalls, int Triangles, int TextureBinds, int ShadowCalls = 0);
 
 /// <summary>
 /// Counts every frame's draw calls, triangles and texture binds as the renderers submit them (a mesh is one
 /// call; the immediate-mode shapes, ribbons, quads and glyphs are one call per run of one texture), and, for one
 /// frame on request, keeps each raylib call with its data so <see cref="RawReplay"/> can draw the same frame
-/// with no engine in between. Counting allocates nothing; keeping a frame does.
+/// with no engine in between: the sun's shadow pass, the sky, the lit meshes, the quads and the UI. Counting
+/// allocates nothing; keeping a frame does.
 /// </summary>
 internal sealed class FrameRecorder
 {
-    int calls, triangles, binds;
+    int calls, triangles, binds, shadowCalls;
     uint boundTexture = uint.MaxValue;
+    Color quadColor;
+
+    /// <summary>When set, every renderer the shadow pass draws is added to it (those in a merged batch one by one).</summary>
+    public List<Engine.Rendering.MeshRenderer>? ShadowCasterLog { get; set; }
 
     /// <summary>Keep this frame's calls (set before the frame; cleared when it ends).</summary>
     public bool Capturing { get; set; }
@@ -25,14 +30,14 @@ internal sealed class FrameRecorder
 
     public void BeginFrame()
     {
-        calls = triangles = binds = 0;
+        calls = triangles = binds = shadowCalls = 0;
         boundTexture = uint.MaxValue;
         if (Capturing) Captured.Clear();
     }
 
     public void EndFrame()
     {
-        Last = new DrawStats(calls, triangles, binds);
+        Last = new DrawStats(calls, triangles, binds, shadowCalls);
         Capturing = false;
     }
 
@@ -50,6 +55,33 @@ internal sealed class FrameRecorder
         if (Capturing) Captured.Add(new RawCommand { Kind = RawKind.Gradient, Rect = new Rectangle(0, 0, w, h), Color = top, Color2 = bottom });
     }
 
+    bool once;
+
+    /// <summary>
+    /// A shadow pass begins: into the moving casters' map, drawn every frame, or into the still scenery's, drawn
+    /// when the scenery changes (its calls are marked to be replayed once, before the timed frames).
+    /// </summary>
+    public void BeginShadow(in SunView sun, bool moving)
+    {
+        once = !moving;
+        if (Capturing) Captured.Add(new RawCommand { Kind = RawKind.BeginShadow, Sun = sun, Moving = moving, Once = once });
+    }
+
+    /// <summary>One caster (or a merged batch of them) drawn into a shadow map.</summary>
+    public void ShadowMesh(RMesh mesh, Matrix4x4 transform)
+    {
+        calls++;
+        shadowCalls++;
+        triangles += mesh.TriangleCount;
+        if (Capturing) Captured.Add(new RawCommand { Kind = RawKind.ShadowMesh, Mesh = mesh, Transform = transform, Once = once });
+    }
+
+    public void EndShadow()
+    {
+        if (Capturing) Captured.Add(new RawCommand { Kind = RawKind.EndShadow, Once = once });
+        once = false;
+    }
+
     public void Begin3D(Camera3D cam, float near, float far, RawLighting light)
     {
         if (Capturing) Captured.Add(new RawCommand { Kind = RawKind.Begin3D, Camera = cam, Near = near, Far = far, Light = light });
@@ -57,31 +89,43 @@ internal sealed class FrameRecorder
 
     public void End3D() { if (Capturing) Captured.Add(new RawCommand { Kind = RawKind.End3D }); }
 
-    public void Mesh(RMesh mesh, Texture2D texture, Color color, float gloss, float emission, Matrix4x4 transform)
+    public void Mesh(RMesh mesh, Texture2D texture, Color color, Vector3 surface, Matrix4x4 transform)
     {
         Bind(texture.Id, newCall: true);
         triangles += mesh.TriangleCount;
         if (Capturing)
-            Captured.Add(new RawCommand { Kind = RawKind.Mesh, Mesh = mesh, Texture = texture, Color = color, Gloss = gloss, Emission = emission, Transform = transform });
+            Captured.Add(new RawCommand { Kind = RawKind.Mesh, Mesh = mesh, Texture = texture, Color = color, Surface = surface, Transform = transform });
     }
 
     RawCommand? immediate;
 
-    /// <summary>A run of textured quads in world space (contact shadows, path ribbons), drawn without depth writes or face culling.</summary>
-    public void BeginQuads(uint texture, Color color)
+    /// <summary>
+    /// A run of textured quads (in world space: contact shadows, path ribbons, particles; on the window: the sky's
+    /// grid), drawn without depth writes or face culling, blended as <paramref name="blend"/>.
+    /// </summary>
+    public void BeginQuads(uint texture, Color color, BlendMode blend = BlendMode.Alpha)
     {
         Bind(texture, newCall: true);
+        quadColor = color;
         if (Capturing)
         {
-            immediate = new RawCommand { Kind = RawKind.Quads, TextureId = texture, Color = color, Vertices = new List<float>() };
+            immediate = new RawCommand { Kind = RawKind.Quads, TextureId = texture, Blend = blend, Vertices = new List<float>() };
             Captured.Add(immediate);
         }
     }
 
+    /// <summary>The colour of the quad vertices that follow.</summary>
+    public void QuadColor(Color c) => quadColor = c;
+
     public void QuadVertex(float u, float v, float x, float y, float z, bool cornerFour)
     {
         if (cornerFour) triangles += 2;
-        if (Capturing && immediate != null) { var l = immediate.Vertices!; l.Add(u); l.Add(v); l.Add(x); l.Add(y); l.Add(z); }
+        if (Capturing && immediate != null)
+        {
+            var l = immediate.Vertices!;
+            int packed = quadColor.R | quadColor.G << 8 | quadColor.B << 16 | quadColor.A << 24;
+            l.Add(u); l.Add(v); l.Add(x); l.Add(y); l.Add(z); l.Add(BitConverter.Int32BitsToSingle(packed));
+        }
     }
 
     void Count2D(uint texture, int tris)
@@ -138,10 +182,7 @@ internal sealed class FrameRecorder
     }
 }
 
-internal enum RawKind { Clear, Gradient, Begin3D, End3D, Mesh, Quads, Rect, Rounded, Circle, Texture, Fan, Text }
-
-/// <summary>The lit shader's frame settings, as the 3D pass sets them.</summary>
-internal readonly record struct RawLighting(Vector3 LightDir, Vector3 LightColor, Vector3 Ambient, Vector3 ViewPos, Vector3 FogColor, float FogDensity);
+internal enum RawKind { Clear, Gradient, BeginShadow, ShadowMesh, EndShadow, Begin3D, End3D, Mesh, Quads, Rect, Rounded, Circle, Texture, Fan, Text }
 
 /// <summary>One kept raylib call and its data (a class: frames are kept once, outside timing).</summary>
 internal sealed class RawCommand
@@ -150,8 +191,13 @@ internal sealed class RawCommand
     public Color Color, Color2;
     public Rectangle Rect, Rect2;
     public Camera3D Camera;
-    public float Near, Far, Gloss, Emission;
+    public float Near, Far, Gloss;
+    /// <summary>A shadow pass's call: into the moving casters' map; replayed once only (the still scenery's).</summary>
+    public bool Moving, Once;
+    public Vector3 Surface;
     public RawLighting Light;
+    public SunView Sun;
+    public BlendMode Blend;
     public RMesh Mesh;
     public Texture2D Texture;
     public uint TextureId;

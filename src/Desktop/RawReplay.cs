@@ -14,41 +14,45 @@ public sealed class RawFrame
 }
 
 /// <summary>
-/// Draws a kept frame again and again with plain raylib calls — the same meshes, transforms, materials, shader,
-/// ribbons, UI quads and texts — with no engine, scene or renderer in between: what raylib itself costs for the
-/// frame the game drew. Each frame is timed as the game's are (from before the drawing to the end of the frame).
+/// Draws a kept frame again and again with plain raylib calls — the same shadow pass, sky, meshes, transforms,
+/// materials, shaders, ribbons, particles, UI quads and texts — with no engine, scene or renderer in between:
+/// what raylib itself costs for the frame the game drew. Each frame is timed as the game's are (from before the
+/// drawing to the end of the frame).
 /// </summary>
 internal sealed unsafe class RawReplay : IDisposable
 {
     const int Quads = 0x0007;
-    readonly Shader shader;
-    Material material;
-    readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogDensity, locGloss, locEmission;
+    readonly LitShader high = new(true), low = new(false);
+    readonly Shader depthShader;
+    Material depthMaterial;
+    ShadowMap? staticMap, movingMap;
+    LitShader lit;
+    readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public RawReplay()
     {
-        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
-        locGloss = Raylib.GetShaderLocation(shader, "gloss");
-        locEmission = Raylib.GetShaderLocation(shader, "emission");
+        lit = high;
+        depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depthShader;
     }
 
-    /// <summary>Draws the frame <paramref name="frames"/> times; returns each frame's milliseconds.</summary>
+    /// <summary>
+    /// Draws the frame once untimed (the still scenery's shadow map with it, as the game draws it when the scenery
+    /// changes), then <paramref name="frames"/> times without that map's calls; returns each timed frame's milliseconds.
+    /// </summary>
     public double[] Run(List<RawCommand> commands, int frames)
     {
+        Raylib.BeginDrawing();
+        for (int i = 0; i < commands.Count; i++) Draw(commands[i]);
+        Raylib.EndDrawing();
         var ms = new double[frames];
         for (int f = 0; f < frames; f++)
         {
             long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            for (int i = 0; i < commands.Count; i++) Draw(commands[i]);
+            for (int i = 0; i < commands.Count; i++)
+                if (!commands[i].Once) Draw(commands[i]);
             Raylib.EndDrawing();
             ms[f] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
         }
@@ -61,25 +65,25 @@ internal sealed unsafe class RawReplay : IDisposable
         {
             case RawKind.Clear: Raylib.ClearBackground(c.Color); break;
             case RawKind.Gradient: Raylib.DrawRectangleGradientV(0, 0, (int)c.Rect.Width, (int)c.Rect.Height, c.Color, c.Color2); break;
+            case RawKind.BeginShadow:
+                var map = c.Moving ? movingMap ??= new ShadowMap(Renderer3D.MovingMapSize) : staticMap ??= new ShadowMap(Renderer3D.StaticMapSize);
+                Rlgl.DrawRenderBatchActive();
+                map.Begin(c.Sun);
+                break;
+            case RawKind.ShadowMesh: Raylib.DrawMesh(c.Mesh, depthMaterial, c.Transform); break;
+            case RawKind.EndShadow: ShadowMap.End(); break;
             case RawKind.Begin3D:
                 Rlgl.SetClipPlanes(c.Near, c.Far);
                 Raylib.BeginMode3D(c.Camera);
-                var l = c.Light;
-                Vec3(locLightDir, l.LightDir);
-                Vec3(locLightColor, l.LightColor);
-                Vec3(locAmbient, l.Ambient);
-                Vec3(locViewPos, l.ViewPos);
-                Vec3(locFogColor, l.FogColor);
-                float fog = l.FogDensity;
-                Raylib.SetShaderValue(shader, locFogDensity, &fog, ShaderUniformDataType.Float);
+                lit = c.Light.High ? high : low;
+                lit.SetFrame(c.Light, staticMap?.Depth ?? white, c.Light.ShadowParams.W > 0f && movingMap != null ? movingMap.Depth : white);
                 break;
             case RawKind.End3D: Raylib.EndMode3D(); break;
             case RawKind.Mesh:
+                var material = lit.Material;
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = c.Color;
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = c.Texture;
-                float gloss = c.Gloss, emission = c.Emission;
-                Raylib.SetShaderValue(shader, locGloss, &gloss, ShaderUniformDataType.Float);
-                Raylib.SetShaderValue(shader, locEmission, &emission, ShaderUniformDataType.Float);
+                lit.SetSurface(c.Surface.X, c.Surface.Y, c.Surface.Z);
                 Raylib.DrawMesh(c.Mesh, material, c.Transform);
                 break;
             case RawKind.Quads: DrawQuads(c); break;
@@ -101,23 +105,31 @@ internal sealed unsafe class RawReplay : IDisposable
         var v = c.Vertices!;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(c.Blend);
         Rlgl.SetTexture(c.TextureId);
         Rlgl.Begin(Quads);
-        Rlgl.Color4ub(c.Color.R, c.Color.G, c.Color.B, c.Color.A);
-        for (int i = 0; i + 4 < v.Count; i += 5)
+        for (int i = 0; i + 5 < v.Count; i += 6)
         {
-            if (i % 20 == 0) Rlgl.CheckRenderBatchLimit(4);
+            if (i % 24 == 0) Rlgl.CheckRenderBatchLimit(4);
+            int packed = BitConverter.SingleToInt32Bits(v[i + 5]);
+            Rlgl.Color4ub((byte)packed, (byte)(packed >> 8), (byte)(packed >> 16), (byte)(packed >> 24));
             Rlgl.TexCoord2f(v[i], v[i + 1]);
             Rlgl.Vertex3f(v[i + 2], v[i + 3], v[i + 4]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    void Vec3(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec3);
-
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        staticMap?.Dispose();
+        movingMap?.Dispose();
+        high.Dispose();
+        low.Dispose();
+        Raylib.UnloadShader(depthShader);
+    }
 }

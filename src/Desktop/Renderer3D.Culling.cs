@@ -35,8 +35,12 @@ internal sealed partial class Renderer3D
     bool InView(MeshRenderer r)
     {
         var (lo, hi) = r.WorldBounds;
-        Vector3 centre = (lo + hi) * 0.5f;
-        float radius = (hi - lo).Length() * 0.5f;
+        return InView((lo + hi) * 0.5f, (hi - lo).Length() * 0.5f);
+    }
+
+    /// <summary>False only when the sphere (engine space) lies wholly outside the view volume.</summary>
+    bool InView(Vector3 centre, float radius)
+    {
         if (!float.IsFinite(radius)) return true;
         Vector3 d = centre - viewPos;
         float z = Vector3.Dot(d, viewForward);

@@ -10,13 +10,14 @@ internal sealed unsafe partial class Renderer3D
     const float MaxShadowFootprint = 4f;
 
     /// <summary>
-    /// A soft dark disc under each object, stretched to its footprint and pushed away from the sun a little:
-    /// reads as contact shadow at a fraction of the cost of a shadow map on software renderers.
+    /// Low quality's shadows: a soft dark disc under each object, stretched to its footprint and pushed away from
+    /// the sun a little. Reads as contact shadow at a fraction of the cost of the shadow map.
     /// </summary>
-    void DrawShadows(RenderWorld world)
+    void DrawBlobs(RenderWorld world)
     {
         var sun = world.Sun;
-        float strength = sun?.ShadowStrength ?? 0.45f;
+        // A blob is darkest at its middle: somewhat lighter than the shadow map's full shadow reads the same.
+        float strength = (sun?.ShadowStrength ?? 0.7f) * 0.8f;
         if (strength <= 0f || textures.Get("blob") is not { } blob) return;
         Vector3 ld = sun?.Direction ?? new Vector3(-0.4f, -1f, 0.6f);
         Vector2 push = new Vector2(ld.X, ld.Z) * (1f / MathF.Max(0.3f, MathF.Abs(ld.Y)));
@@ -31,7 +32,7 @@ internal sealed unsafe partial class Renderer3D
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.CastShadows || r.Mesh.Kind == Engine.Rendering.Mesh.PrimitiveKind.Plane) continue;
+            if (!r.CastShadows || !r.ContactShadow || r.Mesh.Kind == Engine.Rendering.Mesh.PrimitiveKind.Plane) continue;
             // Batched objects rest; the others lay their shadow where they are drawn.
             var (lo, hi) = r.HostBatched ? r.WorldBounds : r.DrawBounds;
             Vector3 size = hi - lo;

@@ -3,14 +3,17 @@ using Raylib_cs;
 using ShopDays.Engine.Rendering;
 using EMesh = ShopDays.Engine.Rendering.Mesh;
 using RMesh = Raylib_cs.Mesh;
-using RMaterial = Raylib_cs.Material;
 using ECamera = ShopDays.Engine.Rendering.Camera;
+using EColor = ShopDays.Engine.Math.Color;
 
 namespace ShopDays.Desktop;
 
 /// <summary>
-/// Draws the 3D pass: lit meshes through the engine's camera, soft blob shadows under the objects, then the
-/// line renderers as flat ribbons. Engine meshes are uploaded once and kept by mesh id.
+/// Draws the 3D pass. Before the frame's picture starts (<see cref="Prepare"/>): the view's culling, the static
+/// batches and, at high quality, the sun's shadow map. Then the sky (<see cref="DrawSky"/>), and the world
+/// (<see cref="Draw"/>): merged batches and single meshes lit by the sun and the hemisphere ambient, contact
+/// blobs at low quality, the line renderers as flat ribbons, the particles. Engine meshes are uploaded once and
+/// kept by mesh id.
 /// </summary>
 internal sealed unsafe partial class Renderer3D : IDisposable
 {
@@ -18,30 +21,27 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     readonly TextureLibrary textures;
     readonly FrameRecorder rec;
+    readonly LitShader highShader, lowShader;
+    LitShader lit;
     RawLighting lighting;
     readonly Dictionary<int, RMesh> uploaded = new();
-    readonly Shader shader;
-    RMaterial material;
-    readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogDensity, locGloss, locEmission;
+    GraphicsQuality quality;
+    float pulse;
 
-    public float FogDensity { get; set; } = 0.00012f;
     public int DrawnObjects { get; private set; }
+    /// <summary>Whether the last frame drew the sun's shadow map (high quality, map available).</summary>
+    public bool ShadowsDrawn { get; private set; }
 
     public Renderer3D(TextureLibrary textures, FrameRecorder recorder)
     {
         this.textures = textures;
         rec = recorder;
-        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
-        locGloss = Raylib.GetShaderLocation(shader, "gloss");
-        locEmission = Raylib.GetShaderLocation(shader, "emission");
+        highShader = new LitShader(high: true);
+        lowShader = new LitShader(high: false);
+        lit = highShader;
+        depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depthShader;
     }
 
     /// <summary>Raylib's camera for the engine camera: the pose mirrored into OpenGL's handedness.</summary>
@@ -59,6 +59,23 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         };
     }
 
+    static float Aspect() => Raylib.GetRenderHeight() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetRenderHeight() : 16f / 9f;
+
+    /// <summary>
+    /// The frame's work before its picture starts, outside any texture mode: culling for this camera, the static
+    /// batches, and at high quality the sun's shadow map. <paramref name="seconds"/> (real time) paces the highlight's pulse.
+    /// </summary>
+    public void Prepare(RenderWorld world, ECamera cam, double seconds)
+    {
+        if (world.Quality != quality) staticDirty = true;
+        quality = world.Quality;
+        pulse = 0.6f + 0.4f * MathF.Sin((float)(seconds % 1000.0) * MathF.PI * 1.8f);
+        BeginCulling(cam, Aspect());
+        UpdateBatches(world.Renderers);
+        ShadowsDrawn = quality == GraphicsQuality.High && DrawShadowMaps(world);
+        lit = quality == GraphicsQuality.High ? highShader : lowShader;
+    }
+
     public void Draw(RenderWorld world, ECamera cam)
     {
         float near = System.Math.Max(0.01f, cam.NearClipPlane), far = System.Math.Max(cam.NearClipPlane + 1f, cam.FarClipPlane);
@@ -67,35 +84,44 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Raylib.BeginMode3D(rc);
         SetLighting(world, cam);
         rec.Begin3D(rc, near, far, lighting);
-        BeginCulling(cam, Raylib.GetRenderHeight() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetRenderHeight() : 16f / 9f);
-        UpdateBatches(world.Renderers);
         DrawBatches();
         DrawMeshes(world, cam.Transform.Position);
-        DrawShadows(world);
+        if (!ShadowsDrawn) DrawBlobs(world);
         DrawLines(world);
+        DrawParticles(world, cam);
         Raylib.EndMode3D();
         rec.End3D();
     }
 
+    static Vector3 Linear(EColor c) => new(c.R * c.R, c.G * c.G, c.B * c.B);
+
+    /// <summary>
+    /// Exposure 1 in linear light: a colour as painted, lit by a full sun and the sky, comes out a little brighter
+    /// than it was picked (as the scenes' colours were chosen for), the brightest eased by the tone curve.
+    /// </summary>
+    const float Calibration = 1.6f;
+
     void SetLighting(RenderWorld world, ECamera cam)
     {
         var sun = world.Sun;
-        Vector3 dir = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
-        var lc = sun != null ? sun.Color * sun.Intensity : new Engine.Math.Color(1f, 0.97f, 0.9f);
-        var amb = sun?.Ambient ?? new Engine.Math.Color(0.4f, 0.4f, 0.45f);
-        SetVec3(locLightDir, Convert.ToGl(Vector3.Normalize(dir)));
-        SetVec3(locLightColor, new Vector3(lc.R, lc.G, lc.B));
-        SetVec3(locAmbient, new Vector3(amb.R, amb.G, amb.B));
-        SetVec3(locViewPos, Convert.ToGl(cam.Transform.Position));
-        var bg = cam.BackgroundColor;
-        SetVec3(locFogColor, new Vector3(bg.R, bg.G, bg.B));
-        float fog = FogDensity;
-        Raylib.SetShaderValue(shader, locFogDensity, &fog, ShaderUniformDataType.Float);
-        lighting = new RawLighting(Convert.ToGl(Vector3.Normalize(dir)), new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B),
-            Convert.ToGl(cam.Transform.Position), new Vector3(bg.R, bg.G, bg.B), fog);
+        Vector3 dir = Convert.ToGl(SunDirection(world));
+        var lc = sun != null ? sun.Color * sun.Intensity : new EColor(1f, 0.97f, 0.9f);
+        var sky = sun?.SkyLight ?? new EColor(0.43f, 0.45f, 0.55f);
+        var ground = sun?.GroundLight ?? new EColor(0.31f, 0.29f, 0.29f);
+        var hl = new Vector4(1f, 0.72f, 0.25f, 0.35f * pulse);
+        float strength = System.Math.Clamp(sun?.ShadowStrength ?? 0.7f, 0f, 1f);
+        lighting = new RawLighting(lit.High, dir, Linear(lc), Linear(sky), Linear(ground), Convert.ToGl(cam.Transform.Position),
+            Linear(cam.BackgroundColor), sun?.Haze ?? 0.00012f, (sun?.Exposure ?? 1f) * Calibration, hl,
+            staticView.ViewProjection, movingView.ViewProjection, ShadowParams(strength), NormalOffsets());
+        lit.SetFrame(lighting, staticMap?.Depth ?? textures.White, movingDrawn ? movingMap!.Depth : textures.White);
     }
 
-    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec3);
+    /// <summary>The sun's direction of travel in engine space (a default high sun when the scene has none).</summary>
+    static Vector3 SunDirection(RenderWorld world)
+    {
+        var d = world.Sun?.Direction ?? new Vector3(-0.4f, -1f, 0.6f);
+        return d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : -Vector3.UnitY;
+    }
 
     readonly List<MeshRenderer> seeThrough = new();
     Vector3 eye;
@@ -129,15 +155,15 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         var m = r.Material;
         var color = Convert.ToRl(m.Color);
         var tex = textures.Get(m.Texture) ?? textures.White;
+        var material = lit.Material;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-        float gloss = m.Glossiness, emission = m.Emission;
-        Raylib.SetShaderValue(shader, locGloss, &gloss, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locEmission, &emission, ShaderUniformDataType.Float);
+        var surface = new Vector3(m.Glossiness, m.Emission, r.Highlighted ? 1f : 0f);
+        lit.SetSurface(surface.X, surface.Y, surface.Z);
         // Bodies that interpolate, and what they carry, are drawn between their last two physics steps.
         var model = Convert.ModelToGl(r.DrawMatrix);
         Raylib.DrawMesh(mesh, material, model);
-        rec.Mesh(mesh, tex, color, gloss, emission, model);
+        rec.Mesh(mesh, tex, color, surface, model);
         return true;
     }
 
@@ -174,6 +200,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        bool colours = m.Colors.Length > 0, occlusion = m.Occlusion.Length > 0;
+        if (colours) mesh.AllocColors();
+        if (occlusion) mesh.AllocTexCoords2();
         var pos = mesh.VerticesAs<Vector3>();
         var nor = mesh.NormalsAs<Vector3>();
         var uv = mesh.TexCoordsAs<Vector2>();
@@ -183,6 +212,17 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             pos[i] = m.Vertices[i];
             nor[i] = i < m.Normals.Length ? m.Normals[i] : Vector3.UnitY;
             uv[i] = i < m.Uv.Length ? m.Uv[i] : Vector2.Zero;
+        }
+        if (colours)
+        {
+            var col = mesh.ColorsAs<Color>();
+            for (int i = 0; i < vc; i++) col[i] = i < m.Colors.Length ? Convert.ToRl(m.Colors[i]) : Color.White;
+        }
+        if (occlusion)
+        {
+            // Carried as how shut in the vertex is, so a mesh with no such channel reads 0 (open).
+            var ao = mesh.TexCoords2As<Vector2>();
+            for (int i = 0; i < vc; i++) ao[i] = new Vector2(i < m.Occlusion.Length ? 1f - System.Math.Clamp(m.Occlusion[i], 0f, 1f) : 0f, 0f);
         }
         for (int i = 0; i < tc; i++) idx[i] = (ushort)m.Triangles[i];
         Raylib.UploadMesh(ref mesh, false);
@@ -194,6 +234,10 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         foreach (var m in uploaded.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
         uploaded.Clear();
         ClearBatches();
-        Raylib.UnloadShader(shader);
+        staticMap?.Dispose();
+        movingMap?.Dispose();
+        highShader.Dispose();
+        lowShader.Dispose();
+        Raylib.UnloadShader(depthShader);
     }
 }

@@ -1,12 +1,19 @@
 namespace ShopDays.Desktop;
 
-/// <summary>The lit surface shader: one directional light, hemisphere ambient, a soft highlight and distance haze.</summary>
+/// <summary>
+/// The 3D pass's shaders. The lit surface shader comes in two builds: high (the sun's shadow maps, distance
+/// haze) and low (neither). Both light in linear light: colours are taken from display values (squared), lit by the
+/// sun and by hemisphere ambient (sky above, ground below) dimmed by baked occlusion, scaled by the exposure and
+/// mapped back through a curve that is straight to a knee and then eases toward white, so a sunlit cream floor
+/// stays below it.
+/// </summary>
 internal static class Shaders
 {
-    public const string LitVertex = """
-        #version 330
+    /// <summary>The lit surface shader's vertex stage; <paramref name="high"/> adds the shadow maps' coordinates.</summary>
+    public static string LitVertex(bool high) => Header(high) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
@@ -16,52 +23,139 @@ internal static class Shaders
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fragOcclusion;
+        #ifdef HIGH
+        uniform mat4 staticLight;
+        uniform mat4 movingLight;
+        uniform vec2 normalOffset;
+        uniform vec3 lightDir;
+        out vec3 fragStatic;
+        out vec3 fragMoving;
+        #endif
         void main()
         {
             fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // The second texture coordinate carries how shut in the vertex is (0 open: meshes without it read 0).
+            fragOcclusion = 1.0 - clamp(vertexTexCoord2.x, 0.0, 1.0);
+            #ifdef HIGH
+            // Pushed out along the normal by most of a texel of each map, more where the sun grazes the surface,
+            // so a lit surface never shadows itself.
+            float graze = 1.0 + 2.0 * (1.0 - abs(dot(fragNormal, lightDir)));
+            fragStatic = (staticLight * vec4(fragPosition + fragNormal * (normalOffset.x * graze), 1.0)).xyz * 0.5 + 0.5;
+            fragMoving = (movingLight * vec4(fragPosition + fragNormal * (normalOffset.y * graze), 1.0)).xyz * 0.5 + 0.5;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>The lit surface shader's fragment stage.</summary>
+    public static string LitFragment(bool high) => Header(high) + """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragOcclusion;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
-        uniform vec3 ambient;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
         uniform vec3 viewPos;
+        uniform float exposure;
+        uniform vec4 surface;
+        uniform vec4 highlightColor;
+        out vec4 finalColor;
+        #ifdef HIGH
+        in vec3 fragStatic;
+        in vec3 fragMoving;
+        uniform vec4 shadowParams;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform float gloss;
-        uniform float emission;
-        out vec4 finalColor;
+        #ifdef DRIVER_TEST
+        // The driver compares and blends the four nearest texels in one lookup (a smooth edge a texel wide).
+        uniform sampler2DShadow staticMap;
+        uniform sampler2DShadow movingMap;
+        float sunlight(sampler2DShadow map, vec3 s, float size)
+        {
+            float inside = step(0.0, s.x) * step(s.x, 1.0) * step(0.0, s.y) * step(s.y, 1.0);
+            return mix(1.0, texture(map, vec3(s.xy, min(s.z, 0.9999) - shadowParams.y)), inside);
+        }
+        #else
+        uniform sampler2D staticMap;
+        uniform sampler2D movingMap;
+        // The same made by hand: four depth tests weighed by where the point falls between four texels.
+        float sunlight(sampler2D map, vec3 s, float size)
+        {
+            float inside = step(0.0, s.x) * step(s.x, 1.0) * step(0.0, s.y) * step(s.y, 1.0);
+            vec2 t = s.xy * size - 0.5;
+            vec2 f = fract(t);
+            vec2 b = (floor(t) + 0.5) / size;
+            float texel = 1.0 / size;
+            float d = min(s.z, 0.9999) - shadowParams.y;
+            float a = step(d, texture(map, b).r);
+            float c = step(d, texture(map, b + vec2(texel, 0.0)).r);
+            float e = step(d, texture(map, b + vec2(0.0, texel)).r);
+            float g = step(d, texture(map, b + vec2(texel, texel)).r);
+            return mix(1.0, mix(mix(a, c, f.x), mix(e, g, f.x), f.y), inside);
+        }
+        #endif
+        #endif
         void main()
         {
             vec4 tex = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 albedo = tex.rgb * tex.rgb;
             vec3 n = normalize(fragNormal);
             vec3 l = -lightDir;
-            // Wrapped diffuse keeps the shaded sides readable instead of flat black.
-            float ndl = max(dot(n, l) * 0.85 + 0.15, 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 amb = ambient * mix(0.75, 1.15, sky);
+            float ndl = max(dot(n, l), 0.0);
+            float sun = 1.0;
+            #ifdef HIGH
+            // Outside a map nothing casts; the moving map counts only while it is drawn (its size above 0).
+            float lit = min(sunlight(staticMap, fragStatic, shadowParams.x),
+                mix(1.0, sunlight(movingMap, fragMoving, shadowParams.w), step(0.5, shadowParams.w)));
+            // Where the sun only grazes a face it lights little of it anyway; there a map's texel steps would
+            // show as streaks, so the shadow eases out.
+            sun = mix(1.0, lit, shadowParams.z * smoothstep(0.0, 0.35, ndl));
+            #endif
+            vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y) * fragOcclusion;
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(v + l);
-            float spec = pow(max(dot(n, h), 0.0), 24.0) * gloss * step(0.0, dot(n, l));
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-            vec3 col = tex.rgb * (amb + lightColor * ndl) + lightColor * spec + rim * ambient;
-            col = mix(col, tex.rgb, emission);
-            float d = length(viewPos - fragPosition);
-            float fog = 1.0 - exp(-fogDensity * d * d);
-            col = mix(col, fogColor, clamp(fog, 0.0, 0.85));
-            finalColor = vec4(col, tex.a);
+            float spec = pow(max(dot(n, h), 0.0), 32.0) * surface.x * sun * step(0.0, dot(n, l));
+            vec3 col = albedo * (ambient + lightColor * ndl * sun) + lightColor * spec * 0.5;
+            col = mix(col, albedo, surface.y);
+            // The highlight: a glow at the rim and a little over the face, pulsing.
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 2.0);
+            col += highlightColor.rgb * (highlightColor.a * surface.z) * (0.25 + 1.4 * rim);
+            #ifdef HIGH
+            float dist = length(viewPos - fragPosition);
+            float fog = clamp(1.0 - exp(-fogDensity * dist * dist), 0.0, 0.85);
+            col = mix(col, fogColor, fog);
+            #endif
+            col *= exposure;
+            // Straight up to the knee, then a soft shoulder that nears white but never reaches it: colours keep
+            // their strength and a sunlit floor keeps its tiles.
+            vec3 over = max(col - 0.45, 0.0);
+            col = min(col, 0.45) + 0.55 * (1.0 - exp(-over / 0.55));
+            finalColor = vec4(sqrt(col), tex.a);
         }
         """;
+
+    /// <summary>The shadow pass: depth only, from the sun.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        void main() { }
+        """;
+
+    static string Header(bool high)
+        => high ? "#version 330\n#define HIGH\n" + (DepthCompare.Available ? "#define DRIVER_TEST\n" : "") : "#version 330\n";
 }

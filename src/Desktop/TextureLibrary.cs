@@ -4,8 +4,8 @@ using ShopDays.Engine.Core;
 namespace ShopDays.Desktop;
 
 /// <summary>
-/// Textures and sprites by name. A few are made in code ("circle", "ring", "blob", "path_arrows", "checker",
-/// "white"); any other name is loaded from "assets/sprites/NAME.png" or "assets/textures/NAME.png" beside the
+/// Textures and sprites by name. A few are made in code ("circle", "ring", "blob", "soft", "path_arrows",
+/// "checker", "white"); pictures the game paints in code are taken from the picture bank; any other name is loaded from "assets/sprites/NAME.png" or "assets/textures/NAME.png" beside the
 /// program or the working folder. A missing one is reported once and drawn as plain colour.
 /// </summary>
 internal sealed class TextureLibrary : IDisposable
@@ -18,6 +18,7 @@ internal sealed class TextureLibrary : IDisposable
         ["circle"] = () => Make(128, 128, (x, y) => Disc(x, y, 128, 63f, 1.5f)),
         ["ring"] = () => Make(128, 128, (x, y) => Ring(x, y, 128)),
         ["blob"] = () => Make(64, 64, Blob),
+        ["soft"] = () => Make(32, 32, Soft),
         ["path_arrows"] = () => Make(64, 64, Arrows),
         ["checker"] = () => Make(64, 64, (x, y) => ((x / 32 + y / 32) % 2 == 0) ? new Color(255, 255, 255, 255) : new Color(226, 226, 226, 255)),
         ["floor_tiles"] = () => Make(128, 128, Tiles),
@@ -91,17 +92,22 @@ internal sealed class TextureLibrary : IDisposable
         return null;
     }
 
-    /// <summary>Uploads a picture made at run time (a downloaded icon, art painted in code), its smaller levels made on the processor.</summary>
+    /// <summary>
+    /// Uploads a picture made at run time (a downloaded icon, art painted in code, a surface's pattern), repeating
+    /// when drawn past its edge, its smaller levels made on the processor as <see cref="Make"/> does.
+    /// </summary>
     static unsafe Texture2D FromPicture(ShopDays.Engine.Net.Picture picture)
     {
         fixed (byte* p = picture.Pixels)
         {
             var view = new Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // A copy in raylib's own memory: making the levels reallocates the pixels.
             var img = Raylib.ImageCopy(view);
             Raylib.ImageMipmaps(&img);
             var tex = Raylib.LoadTextureFromImage(img);
             Raylib.UnloadImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
             return tex;
         }
     }
@@ -147,6 +153,15 @@ internal sealed class TextureLibrary : IDisposable
         float a = System.Math.Clamp((1f - d) * 1.8f, 0f, 1f);
         a = a * a * (3f - 2f * a);
         return new Color(0, 0, 0, (int)(a * 255));
+    }
+
+    // A soft round glow, white, its alpha falling off smoothly to the edge (sparks and dust).
+    static Color Soft(int x, int y)
+    {
+        float c = 15.5f;
+        float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / 16f;
+        float a = System.Math.Clamp(1f - d, 0f, 1f);
+        return new Color(255, 255, 255, (int)(a * a * 255));
     }
 
     // A chevron pointing along +V (the line's direction), soft-edged on a faint base.

@@ -1,11 +1,13 @@
 using System.Numerics;
+using ShopDays.Engine.Math;
 
 namespace ShopDays.Engine.Rendering;
 
 /// <summary>
 /// Shape of a mesh in local metres: vertices, normals, texture coordinates and triangles (three indices each,
-/// clockwise seen from the front, as usual in a left-handed world). The primitives match the usual sizes:
-/// a 1 m box, a 1 m sphere, a 2 m capsule and cylinder of radius 0.5, a 10 m plane facing up.
+/// clockwise seen from the front, as usual in a left-handed world), and optionally a colour and an ambient
+/// occlusion value per vertex. The primitives match the usual sizes: a 1 m box, a 1 m sphere, a 2 m capsule and
+/// cylinder of radius 0.5, a 10 m plane facing up.
 /// </summary>
 public sealed partial class Mesh
 {
@@ -20,6 +22,16 @@ public sealed partial class Mesh
     public Vector3[] Normals { get; init; } = [];
     public Vector2[] Uv { get; init; } = [];
     public int[] Triangles { get; init; } = [];
+    /// <summary>
+    /// A colour per vertex (or none), multiplied with the material's colour and texture: painted detail such as a
+    /// face, a label's stripe or a darker trunk foot. Alpha is kept as given and makes the vertex see-through.
+    /// </summary>
+    public Color[] Colors { get; init; } = [];
+    /// <summary>
+    /// Ambient occlusion per vertex (or none): 1 is fully open to the sky, 0 fully shut in. It darkens the sky and
+    /// ground light, not the sun's, so a baked crease or contact stays dark in shade and fades in full sun.
+    /// </summary>
+    public float[] Occlusion { get; init; } = [];
     /// <summary>A coarser version of a round primitive, which hosts may draw for small objects.</summary>
     public Mesh? LowDetail { get; init; }
     /// <summary>Unique per mesh; hosts key their uploaded copies by it.</summary>
@@ -64,6 +76,20 @@ public sealed partial class Mesh
         Kind = high.Kind, Name = high.Name, Vertices = high.Vertices, Normals = high.Normals, Uv = high.Uv, Triangles = high.Triangles, LowDetail = low,
     };
 
+    /// <summary>This mesh with a colour on every vertex (the same shape, a new mesh id).</summary>
+    public Mesh WithColors(Color[] colors)
+    {
+        if (colors.Length != Vertices.Length) throw new ArgumentException("One colour per vertex.", nameof(colors));
+        return new Mesh { Kind = Kind, Name = Name, Vertices = Vertices, Normals = Normals, Uv = Uv, Triangles = Triangles, Colors = colors, Occlusion = Occlusion };
+    }
+
+    /// <summary>This mesh with an occlusion value (1 open, 0 shut in) on every vertex (the same shape, a new mesh id).</summary>
+    public Mesh WithOcclusion(float[] occlusion)
+    {
+        if (occlusion.Length != Vertices.Length) throw new ArgumentException("One occlusion value per vertex.", nameof(occlusion));
+        return new Mesh { Kind = Kind, Name = Name, Vertices = Vertices, Normals = Normals, Uv = Uv, Triangles = Triangles, Colors = Colors, Occlusion = occlusion };
+    }
+
     /// <summary>A mesh from triangles; normals are computed (flat per face when <paramref name="flat"/>).</summary>
     public static Mesh FromTriangles(Vector3[] vertices, int[] triangles, bool flat = true, string name = "custom")
     {
@@ -99,15 +125,23 @@ public sealed partial class Mesh
     public static Mesh Combine(IReadOnlyList<(Mesh Mesh, Matrix4x4 Transform)> parts, string name = "combined")
     {
         int vc = 0, tc = 0;
-        foreach (var (m, _) in parts) { vc += m.Vertices.Length; tc += m.Triangles.Length; }
-        var b = new MeshBuilder(vc, tc);
+        bool colours = false, occlusion = false;
+        foreach (var (m, _) in parts)
+        {
+            vc += m.Vertices.Length;
+            tc += m.Triangles.Length;
+            colours |= m.Colors.Length > 0;
+            occlusion |= m.Occlusion.Length > 0;
+        }
+        var b = new MeshBuilder(vc, tc, colours, occlusion);
         foreach (var (m, tr) in parts)
         {
             Matrix4x4.Invert(tr, out var inv);
             var nm = Matrix4x4.Transpose(inv);
             int start = b.VertexCount;
             for (int i = 0; i < m.Vertices.Length; i++)
-                b.Add(Vector3.Transform(m.Vertices[i], tr), SafeNormal(Vector3.TransformNormal(m.Normals[i], nm)), i < m.Uv.Length ? m.Uv[i] : Vector2.Zero);
+                b.Add(Vector3.Transform(m.Vertices[i], tr), SafeNormal(Vector3.TransformNormal(m.Normals[i], nm)), i < m.Uv.Length ? m.Uv[i] : Vector2.Zero,
+                    i < m.Colors.Length ? m.Colors[i] : Color.White, i < m.Occlusion.Length ? m.Occlusion[i] : 1f);
             // A mirroring matrix turns the faces inside out: keep them clockwise from the front.
             bool flip = tr.GetDeterminant() < 0f;
             for (int i = 0; i < m.Triangles.Length; i += 3)
@@ -126,18 +160,30 @@ public sealed partial class Mesh
     }
 }
 
-/// <summary>Collects vertices and triangles for the procedural meshes.</summary>
-internal sealed class MeshBuilder(int vertices = 64, int indices = 192)
+/// <summary>Collects vertices and triangles for the procedural meshes (with colours and occlusion when asked).</summary>
+internal sealed class MeshBuilder(int vertices = 64, int indices = 192, bool colours = false, bool occlusion = false)
 {
     readonly List<Vector3> v = new(vertices), n = new(vertices);
     readonly List<Vector2> uv = new(vertices);
     readonly List<int> t = new(indices);
+    readonly List<Color>? c = colours ? new(vertices) : null;
+    readonly List<float>? ao = occlusion ? new(vertices) : null;
 
     public int VertexCount => v.Count;
 
     public int Add(Vector3 p, Vector3 normal, Vector2 texCoord)
     {
         v.Add(p); n.Add(normal); uv.Add(texCoord);
+        c?.Add(Color.White);
+        ao?.Add(1f);
+        return v.Count - 1;
+    }
+
+    public int Add(Vector3 p, Vector3 normal, Vector2 texCoord, Color colour, float occlusion)
+    {
+        v.Add(p); n.Add(normal); uv.Add(texCoord);
+        c?.Add(colour);
+        ao?.Add(occlusion);
         return v.Count - 1;
     }
 
@@ -165,5 +211,6 @@ internal sealed class MeshBuilder(int vertices = 64, int indices = 192)
     public Mesh Build(Mesh.PrimitiveKind kind, string name) => new()
     {
         Kind = kind, Name = name, Vertices = v.ToArray(), Normals = n.ToArray(), Uv = uv.ToArray(), Triangles = t.ToArray(),
+        Colors = c?.ToArray() ?? [], Occlusion = ao?.ToArray() ?? [],
     };
 }

@@ -27,8 +27,15 @@ public class MeshRenderer : Component
 {
     public Mesh Mesh { get; set; } = Mesh.Primitive(Mesh.PrimitiveKind.Box);
     public Material Material { get; set; } = new();
-    /// <summary>Whether a soft shadow is laid under the object.</summary>
+    /// <summary>Whether the object casts a shadow of its shape from the sun (opaque objects only).</summary>
     public bool CastShadows { get; set; } = true;
+    /// <summary>
+    /// Whether, at low graphics (no shadow map), a soft disc is laid under the object instead. A figure lays it
+    /// under its feet only; a blob under a hand or a head would float above the floor.
+    /// </summary>
+    public bool ContactShadow { get; set; } = true;
+    /// <summary>Drawn with a pulsing glow at its rim: what the player is to go to or use now. The game sets it.</summary>
+    public bool Highlighted { get; set; }
     /// <summary>Shown and drawn; enabling the component or the object sets it as a whole.</summary>
     public bool IsVisible => IsActiveAndEnabled;
 
@@ -113,14 +120,35 @@ public class LineRenderer : Component
     protected internal override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Lines.Remove(this);
 }
 
-/// <summary>The sun: a directional light shining along the object's forward, plus ambient light.</summary>
+/// <summary>
+/// The sun: a directional light shining along the object's forward, and the light of the sky and the ground
+/// around it (hemisphere ambient: surfaces facing up take the sky's, facing down the ground's), the haze in the
+/// air and the camera's exposure. Colours are as a painter picks them (display values); the renderer lights in
+/// linear light and maps the result back with a soft shoulder, so a bright floor under full sun stays below white.
+/// </summary>
 public class Light : Component
 {
     public Color Color { get; set; } = new(1f, 0.97f, 0.9f);
     public float Intensity { get; set; } = 1f;
+    /// <summary>The ambient light's overall colour; the sky and ground light are made from it unless set.</summary>
     public Color Ambient { get; set; } = new(0.4f, 0.4f, 0.45f);
-    /// <summary>Darkness of the shadows under objects, 0 (none) to 1 (black).</summary>
-    public float ShadowStrength { get; set; } = 0.55f;
+    /// <summary>Light from above on surfaces facing up; null: <see cref="Ambient"/> a little brighter and bluer.</summary>
+    public Color? SkyAmbient { get; set; }
+    /// <summary>Light bounced from the ground on surfaces facing down; null: <see cref="Ambient"/> darker and warmer.</summary>
+    public Color? GroundAmbient { get; set; }
+    /// <summary>Darkness of the sun's shadows, 0 (none) to 1 (only the ambient light left).</summary>
+    public float ShadowStrength { get; set; } = 0.7f;
+    /// <summary>Brightness of the picture before its tone is mapped (1 = as lit).</summary>
+    public float Exposure { get; set; } = 1f;
+    /// <summary>How quickly far things fade into the sky's horizon colour (per square metre of distance).</summary>
+    public float Haze { get; set; } = 0.00012f;
+    /// <summary>The sky's colour straight up; null: made from the camera's background colour, which is the horizon's.</summary>
+    public Color? SkyZenith { get; set; }
+
+    /// <summary>The sky light in force (set or made from <see cref="Ambient"/>).</summary>
+    public Color SkyLight => SkyAmbient ?? new Color(Ambient.R * 1.08f, Ambient.G * 1.12f, Ambient.B * 1.22f);
+    /// <summary>The ground light in force (set or made from <see cref="Ambient"/>).</summary>
+    public Color GroundLight => GroundAmbient ?? new Color(Ambient.R * 0.78f, Ambient.G * 0.72f, Ambient.B * 0.64f);
     /// <summary>Direction the light travels, in world space (unit length).</summary>
     public Vector3 Direction => Transform.Forward;
 
@@ -128,15 +156,21 @@ public class Light : Component
     protected internal override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Lights.Remove(this);
 }
 
-/// <summary>What a host draws each frame: the enabled renderers, lines and lights of one engine.</summary>
+/// <summary>How much the window spends on the picture: low draws contact blobs and a plain sky, high the sun's shadow map, haze and the sky's gradient.</summary>
+public enum GraphicsQuality { Low, High }
+
+/// <summary>What a host draws each frame: the enabled renderers, lines, particles and lights of one engine, and at what quality.</summary>
 public sealed class RenderWorld
 {
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineContext, RenderWorld> worlds = new();
 
     public List<MeshRenderer> Renderers { get; } = new();
     public List<LineRenderer> Lines { get; } = new();
+    public List<ParticleEmitter> Particles { get; } = new();
     public List<Light> Lights { get; } = new();
     public List<Camera> Cameras { get; } = new();
+    /// <summary>The graphics setting in force for this engine's window (kept across scenes).</summary>
+    public GraphicsQuality Quality { get; set; } = GraphicsQuality.High;
 
     /// <summary>The render lists of <paramref name="engine"/>, made on first use.</summary>
     public static RenderWorld Of(EngineContext engine) => worlds.GetValue(engine, _ => new RenderWorld());

@@ -50,7 +50,7 @@ internal static partial class GameBench
         else if (!HasDisplay()) outp.WriteLine("Window pass skipped: no display (run under xvfb-run for the window figures).");
         else
         {
-            using var host = new DesktopHost(new DesktopOptions { Width = o.Width, Height = o.Height, TargetFps = 0, FreeCursor = true, Title = Ads.GameIdentity.Name });
+            using var host = new DesktopHost(new DesktopOptions { Width = o.Width, Height = o.Height, TargetFps = 0, FreeCursor = true, Title = Ads.GameIdentity.Name, Graphics = o.Window.Graphics });
             host.Open();
             foreach (var (index, name) in Scenes)
                 results.Add(Measure("window", index, name, o, () => NewEngine(o), e => host.Frame(e, Dt), host));

@@ -89,9 +89,9 @@ public static class HumanoidRig
         var o = new SceneObject(bone.SceneObject.Name + "_" + name, bone);
         o.Transform.LocalPosition = centre;
         o.Transform.LocalScale = size;
-        // Only the feet lay contact shadows: a blob under a hand or a head would float above the floor.
+        // Every part casts the sun's shadow; only the feet lay contact blobs (a blob under a hand or a head would float).
         bool foot = bone.SceneObject.Name.EndsWith("Foot", StringComparison.Ordinal);
-        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, CastShadows = foot });
+        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, ContactShadow = foot });
     }
 
     public const string LeftGripName = "LeftHandGrip", RightGripName = "RightHandGrip";
