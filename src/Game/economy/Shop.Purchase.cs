@@ -40,6 +40,7 @@ public partial class Shop
 
         SetActive(PricePanel, false);
         SetActive(Effect, true);
+        if (burst.Alive()) burst!.Play();
         GlobalAudioPlayer.Play("Buy");
         SetActive(lockObject, false);
         SetActive(buyButton, false);
@@ -64,6 +65,7 @@ public partial class Shop
         SetActive(lackofMoney, false);
         SetActive(PricePanel, false);
         SetActive(Effect, true);
+        if (burst.Alive()) burst!.Play();
         GlobalAudioPlayer.Play("Buy");
         SetActive(lockObject, false);
         SetActive(buyButton, false);

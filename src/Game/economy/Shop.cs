@@ -37,6 +37,8 @@ public partial class Shop : Component
     /// <summary>Its children are the model previews, one per record, in catalogue order.</summary>
     public Transform? parentObject;
     public SceneObject? Effect;
+    /// <summary>The sparks and paper bits thrown from the model when it is bought.</summary>
+    public PurchaseBurst? burst;
     public Products[] product = [];
     /// <summary>Carousel position shown.</summary>
     public int index;

@@ -1,5 +1,6 @@
 using ShopDays.Desktop;
 using ShopDays.Engine.Core;
+using ShopDays.Engine.Rendering;
 using ShopDays.Engine.Storage;
 
 namespace ShopDays.Game.Settings;
@@ -31,6 +32,7 @@ public static partial class GameSettings
     public const string KeysKey = "settings.keys";
     public const string KeyLabelsKey = "settings.keyLabels";
     public const string OnScreenControlsKey = "settings.onScreenControls";
+    public const string GraphicsKey = "settings.graphics";
 
     /// <summary>Limits of the sliders; stored values outside them are clamped when read.</summary>
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f;
@@ -138,6 +140,19 @@ public static partial class GameSettings
         set => SetString(OnScreenControlsKey, (Enum.IsDefined(value) ? value : OnScreenControls.Auto).ToString());
     }
 
+    /// <summary>How much the window spends on the picture: "High" (default: the sun's shadows, haze, the sky's gradient) or "Low"; stored by name.</summary>
+    public static GraphicsQuality Graphics
+    {
+        get
+        {
+            string s = Prefs.GetString(GraphicsKey, nameof(GraphicsQuality.High));
+            if (Enum.TryParse<GraphicsQuality>(s, false, out var q) && Enum.IsDefined(q)) return q;
+            WarnOnce(GraphicsKey, "Stored graphics setting \"" + s + "\" is not known; high is used.");
+            return GraphicsQuality.High;
+        }
+        set => SetString(GraphicsKey, (Enum.IsDefined(value) ? value : GraphicsQuality.High).ToString());
+    }
+
     /// <summary>
     /// Every setting back to its default: the keys are deleted from the store, so reading gives the defaults and
     /// the game behaves as it did before any setting was touched. Progress and the sound switches are untouched.
@@ -153,7 +168,7 @@ public static partial class GameSettings
     [
         MasterVolumeKey, MusicVolumeKey, EffectsVolumeKey, MouseSensitivityKey, MouseInvertYKey, MouseLookKey, PadSensitivityKey,
         PadInvertYKey, FovOffsetKey, CameraShakeKey, UiScaleKey, WindowModeKey, WindowWidthKey, WindowHeightKey,
-        PauseOnFocusLossKey, PadDeadZoneKey, KeysKey, KeyLabelsKey, OnScreenControlsKey,
+        PauseOnFocusLossKey, PadDeadZoneKey, KeysKey, KeyLabelsKey, OnScreenControlsKey, GraphicsKey,
     ];
 }
 

@@ -9,7 +9,7 @@ namespace ShopDays.Game.Settings;
 
 /// <summary>
 /// Keeps the running game in line with the settings: volumes, look and dead zone, keys, shake strength, the
-/// window, the interface size and the field-of-view offset. One instance lives for the whole run (made by the
+/// graphics, the window, the interface size and the field-of-view offset. One instance lives for the whole run (made by the
 /// first scene that asks, <see cref="Ensure"/>); it re-applies whenever a setting is written, so every change
 /// shows at once. Also serves F11 (full screen on and off) and the pause on focus loss.
 /// </summary>
@@ -111,6 +111,7 @@ public sealed partial class SettingsRuntime : Component
         b.Gamepad.InvertY = GameSettings.PadInvertY;
         b.DeadZone = GameSettings.PadDeadZone;
         ShakeCamera.Strength = GameSettings.CameraShake / 100f;
+        RenderWorld.Of(e).Quality = GameSettings.Graphics;
         ApplyFov();
     }
 

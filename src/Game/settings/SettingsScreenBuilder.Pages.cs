@@ -3,6 +3,7 @@ using ShopDays.Engine.Core;
 using ShopDays.Engine.Input;
 using ShopDays.Engine.Math;
 using System.Globalization;
+using ShopDays.Engine.Rendering;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Scenes;
 
@@ -38,6 +39,8 @@ public static partial class SettingsScreenBuilder
     public static readonly (int Width, int Height)[] WindowSizes = [(800, 600), (1024, 768), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
     static readonly (OnScreenControls, string)[] ControlsShown = [(OnScreenControls.Auto, "Auto"), (OnScreenControls.On, "On"), (OnScreenControls.Off, "Off")];
 
+    static readonly (GraphicsQuality, string)[] Qualities = [(GraphicsQuality.Low, "Low"), (GraphicsQuality.High, "High")];
+
     static void DisplayPage(SettingsScreen s, Transform page)
     {
         var screen = s.SceneObject.Engine.Screen;
@@ -49,8 +52,9 @@ public static partial class SettingsScreenBuilder
         SizeRow(s, page, 2, 3, screen);
         ToggleRow(s, page, 2, 4, "Pause on focus loss", () => GameSettings.PauseOnFocusLoss, v => GameSettings.PauseOnFocusLoss = v);
         ChoiceRow(s, page, 2, 5, "On-screen controls", ControlsShown, () => GameSettings.OnScreenControls, v => GameSettings.OnScreenControls = v, 200f);
-        UiBuilder.Text(page, "Note", UiPlace.TopLeft(84, 6 * RowStep + 10, 1400, 60),
-            "F11 switches full screen on and off. Auto shows the touch controls once they are touched.", 30f, Palette.Cream, TextAnchor.MiddleLeft);
+        ChoiceRow(s, page, 2, 6, "Graphics", Qualities, () => GameSettings.Graphics, q => GameSettings.Graphics = q, 250f);
+        UiBuilder.Text(page, "Note", UiPlace.TopLeft(84, 7 * RowStep + 10, 1400, 60),
+            "F11: full screen on and off. Auto shows the touch controls once touched. Low graphics: for slow computers.", 30f, Palette.Cream, TextAnchor.MiddleLeft);
     }
 
     /// <summary>

@@ -374,6 +374,9 @@ public class DayTests
             var v = cam.WorldToViewportPoint(p);
             Assert.True(v.Z > 0f && v.X is > 0f and < 1f && v.Y is > 0f and < 1f, "shard " + i + " is out of the view: " + v + " at " + p);
         }
+        // Dust and chips of the vase fly with them.
+        Assert.All(vase.FX.GetComponentsInChildren<ParticleEmitter>(), e => Assert.True(e.AliveCount > 0, e.Name + " shows nothing"));
+        Assert.Equal(new[] { ParticleLook.Dust, ParticleLook.Chip }, vase.FX.GetComponentsInChildren<ParticleEmitter>().Select(e => e.Look).Order());
         Assert.False(f.Gm.isGameOver, "the crash is seen before the day is lost");
         f.AssertLost(DayLayouts.VaseBroken, unlocked: 1);
     }

@@ -74,9 +74,19 @@ public class EconomySceneTests
         shop.buyButton!.GetComponent<Button>()!.Click();
         Assert.Equal(500f, Util.totalCash);
         Assert.Equal("500", Menu.Instance!.textTotalCash!.Value);
+        // Sparks and paper bits fly from the middle of the model just bought.
+        var burst = shop.burst!;
+        var bought = shop.parentObject!.GetChild(1).SceneObject.GetComponentsInChildren<MeshRenderer>();
+        var middle = (bought.Select(r => r.WorldBounds.Min).Aggregate(Vector3.Min) + bought.Select(r => r.WorldBounds.Max).Aggregate(Vector3.Max)) / 2f;
+        Assert.Equal(burst.sparks!.Capacity, burst.sparks.AliveCount);
+        Assert.Equal(burst.bits!.Capacity, burst.bits.AliveCount);
+        Assert.InRange(Vector3.Distance(burst.sparks.Alive[0].Position, middle), 0f, 0.5f);
+        game.Host.StepSeconds(2);
+        Assert.Equal(0, burst.sparks.AliveCount + burst.bits.AliveCount);
         shop.arrowNext.GetComponent<Button>()!.Click();
         shop.buyButton.GetComponent<Button>()!.Click();
         Assert.True(parts.Characters.Shop.lackofMoney!.ActiveSelf);
+        Assert.Equal(0, burst.sparks.AliveCount);
         // The notice stays until the player closes it.
         game.Host.StepSeconds(3.2);
         Assert.True(parts.Characters.Shop.lackofMoney.ActiveSelf);
@@ -130,6 +140,10 @@ public class EconomySceneTests
         Assert.Equal(10f, coin.Position.Z, 3);
         Assert.Equal("2001", parts.Text.Value);
         game.Host.StepFrame();
+        // Gold sparks burst a metre above the pickup.
+        var sparks = SceneObject.Find("CashSparkle")!.GetComponentInChildren<ParticleEmitter>()!;
+        Assert.True(sparks.AliveCount > 10);
+        Assert.InRange(Vector3.Distance(sparks.Alive[0].Position, new Vector3(0f, 1f, 10f)), 0f, 0.5f);
         var ui = coin.SceneObject.GetComponent<UiRect>()!;
         Assert.Equal(new Vector2(coin.LocalPosition.X, coin.LocalPosition.Y), ui.AnchoredPosition);
         Assert.True(game.Host.StepUntil(() => !coin.SceneObject.ActiveSelf, 1));

@@ -1,6 +1,7 @@
 using ShopDays.Desktop;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Input;
+using ShopDays.Engine.Rendering;
 using ShopDays.Engine.Storage;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Scenes;
@@ -94,6 +95,23 @@ public class SettingsScreenTests
         Assert.Equal("100 %", shakeText.Value);
         Assert.Equal(WindowMode.Windowed, GameSettings.WindowMode);
         foreach (var k in GameSettings.AllKeys) Assert.False(Prefs.HasKey(k), k);
+    }
+
+    [Fact]
+    public void Graphics_chosen_with_the_pointer_reach_the_renderer_at_once_and_are_kept()
+    {
+        using var g = new SettingsGame();
+        var world = RenderWorld.Of(g.Engine);
+        Assert.Equal(GraphicsQuality.High, world.Quality);
+        var s = Screen(g);
+        s.Open();
+        s.ShowPage(2);
+        g.Click("Choice Low");
+        Assert.Equal(GraphicsQuality.Low, world.Quality);
+        Assert.Equal("Low", Prefs.GetString(GameSettings.GraphicsKey));
+        g.Click("Choice High");
+        Assert.Equal(GraphicsQuality.High, world.Quality);
+        Assert.Equal("High", Prefs.GetString(GameSettings.GraphicsKey));
     }
 
     [Fact]

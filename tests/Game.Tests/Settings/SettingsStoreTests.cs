@@ -1,6 +1,7 @@
 using ShopDays.Desktop;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Input;
+using ShopDays.Engine.Rendering;
 using ShopDays.Engine.Storage;
 using ShopDays.Game.Flow;
 using ShopDays.Game.Settings;
@@ -31,6 +32,7 @@ public class SettingsStoreTests
         Assert.False(GameSettings.PauseOnFocusLoss);
         Assert.Equal(InputSystem.StickDeadZone, GameSettings.PadDeadZone);
         Assert.Equal(KeyboardLayout.Qwerty, KeyLabels.Layout);
+        Assert.Equal(GraphicsQuality.High, GameSettings.Graphics);
         foreach (var k in GameSettings.AllKeys) Assert.False(Prefs.HasKey(k), k);
     }
 
@@ -69,6 +71,7 @@ public class SettingsStoreTests
         GameSettings.WindowSize = (1600, 900);
         GameSettings.PauseOnFocusLoss = true;
         GameSettings.PadDeadZone = 0.3f;
+        GameSettings.Graphics = GraphicsQuality.Low;
         KeyLabels.Layout = KeyboardLayout.Azerty;
         KeyBindings.Rebind(game.Engine.Input.Bindings, "Jump", Key.J);
 
@@ -77,6 +80,7 @@ public class SettingsStoreTests
             Assert.Equal(0.3f, reopened.GetFloat(GameSettings.MasterVolumeKey));
             Assert.Equal("Borderless", reopened.GetString(GameSettings.WindowModeKey));
             Assert.Equal("Jump=J", reopened.GetString(GameSettings.KeysKey));
+            Assert.Equal("Low", reopened.GetString(GameSettings.GraphicsKey));
             Assert.Equal(0, reopened.GetInt(GameSettings.CameraShakeKey, -1));
         }
         Assert.Equal((1600, 900), GameSettings.WindowSize);
@@ -103,6 +107,7 @@ public class SettingsStoreTests
         Prefs.SetFloat(GameSettings.FovOffsetKey, float.NaN);
         Prefs.SetInt(GameSettings.WindowWidthKey, 100000);
         Prefs.SetInt(GameSettings.WindowHeightKey, -5);
+        Prefs.SetString(GameSettings.GraphicsKey, "Ultra");
 
         Assert.Equal(1f, GameSettings.MasterVolume);
         Assert.Equal(GameSettings.MinUiScale, GameSettings.UiScale);
@@ -113,6 +118,8 @@ public class SettingsStoreTests
         Assert.True(Logged("settings.masterVolume"));
         Assert.True(Logged("Sideways"));
         Assert.True(Logged("settings.cameraShake"));
+        Assert.Equal(GraphicsQuality.High, GameSettings.Graphics);
+        Assert.True(Logged("Ultra"));
     }
 
     [Fact]

@@ -64,23 +64,15 @@ public static class HudCash
     }
 
     /// <summary>
-    /// A small burst of gold sparks, shown 1 unit above a collected pickup and hidden after 0.6 s. It is made
-    /// hidden with the day and kept (a copy that destroyed itself would be gone before its pickup is collected).
+    /// A burst of gold sparks, shown 1 unit above a collected pickup and hidden once they have faded. It is made
+    /// hidden with the day and kept (a copy that destroyed itself would be gone before its pickup is collected);
+    /// each showing throws a new burst.
     /// </summary>
     public static readonly Template Sparkle = new("CashSparkle", parent =>
     {
         var root = new SceneObject("CashSparkle", parent);
-        for (int i = 0; i < 6; i++)
-        {
-            float a = i * MathF.PI / 3f;
-            var spark = new SceneObject("Spark" + i, root.Transform);
-            spark.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.25f, 0f, MathF.Sin(a) * 0.25f);
-            spark.Transform.LocalScale = new Vector3(0.1f);
-            var r = spark.AddComponent<MeshRenderer>();
-            r.Mesh = Mesh.Primitive(Mesh.PrimitiveKind.Sphere);
-            r.Material = new Material { Color = Color.Hex("#FFE066") };
-        }
-        root.AddComponent<PopAndHide>().lifetime = 0.6f;
+        World.Bursts.CoinSparks(root.Transform);
+        root.AddComponent<PopAndHide>().lifetime = 0.9f;
         return root;
     });
 }

@@ -58,6 +58,11 @@ public static class ShopScreen
         // is drawn on it), with the arrows in the card's foot and the lock and the purchase effect over the model.
         var modelCard = CashUi.Rect(panel.Transform, "ModelCard", new Vector2(-470f, 10f), new Vector2(680f, 820f)).GetComponent<UiRect>()!;
         var place = CashUi.Rect(panel.Transform, "Stage", new Vector2(-470f, -60f), new Vector2(600f, 620f)).GetComponent<UiRect>()!;
+        var burst = stage.AddComponent<PurchaseBurst>();
+        burst.models = previews.Transform;
+        burst.sparks = World.Bursts.PurchaseSparks(stage.Transform);
+        burst.bits = World.Bursts.PaperBits(stage.Transform);
+        shop.burst = burst;
         var fit = stage.AddComponent<StageOnScreen>();
         fit.area = place;
         fit.card = modelCard;

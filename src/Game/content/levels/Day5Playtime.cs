@@ -182,13 +182,11 @@ public static partial class DayLayouts
             chunk.SetActive(false);
             d.Chunks[i] = chunk;
         }
+        // The crash throws up dust and small chips of the vase with its shards.
         var fx = Props.Group(parent, "CrashFX", at + new Vector3(0f, 0.3f, 0f));
-        for (int i = 0; i < 8; i++)
-        {
-            float a = i * 45f * Mathf.Deg2Rad;
-            Props.Sphere(fx.Transform, "Spark" + i, new Vector3(MathF.Cos(a) * 0.3f, MathF.Sin(a) * 0.3f + 0.1f, 0f), 0.07f, Palette.Sun);
-        }
-        fx.AddComponent<Tasks.Items.DisableOnActive>().delay = 0.6f;
+        Bursts.Dust(fx.Transform, Color.Hex("#D9CBB5"));
+        Bursts.Chips(fx.Transform, Color.Hex("#60A5FA"));
+        fx.AddComponent<Tasks.Items.DisableOnActive>().delay = 1.5f;
         fx.SetActive(false);
         d.FX = fx;
         return d;

@@ -42,6 +42,7 @@ public static class GameplayScene
         gm.totalTarget = 1;
         gm.preLevels = DayLayouts.All;
         controller.AddComponent<DayStarter>();
+        controller.AddComponent<TaskHighlight>();
         if (DemoPlayer.Requested) controller.AddComponent<DemoPlayer>();
         GameplayHud.Build(gm, hud, hint);
     }
