@@ -33,6 +33,8 @@ public sealed partial class DesktopHost : IDisposable
 
     /// <summary>Draw calls, triangles and texture binds of the last frame drawn.</summary>
     public DrawStats LastFrameStats => recorder.Last;
+    /// <summary>What every frame submits to raylib (tests read the shadow passes' casters through it).</summary>
+    internal FrameRecorder Recorder => recorder;
     bool open;
 
     public DesktopHost(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();

@@ -1,0 +1,203 @@
+using System.Numerics;
+using ShopDays.Engine.Core;
+using ShopDays.Engine.Math;
+using ShopDays.Engine.Rendering;
+using ShopDays.TestSupport;
+using StbImageSharp;
+
+namespace ShopDays.Desktop.Tests;
+
+/// <summary>The 3D pass in a real window: the sun's shadow passes, the looks the batcher must keep, the graphics setting.</summary>
+public class RendererTests
+{
+    const int W = 480, H = 270;
+    const float Dt = 1f / 60f;
+
+    /// <summary>Turns its object a little every frame: a caster that never settles into a batch.</summary>
+    sealed class Spin : Component
+    {
+        protected internal override void Update() => Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.02f);
+    }
+
+    sealed class Stage : IDisposable
+    {
+        public readonly EngineContext Engine = new(new EngineOptions { ScreenWidth = W, ScreenHeight = H });
+        public readonly DesktopHost Host = new(new DesktopOptions { Width = W, Height = H, TargetFps = 0, FixedStep = true });
+        public readonly List<MeshRenderer> Still = new();
+        public MeshRenderer Floor = null!, Moving = null!, Glass = null!, NoCast = null!;
+        public Camera Camera = null!;
+
+        public Stage()
+        {
+            Engine.Scenes.Register(0, "Stage", _ =>
+            {
+                var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+                cam.Transform.Position = new Vector3(0f, 6f, -9f);
+                cam.Transform.LookAt(new Vector3(0f, 0f, 1f));
+                Camera = cam.AddComponent<Camera>();
+                var sun = new SceneObject("Sun");
+                // From behind the scenery, so shadows fall toward the camera and the faces it sees are in shade.
+                sun.Transform.Rotation = Quat.Euler(60f, 200f, 0f);
+                sun.AddComponent<Light>().Ambient = new Color(0.45f, 0.45f, 0.5f);
+                Floor = Box("Floor", new Vector3(0f, -0.1f, 2f), new Vector3(16f, 0.2f, 14f), Color.Hex("#D8CDB8"));
+                Still.Add(Floor);
+                for (int i = 0; i < 4; i++) Still.Add(Box("Shelf" + i, new Vector3(-4.5f + i * 3f, 1f, 4f), new Vector3(1f, 2f, 0.6f), Color.Hex("#B07A4E")));
+                Moving = Box("Moving", new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 1.2f, 0.8f), Color.Hex("#4A90D9"));
+                Moving.SceneObject.AddComponent<Spin>();
+                Glass = Box("Glass", new Vector3(3f, 0.5f, 0f), Vector3.One, new Color(0.6f, 0.9f, 1f, 0.5f));
+                NoCast = Box("NoCast", new Vector3(-3f, 0.5f, 0f), Vector3.One, Color.Hex("#7AC27A"));
+                NoCast.CastShadows = false;
+            });
+            Engine.Scenes.LoadNow(0);
+            Host.Open();
+        }
+
+        public static MeshRenderer Box(string name, Vector3 at, Vector3 size, Color c)
+        {
+            var o = new SceneObject(name);
+            o.Transform.Position = at;
+            o.Transform.LocalScale = size;
+            return o.AddComponent(new MeshRenderer { Material = new Material(c) });
+        }
+
+        public void Frames(int n) { for (int i = 0; i < n; i++) Host.Frame(Engine, Dt); }
+
+        /// <summary>Draws one frame with the shadow passes' casters listed.</summary>
+        public List<MeshRenderer> CastersOf(Action frame)
+        {
+            var log = new List<MeshRenderer>();
+            Host.Recorder.ShadowCasterLog = log;
+            frame();
+            Host.Recorder.ShadowCasterLog = null;
+            return log;
+        }
+
+        /// <summary>The picture of one frame, as RGB bytes.</summary>
+        public ImageResult Shot()
+        {
+            string path = Path.Combine(Path.GetTempPath(), "shopdays-renderer-" + Environment.ProcessId + ".png");
+            Host.Frame(Engine, Dt, path);
+            var img = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+            File.Delete(path);
+            return img;
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            Engine.Dispose();
+        }
+    }
+
+    static (int R, int G, int B) Pixel(ImageResult img, Vector3 screen)
+    {
+        int x = Math.Clamp((int)screen.X, 0, img.Width - 1), y = Math.Clamp((int)screen.Y, 0, img.Height - 1);
+        int i = (y * img.Width + x) * 3;
+        return (img.Data[i], img.Data[i + 1], img.Data[i + 2]);
+    }
+
+    static int Brightness((int R, int G, int B) p) => p.R + p.G + p.B;
+
+    [WindowFact]
+    public void Each_caster_is_drawn_once_in_the_shadow_passes_and_the_still_scenery_only_when_it_changes()
+    {
+        using var s = new Stage();
+        s.Frames(40);
+        var casters = s.Still.Append(s.Moving).ToList();
+
+        // A kept frame draws both maps: every caster once, the see-through and the non-casting ones never.
+        var kept = s.CastersOf(() => s.Host.CaptureFrame(s.Engine, Dt));
+        Assert.Equal(casters.OrderBy(r => r.Name), kept.OrderBy(r => r.Name));
+        var stats = s.Host.LastFrameStats;
+        Assert.True(stats.ShadowCalls >= 2 && stats.ShadowCalls <= 1 + casters.Count, "shadow draws: " + stats.ShadowCalls);
+
+        // The next frames draw only what moves; the still scenery's map is kept.
+        for (int f = 0; f < 3; f++)
+        {
+            var frame = s.CastersOf(() => s.Frames(1));
+            Assert.Equal([s.Moving], frame);
+            Assert.Equal(1, s.Host.LastFrameStats.ShadowCalls);
+        }
+
+        // A shelf moved: the scenery is merged again and its map drawn again, each caster still once.
+        s.Still[2].Transform.Position += new Vector3(0f, 0f, 0.5f);
+        var rebuilt = new List<MeshRenderer>();
+        for (int f = 0; f < Renderer3D.SettleFrames + 3; f++)
+        {
+            var frame = s.CastersOf(() => s.Frames(1));
+            Assert.Equal(frame.Count, frame.Distinct().Count());
+            Assert.All(frame, r => Assert.Contains(r, casters));
+            if (frame.Count > 1) rebuilt = frame;
+        }
+        Assert.Equal(casters.OrderBy(r => r.Name), rebuilt.OrderBy(r => r.Name));
+
+        // At low graphics no shadow pass runs at all.
+        RenderWorld.Of(s.Engine).Quality = GraphicsQuality.Low;
+        var low = s.CastersOf(() => s.Frames(2));
+        Assert.Empty(low);
+        Assert.Equal(0, s.Host.LastFrameStats.ShadowCalls);
+    }
+
+    [WindowFact]
+    public void A_shelf_darkens_the_floor_behind_it_from_the_sun_and_the_raw_replay_draws_the_same_passes()
+    {
+        using var s = new Stage();
+        s.Frames(40);
+        var img = s.Shot();
+        // The sun shines along its forward: a 2 m shelf's shadow lies on the floor up to 1.15 m that way from it.
+        var sun = RenderWorld.Of(s.Engine).Sun!.Direction;
+        var along = Vector3.Normalize(new Vector3(sun.X, 0f, sun.Z));
+        var shelf = s.Still[1].Transform.Position with { Y = 0f };
+        var shade = shelf + along * 0.8f;
+        var open = shade + new Vector3(1.5f, 0f, 0f);
+        int dark = Brightness(Pixel(img, s.Camera.WorldToScreenPoint(shade)));
+        int lit = Brightness(Pixel(img, s.Camera.WorldToScreenPoint(open)));
+        Assert.True(dark < lit * 0.8f, "floor in the shadow " + dark + ", in the sun " + lit);
+
+        var kept = s.Host.CaptureFrame(s.Engine, Dt);
+        var commands = kept.Commands;
+        int shadowMeshes = commands.Count(c => c.Kind == RawKind.ShadowMesh);
+        Assert.Equal(kept.Stats.ShadowCalls, shadowMeshes);
+        Assert.Contains(commands, c => c.Kind == RawKind.BeginShadow && c.Moving && !c.Once);
+        Assert.Contains(commands, c => c.Kind == RawKind.BeginShadow && !c.Moving && c.Once);
+        var times = s.Host.ReplayRaw(kept, 5);
+        Assert.Equal(5, times.Length);
+    }
+
+    [WindowFact]
+    public void Vertex_colours_occlusion_and_the_highlight_look_the_same_merged_as_drawn_alone()
+    {
+        using var s = new Stage();
+        var plain = Mesh.Primitive(Mesh.PrimitiveKind.Box);
+        var red = Stage.Box("Painted", new Vector3(-1.5f, 0.5f, -2f), Vector3.One, Color.White);
+        red.Mesh = plain.WithColors(Enumerable.Repeat(new Color(0.9f, 0.15f, 0.1f), plain.Vertices.Length).ToArray());
+        var shut = Stage.Box("ShutIn", new Vector3(1.5f, 0.5f, -2f), Vector3.One, Color.White);
+        shut.Mesh = plain.WithOcclusion(Enumerable.Repeat(0f, plain.Vertices.Length).ToArray());
+        var open = Stage.Box("Open", new Vector3(1.5f, 0.5f, -4f), Vector3.One, Color.White);
+        s.Frames(2);
+        var alone = s.Shot();
+        s.Frames(40);
+        var merged = s.Shot();
+        Assert.True(red.HostBatched && shut.HostBatched, "the still boxes are merged");
+
+        // The boxes' sides facing the camera are in the sun's shade: only the sky and the ground light them.
+        Vector3 Face(MeshRenderer r) => s.Camera.WorldToScreenPoint(r.Transform.Position + new Vector3(0f, 0f, -0.45f));
+        foreach (var r in new[] { red, shut, open })
+        {
+            var a = Pixel(alone, Face(r));
+            var b = Pixel(merged, Face(r));
+            Assert.True(Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 24, r.Name + ": alone " + a + ", merged " + b);
+        }
+        var painted = Pixel(merged, Face(red));
+        Assert.True(painted.R > painted.G * 2 && painted.R > painted.B * 2, "painted red: " + painted);
+        Assert.True(Brightness(Pixel(merged, Face(shut))) < Brightness(Pixel(merged, Face(open))) * 0.6f, "shut in darker than open");
+
+        // A highlighted box leaves its batch and glows warmer than it was.
+        open.Highlighted = true;
+        s.Frames(2);
+        Assert.False(open.HostBatched);
+        var glow = Pixel(s.Shot(), Face(open));
+        var before = Pixel(merged, Face(open));
+        Assert.True(glow.R > before.R + 6 && glow.R - glow.B > before.R - before.B, "highlight " + glow + " over " + before);
+    }
+}
