@@ -35,6 +35,8 @@ public sealed partial class DesktopHost : IDisposable
     public DrawStats LastFrameStats => recorder.Last;
     /// <summary>What every frame submits to raylib (tests read the shadow passes' casters through it).</summary>
     internal FrameRecorder Recorder => recorder;
+    /// <summary>The 3D pass (null until the window opens).</summary>
+    internal Renderer3D? Renderer => renderer;
     bool open;
 
     public DesktopHost(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();

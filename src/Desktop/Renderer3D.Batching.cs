@@ -9,7 +9,8 @@ namespace ShopDays.Desktop;
 /// <summary>
 /// Static batching: renderers whose pose has not changed for <see cref="SettleFrames"/> frames are merged,
 /// by texture, surface settings and whether they cast shadows, into a few world-space meshes with their colours
-/// (the material's times the mesh's own) and occlusion in the vertices. Software renderers pay per draw call, so
+/// (the material's times the mesh's own) and occlusion (the mesh's own times the corners and contacts baked by
+/// <see cref="StaticOcclusion"/>) in the vertices. Software renderers pay per draw call, so
 /// a shop full of shelves costs a handful of calls. Anything that moves again, changes its look or is added or
 /// removed changes the batches' signature and they are rebuilt. A highlighted renderer stays out (it pulses).
 /// </summary>
@@ -29,6 +30,8 @@ internal sealed unsafe partial class Renderer3D
     long signature;
 
     public int BatchCount => batches.Count;
+    /// <summary>Whether the settled scenery's shade is still on its way (baked on a worker, then merged).</summary>
+    public bool ShadeBaking => occlusion.Busy;
 
     void UpdateBatches(List<MeshRenderer> list)
     {
@@ -46,9 +49,13 @@ internal sealed unsafe partial class Renderer3D
             sig = sig * 31 + v;
             sig = sig * 31 + look;
         }
-        if (sig == signature) return;
-        signature = sig;
-        Rebuild(list);
+        if (sig != signature)
+        {
+            signature = sig;
+            Rebuild(list, reshaped: true);
+        }
+        // The scenery's baked shade came in from its worker: merge again to show it (the shapes are the same).
+        else if (occlusion.TakeFinished()) Rebuild(list, reshaped: false);
     }
 
     static int LookHash(MeshRenderer r)
@@ -61,10 +68,15 @@ internal sealed unsafe partial class Renderer3D
     static bool Batchable(MeshRenderer r)
         => r.HostStableFrames >= SettleFrames && !r.Highlighted && r.Material.Color.A >= 0.999f && r.Mesh.Vertices.Length is > 0 and < MaxBatchVertices;
 
-    void Rebuild(List<MeshRenderer> list)
+    readonly StaticOcclusion occlusion = new();
+    readonly List<MeshRenderer> settled = new();
+
+    /// <summary>Merges the settled renderers again; <paramref name="reshaped"/>: what casts changed, so the still shadow map must be drawn again.</summary>
+    void Rebuild(List<MeshRenderer> list, bool reshaped)
     {
         ClearBatches();
-        staticDirty = true;
+        if (reshaped) staticDirty = true;
+        settled.Clear();
         foreach (var g in groups.Values)
         {
             g.Clear();
@@ -75,29 +87,36 @@ internal sealed unsafe partial class Renderer3D
         {
             r.HostBatched = false;
             if (!Batchable(r)) continue;
+            settled.Add(r);
             var key = new BatchKey(r.Material.Texture ?? "", r.Material.Glossiness, r.Material.Emission, CastsShadow(r));
             if (!groups.TryGetValue(key, out var g)) groups[key] = g = spareGroups.Count > 0 ? spareGroups.Pop() : new List<MeshRenderer>();
             g.Add(r);
         }
+        occlusion.Prepare(settled);
+        var pieces = new List<BakedPiece>();
         foreach (var (key, members) in groups)
         {
             int start = 0;
             while (start < members.Count)
             {
                 int end = start, verts = 0, tris = 0;
-                while (end < members.Count && verts + DetailFor(members[end]).Vertices.Length <= MaxBatchVertices)
+                pieces.Clear();
+                while (end < members.Count)
                 {
-                    var dm = DetailFor(members[end]);
-                    verts += dm.Vertices.Length;
-                    tris += dm.Triangles.Length / 3;
+                    var piece = occlusion.Piece(members[end], DetailFor(members[end]));
+                    if (pieces.Count > 0 && verts + piece.Positions.Length > MaxBatchVertices) break;
+                    pieces.Add(piece);
+                    verts += piece.Positions.Length;
+                    tris += piece.Triangles.Length / 3;
                     end++;
                 }
                 var (centre, radius) = Sphere(members, start, end);
-                batches.Add(new Batch(Merge(members, start, end, verts, tris), key, members.GetRange(start, end - start).ToArray(), centre, radius));
+                batches.Add(new Batch(Merge(members, start, pieces, verts, tris), key, members.GetRange(start, end - start).ToArray(), centre, radius));
                 for (int i = start; i < end; i++) members[i].HostBatched = true;
                 start = end;
             }
         }
+        occlusion.Submit();
     }
 
     static (Vector3 Centre, float Radius) Sphere(List<MeshRenderer> members, int start, int end)
@@ -112,7 +131,8 @@ internal sealed unsafe partial class Renderer3D
         return ((lo + hi) * 0.5f, (hi - lo).Length() * 0.5f);
     }
 
-    static RMesh Merge(List<MeshRenderer> members, int start, int end, int vertexCount, int triangleCount)
+    /// <summary>One mesh of the pieces (members <paramref name="start"/> on), each vertex coloured by its material and carrying its occlusion.</summary>
+    static RMesh Merge(List<MeshRenderer> members, int start, List<BakedPiece> pieces, int vertexCount, int triangleCount)
     {
         var mesh = new RMesh { VertexCount = vertexCount, TriangleCount = triangleCount };
         mesh.AllocVertices();
@@ -128,34 +148,22 @@ internal sealed unsafe partial class Renderer3D
         var col = mesh.ColorsAs<Color>();
         var idx = mesh.IndicesAs<ushort>();
         int vo = 0, io = 0;
-        for (int k = start; k < end; k++)
+        for (int k = 0; k < pieces.Count; k++)
         {
-            var r = members[k];
-            var m = DetailFor(r);
-            var world = r.Transform.LocalToWorldMatrix;
-            Matrix4x4.Invert(world, out var inv);
-            var normalMatrix = Matrix4x4.Transpose(inv);
-            var c = r.Material.Color;
-            var rc = Convert.ToRl(c);
-            for (int i = 0; i < m.Vertices.Length; i++)
+            var p = pieces[k];
+            var c = members[start + k].Material.Color;
+            for (int i = 0; i < p.Positions.Length; i++)
             {
-                pos[vo + i] = Vector3.Transform(m.Vertices[i], world);
-                var n = Vector3.TransformNormal(i < m.Normals.Length ? m.Normals[i] : Vector3.UnitY, normalMatrix);
-                nor[vo + i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-                uv[vo + i] = i < m.Uv.Length ? m.Uv[i] : Vector2.Zero;
-                col[vo + i] = i < m.Colors.Length ? Convert.ToRl(c * m.Colors[i]) : rc;
-                shut[vo + i] = new Vector2(i < m.Occlusion.Length ? 1f - System.Math.Clamp(m.Occlusion[i], 0f, 1f) : 0f, 0f);
+                pos[vo + i] = p.Positions[i];
+                nor[vo + i] = p.Normals[i];
+                uv[vo + i] = p.Uv[i];
+                col[vo + i] = Convert.ToRl(c * p.Colors[i]);
+                // Carried as how shut in the vertex is (see the lit shader).
+                shut[vo + i] = new Vector2(1f - p.Occlusion[i], 0f);
             }
-            // A mirroring scale turns faces inside out: swap two corners to keep them facing out.
-            bool flip = world.GetDeterminant() < 0f;
-            var t = m.Triangles;
-            for (int i = 0; i < t.Length; i += 3)
-            {
-                idx[io++] = (ushort)(vo + t[i]);
-                idx[io++] = (ushort)(vo + (flip ? t[i + 2] : t[i + 1]));
-                idx[io++] = (ushort)(vo + (flip ? t[i + 1] : t[i + 2]));
-            }
-            vo += m.Vertices.Length;
+            var t = p.Triangles;
+            for (int i = 0; i < t.Length; i++) idx[io++] = (ushort)(vo + t[i]);
+            vo += p.Positions.Length;
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

@@ -121,6 +121,8 @@ internal static class Shaders
             sun = mix(1.0, lit, shadowParams.z * smoothstep(0.0, 0.35, ndl));
             #endif
             vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y) * fragOcclusion;
+            // A crease is shut in from the sun's bounce too: baked shade dims part of the direct light as well.
+            sun *= mix(1.0, fragOcclusion, 0.6);
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(v + l);
             float spec = pow(max(dot(n, h), 0.0), 32.0) * surface.x * sun * step(0.0, dot(n, l));

@@ -7,8 +7,29 @@ using StbImageSharp;
 
 namespace ShopDays.Desktop.Tests;
 
+/// <summary>
+/// One window for all the renderer's tests, opened by the first that runs (none opens where they skip): opening and
+/// closing many in a row can catch an X server resetting as its last client leaves.
+/// </summary>
+public sealed class RendererWindow : IDisposable
+{
+    readonly DesktopHost host = new(new DesktopOptions { Width = 480, Height = 270, TargetFps = 0, FixedStep = true });
+    bool open;
+
+    public DesktopHost Host
+    {
+        get
+        {
+            if (!open) { host.Open(); open = true; }
+            return host;
+        }
+    }
+
+    public void Dispose() => host.Dispose();
+}
+
 /// <summary>The 3D pass in a real window: the sun's shadow passes, the looks the batcher must keep, the graphics setting.</summary>
-public class RendererTests
+public class RendererTests(RendererWindow window) : IClassFixture<RendererWindow>
 {
     const int W = 480, H = 270;
     const float Dt = 1f / 60f;
@@ -22,13 +43,14 @@ public class RendererTests
     sealed class Stage : IDisposable
     {
         public readonly EngineContext Engine = new(new EngineOptions { ScreenWidth = W, ScreenHeight = H });
-        public readonly DesktopHost Host = new(new DesktopOptions { Width = W, Height = H, TargetFps = 0, FixedStep = true });
+        public readonly DesktopHost Host;
         public readonly List<MeshRenderer> Still = new();
         public MeshRenderer Floor = null!, Moving = null!, Glass = null!, NoCast = null!;
         public Camera Camera = null!;
 
-        public Stage()
+        public Stage(DesktopHost host)
         {
+            Host = host;
             Engine.Scenes.Register(0, "Stage", _ =>
             {
                 var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -49,7 +71,6 @@ public class RendererTests
                 NoCast.CastShadows = false;
             });
             Engine.Scenes.LoadNow(0);
-            Host.Open();
         }
 
         public static MeshRenderer Box(string name, Vector3 at, Vector3 size, Color c)
@@ -61,6 +82,16 @@ public class RendererTests
         }
 
         public void Frames(int n) { for (int i = 0; i < n; i++) Host.Frame(Engine, Dt); }
+
+        /// <summary>Draws frames until the settled scenery's baked shade is in (at most a few seconds).</summary>
+        public void Settle()
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            do Frames(1);
+            while (Host.Renderer!.ShadeBaking && clock.Elapsed.TotalSeconds < 10);
+            Assert.False(Host.Renderer.ShadeBaking, "the shade was not baked in 10 s");
+            Frames(1);
+        }
 
         /// <summary>Draws one frame with the shadow passes' casters listed.</summary>
         public List<MeshRenderer> CastersOf(Action frame)
@@ -82,11 +113,7 @@ public class RendererTests
             return img;
         }
 
-        public void Dispose()
-        {
-            Host.Dispose();
-            Engine.Dispose();
-        }
+        public void Dispose() => Engine.Dispose();
     }
 
     static (int R, int G, int B) Pixel(ImageResult img, Vector3 screen)
@@ -101,7 +128,7 @@ public class RendererTests
     [WindowFact]
     public void Each_caster_is_drawn_once_in_the_shadow_passes_and_the_still_scenery_only_when_it_changes()
     {
-        using var s = new Stage();
+        using var s = new Stage(window.Host);
         s.Frames(40);
         var casters = s.Still.Append(s.Moving).ToList();
 
@@ -141,7 +168,7 @@ public class RendererTests
     [WindowFact]
     public void A_shelf_darkens_the_floor_behind_it_from_the_sun_and_the_raw_replay_draws_the_same_passes()
     {
-        using var s = new Stage();
+        using var s = new Stage(window.Host);
         s.Frames(40);
         var img = s.Shot();
         // The sun shines along its forward: a 2 m shelf's shadow lies on the floor up to 1.15 m that way from it.
@@ -165,18 +192,42 @@ public class RendererTests
     }
 
     [WindowFact]
+    public void Settled_scenery_is_shaded_in_its_creases_the_floor_at_a_shelf_s_foot_darker_than_open_floor()
+    {
+        using var s = new Stage(window.Host);
+        // Beside the shelf, on the side the sun comes from (+X), so its own shadow is not what darkens the floor.
+        Assert.True(RenderWorld.Of(s.Engine).Sun!.Direction.X < 0f);
+        var shelf = s.Still[1].Transform.Position with { Y = 0f };
+        var foot = shelf + new Vector3(0.58f, 0f, 0f);
+        var open = shelf + new Vector3(1.5f, 0f, 0f);
+        s.Frames(3);
+        var before = s.Shot();
+        s.Frames(40);
+        s.Settle();
+        var after = s.Shot();
+        int footBefore = Brightness(Pixel(before, s.Camera.WorldToScreenPoint(foot)));
+        int footAfter = Brightness(Pixel(after, s.Camera.WorldToScreenPoint(foot)));
+        int openAfter = Brightness(Pixel(after, s.Camera.WorldToScreenPoint(open)));
+        Assert.True(footAfter < footBefore - 15, "the foot of the shelf darkened from " + footBefore + " to " + footAfter);
+        Assert.True(footAfter < openAfter - 15, "the foot " + footAfter + " against open floor " + openAfter);
+        Assert.InRange(Brightness(Pixel(before, s.Camera.WorldToScreenPoint(open))) - openAfter, -8, 8);
+    }
+
+    [WindowFact]
     public void Vertex_colours_occlusion_and_the_highlight_look_the_same_merged_as_drawn_alone()
     {
-        using var s = new Stage();
+        using var s = new Stage(window.Host);
         var plain = Mesh.Primitive(Mesh.PrimitiveKind.Box);
-        var red = Stage.Box("Painted", new Vector3(-1.5f, 0.5f, -2f), Vector3.One, Color.White);
+        // Up in the air, away from anything that would shade them.
+        var red = Stage.Box("Painted", new Vector3(-1.5f, 2.5f, -2f), Vector3.One, Color.White);
         red.Mesh = plain.WithColors(Enumerable.Repeat(new Color(0.9f, 0.15f, 0.1f), plain.Vertices.Length).ToArray());
-        var shut = Stage.Box("ShutIn", new Vector3(1.5f, 0.5f, -2f), Vector3.One, Color.White);
+        var shut = Stage.Box("ShutIn", new Vector3(1.5f, 2.5f, -2f), Vector3.One, Color.White);
         shut.Mesh = plain.WithOcclusion(Enumerable.Repeat(0f, plain.Vertices.Length).ToArray());
-        var open = Stage.Box("Open", new Vector3(1.5f, 0.5f, -4f), Vector3.One, Color.White);
+        var open = Stage.Box("Open", new Vector3(1.5f, 2.5f, -4f), Vector3.One, Color.White);
         s.Frames(2);
         var alone = s.Shot();
         s.Frames(40);
+        s.Settle();
         var merged = s.Shot();
         Assert.True(red.HostBatched && shut.HostBatched, "the still boxes are merged");
 

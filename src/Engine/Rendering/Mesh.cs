@@ -29,7 +29,7 @@ public sealed partial class Mesh
     public Color[] Colors { get; init; } = [];
     /// <summary>
     /// Ambient occlusion per vertex (or none): 1 is fully open to the sky, 0 fully shut in. It darkens the sky and
-    /// ground light, not the sun's, so a baked crease or contact stays dark in shade and fades in full sun.
+    /// ground light fully and the sun's by a little over half, so a baked crease or contact reads in shade and in sun.
     /// </summary>
     public float[] Occlusion { get; init; } = [];
     /// <summary>A coarser version of a round primitive, which hosts may draw for small objects.</summary>
