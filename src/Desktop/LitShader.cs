@@ -20,7 +20,7 @@ internal readonly record struct RawLighting(
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    public readonly bool High;
+    public readonly bool High, Moving;
     public readonly Shader Shader;
     public Material Material;
     readonly int locLightDir, locLightColor, locSky, locGround, locViewPos, locFogColor, locFogDensity, locExposure, locSurface,
@@ -29,10 +29,12 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The material map slots the two shadow maps are bound to (slots raylib binds as plain 2D textures).</summary>
     public const MaterialMapIndex StaticSlot = MaterialMapIndex.Brdf, MovingSlot = MaterialMapIndex.Height;
 
-    public LitShader(bool high)
+    /// <summary>The build: <paramref name="high"/> with the still scenery's shadow map, <paramref name="moving"/> the moving casters' too.</summary>
+    public LitShader(bool high, bool moving = false)
     {
         High = high;
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(high), Shaders.LitFragment(high));
+        Moving = high && moving;
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(high, Moving), Shaders.LitFragment(high, Moving));
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         locLightDir = Loc("lightDir");

@@ -22,7 +22,7 @@ public sealed class RawFrame
 internal sealed unsafe class RawReplay : IDisposable
 {
     const int Quads = 0x0007;
-    readonly LitShader high = new(true), low = new(false);
+    readonly LitShader moving = new(true, moving: true), high = new(true), low = new(false);
     readonly Shader depthShader;
     Material depthMaterial;
     ShadowMap? staticMap, movingMap;
@@ -75,7 +75,7 @@ internal sealed unsafe class RawReplay : IDisposable
             case RawKind.Begin3D:
                 Rlgl.SetClipPlanes(c.Near, c.Far);
                 Raylib.BeginMode3D(c.Camera);
-                lit = c.Light.High ? high : low;
+                lit = !c.Light.High ? low : c.Light.ShadowParams.W > 0f ? moving : high;
                 lit.SetFrame(c.Light, staticMap?.Depth ?? white, c.Light.ShadowParams.W > 0f && movingMap != null ? movingMap.Depth : white);
                 break;
             case RawKind.End3D: Raylib.EndMode3D(); break;
@@ -128,6 +128,7 @@ internal sealed unsafe class RawReplay : IDisposable
     {
         staticMap?.Dispose();
         movingMap?.Dispose();
+        moving.Dispose();
         high.Dispose();
         low.Dispose();
         Raylib.UnloadShader(depthShader);

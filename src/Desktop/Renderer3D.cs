@@ -21,7 +21,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     readonly TextureLibrary textures;
     readonly FrameRecorder rec;
-    readonly LitShader highShader, lowShader;
+    readonly LitShader movingShader, highShader, lowShader;
     LitShader lit;
     RawLighting lighting;
     readonly Dictionary<int, RMesh> uploaded = new();
@@ -36,6 +36,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     {
         this.textures = textures;
         rec = recorder;
+        movingShader = new LitShader(high: true, moving: true);
         highShader = new LitShader(high: true);
         lowShader = new LitShader(high: false);
         lit = highShader;
@@ -73,7 +74,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         BeginCulling(cam, Aspect());
         UpdateBatches(world.Renderers);
         ShadowsDrawn = quality == GraphicsQuality.High && DrawShadowMaps(world);
-        lit = quality == GraphicsQuality.High ? highShader : lowShader;
+        lit = quality != GraphicsQuality.High ? lowShader : ShadowsDrawn && movingDrawn ? movingShader : highShader;
     }
 
     public void Draw(RenderWorld world, ECamera cam)
@@ -236,6 +237,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         ClearBatches();
         staticMap?.Dispose();
         movingMap?.Dispose();
+        movingShader.Dispose();
         highShader.Dispose();
         lowShader.Dispose();
         Raylib.UnloadShader(depthShader);

@@ -1,16 +1,17 @@
 namespace ShopDays.Desktop;
 
 /// <summary>
-/// The 3D pass's shaders. The lit surface shader comes in two builds: high (the sun's shadow maps, distance
-/// haze) and low (neither). Both light in linear light: colours are taken from display values (squared), lit by the
-/// sun and by hemisphere ambient (sky above, ground below) dimmed by baked occlusion, scaled by the exposure and
-/// mapped back through a curve that is straight to a knee and then eases toward white, so a sunlit cream floor
-/// stays below it.
+/// The 3D pass's shaders. The lit surface shader comes in three builds: high with both shadow maps (while moving
+/// casters are near), high with the still scenery's map alone, and low (no maps, no haze): a software renderer
+/// pays for every lookup on every pixel, needed or not, so a map with nothing in it is not looked up. All light
+/// in linear light: colours are taken from display values (squared), lit by the sun and by hemisphere ambient
+/// (sky above, ground below) dimmed by baked occlusion, scaled by the exposure and mapped back through a curve
+/// that is straight to a knee and then eases toward white, so a sunlit cream floor stays below it.
 /// </summary>
 internal static class Shaders
 {
-    /// <summary>The lit surface shader's vertex stage; <paramref name="high"/> adds the shadow maps' coordinates.</summary>
-    public static string LitVertex(bool high) => Header(high) + """
+    /// <summary>The lit surface shader's vertex stage; <paramref name="high"/> adds the still map's coordinates, <paramref name="moving"/> the moving map's.</summary>
+    public static string LitVertex(bool high, bool moving) => Header(high, moving) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
@@ -26,10 +27,12 @@ internal static class Shaders
         out float fragOcclusion;
         #ifdef HIGH
         uniform mat4 staticLight;
-        uniform mat4 movingLight;
         uniform vec2 normalOffset;
         uniform vec3 lightDir;
         out vec3 fragStatic;
+        #endif
+        #ifdef MOVING
+        uniform mat4 movingLight;
         out vec3 fragMoving;
         #endif
         void main()
@@ -45,6 +48,8 @@ internal static class Shaders
             // so a lit surface never shadows itself.
             float graze = 1.0 + 2.0 * (1.0 - abs(dot(fragNormal, lightDir)));
             fragStatic = (staticLight * vec4(fragPosition + fragNormal * (normalOffset.x * graze), 1.0)).xyz * 0.5 + 0.5;
+            #endif
+            #ifdef MOVING
             fragMoving = (movingLight * vec4(fragPosition + fragNormal * (normalOffset.y * graze), 1.0)).xyz * 0.5 + 0.5;
             #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -52,7 +57,7 @@ internal static class Shaders
         """;
 
     /// <summary>The lit surface shader's fragment stage.</summary>
-    public static string LitFragment(bool high) => Header(high) + """
+    public static string LitFragment(bool high, bool moving) => Header(high, moving) + """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -71,7 +76,9 @@ internal static class Shaders
         out vec4 finalColor;
         #ifdef HIGH
         in vec3 fragStatic;
+        #ifdef MOVING
         in vec3 fragMoving;
+        #endif
         uniform vec4 shadowParams;
         uniform vec3 fogColor;
         uniform float fogDensity;
@@ -113,9 +120,11 @@ internal static class Shaders
             float ndl = max(dot(n, l), 0.0);
             float sun = 1.0;
             #ifdef HIGH
-            // Outside a map nothing casts; the moving map counts only while it is drawn (its size above 0).
-            float lit = min(sunlight(staticMap, fragStatic, shadowParams.x),
-                mix(1.0, sunlight(movingMap, fragMoving, shadowParams.w), step(0.5, shadowParams.w)));
+            // Outside a map nothing casts.
+            float lit = sunlight(staticMap, fragStatic, shadowParams.x);
+            #ifdef MOVING
+            lit = min(lit, sunlight(movingMap, fragMoving, shadowParams.w));
+            #endif
             // Where the sun only grazes a face it lights little of it anyway; there a map's texel steps would
             // show as streaks, so the shadow eases out.
             sun = mix(1.0, lit, shadowParams.z * smoothstep(0.0, 0.35, ndl));
@@ -158,6 +167,7 @@ internal static class Shaders
         void main() { }
         """;
 
-    static string Header(bool high)
-        => high ? "#version 330\n#define HIGH\n" + (DepthCompare.Available ? "#define DRIVER_TEST\n" : "") : "#version 330\n";
+    static string Header(bool high, bool moving)
+        => !high ? "#version 330\n"
+            : "#version 330\n#define HIGH\n" + (moving ? "#define MOVING\n" : "") + (DepthCompare.Available ? "#define DRIVER_TEST\n" : "");
 }
