@@ -7,8 +7,9 @@ using ShopDays.Engine.Input;
 namespace ShopDays.Game.Tools;
 
 /// <summary>
-/// The "--bench" run: each scene (0 boot, 1 menu, 2 gameplay) headless and then in the window, each for a fixed
-/// number of frames of 1/60 s after at least 3 s of warm-up and until no method has been compiled for half a second. Every frame is
+/// The "--bench" run: each scene (0 boot, 1 menu, 2 gameplay, 11 the free-play yard) headless and then in the
+/// window, each for a fixed number of frames of 1/60 s after at least 3 s of warm-up and until no method has been
+/// compiled for half a second. Every frame is
 /// timed with a stopwatch and its main-thread allocations counted. A frame that changed scene (the boot
 /// splash ends by itself) is left out and the scene is loaded again, so every counted frame is a frame of the
 /// scene named. In the gameplay scene the <see cref="Autopilot"/> plays the day through input, so the frames
@@ -22,7 +23,7 @@ internal static partial class GameBench
     /// <summary>Frames run after a load before timing starts: the scene's opening moves are not its steady state.</summary>
     public const int SettleFrames = 150;
     const float Dt = 1f / 60f;
-    static readonly (int Index, string Name)[] Scenes = [(0, "boot"), (1, "menu"), (2, "gameplay")];
+    static readonly (int Index, string Name)[] Scenes = [(0, "boot"), (1, "menu"), (2, "gameplay"), (Content.Scenes.SceneIndex.PlayerYard, "yard")];
 
     /// <summary>One scene in one mode. Times in milliseconds, memory in bytes.</summary>
     public sealed record Result(string Mode, int Scene, string Name, int Frames, int Reloads, double Fps, double MedianMs,
@@ -33,6 +34,8 @@ internal static partial class GameBench
         public DrawStats? Stats { get; init; }
         public double RawMedianMs { get; init; }
         public double RawP99Ms { get; init; }
+        /// <summary>Processor time of the whole process per timed frame, all threads.</summary>
+        public double CpuMs { get; init; }
     }
 
     public static int Run(LaunchOptions o)
@@ -136,6 +139,7 @@ internal static partial class GameBench
         AllocationWatch.Clear();
         DrawStats? stats = null;
         double[]? raw = null;
+        double cpuTotal = 0;
         while (n < frames)
         {
             if (host != null && raw == null && n == frames / 2)
@@ -151,6 +155,7 @@ internal static partial class GameBench
             var before = engine.Scenes.Active;
             // The autopilot's choice is made outside the timed frame: it stands in for the player, not the game.
             Pilot(engine);
+            double c0 = ProcessCpu.Milliseconds();
             AllocationWatch.Clear();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -158,6 +163,7 @@ internal static partial class GameBench
             long t1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             AllocationWatch.Close();
+            double c1 = ProcessCpu.Milliseconds();
 
             if (engine.Scenes.Active != before || before.BuildIndex != scene)
             {
@@ -167,6 +173,7 @@ internal static partial class GameBench
                 continue;
             }
             ms[n] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            cpuTotal += c1 - c0;
             bytes[n] = a1 - a0;
             if (o.BenchTrace && a1 > a0) Trace(mode + " " + name, n, a1 - a0, engine);
             AllocationWatch.Clear();
@@ -203,9 +210,10 @@ internal static partial class GameBench
         var sorted = (double[])ms.Clone();
         Array.Sort(sorted);
         using var self = Process.GetCurrentProcess();
-        var result = new Result(mode, scene, name, frames, reloads, frames / (total / 1000.0), Percentile(sorted, 0.5), Percentile(sorted, 0.99),
+        Result result = new Result(mode, scene, name, frames, reloads, frames / (total / 1000.0), Percentile(sorted, 0.5), Percentile(sorted, 0.99),
             sorted[^1], (double)allocated / frames, allocating, maxBytes, gen0, self.PeakWorkingSet64, GC.GetTotalMemory(false), phases, tick,
             phaseBytes, System.Math.Max(0, (double)allocated / frames - tickBytes));
+        result = result with { CpuMs = cpuTotal / frames };
         if (raw == null) return result;
         Array.Sort(raw);
         return result with { Stats = stats, RawMedianMs = Percentile(raw, 0.5), RawP99Ms = Percentile(raw, 0.99) };
