@@ -33,12 +33,12 @@ internal sealed class BakedPiece
 internal sealed class StaticOcclusion
 {
     /// <summary>Largest side of a grid cell a quad is split into, in metres.</summary>
-    public const float Cell = 0.5f;
+    public const float Cell = 0.75f;
     /// <summary>How far the rays look, in metres: the reach of a crease's shade.</summary>
     public const float Reach = 0.8f;
     /// <summary>How dark a fully shut-in vertex becomes (1 = black).</summary>
     const float Strength = 0.75f;
-    const int MaxSplits = 48;
+    const int MaxSplits = 32;
 
     readonly struct Occluder(Vector3 centre, Vector3 x, Vector3 y, Vector3 z, Vector3 half, MeshRenderer owner)
     {
