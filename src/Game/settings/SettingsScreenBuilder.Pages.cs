@@ -48,13 +48,11 @@ public static partial class SettingsScreenBuilder
             () => GameSettings.FovOffset, v => GameSettings.FovOffset = MathF.Round(v), Degrees);
         SliderRow(s, page, 2, 1, "Interface size", GameSettings.MinUiScale, GameSettings.MaxUiScale, 5f,
             () => GameSettings.UiScale, v => GameSettings.UiScale = (int)(MathF.Round(v / 5f) * 5f), v => InterfaceSize(v, screen.Width, screen.Height), 420f);
-        ChoiceRow(s, page, 2, 2, "Window", Modes, () => GameSettings.WindowMode, m => GameSettings.WindowMode = m, 250f);
+        ChoiceRow(s, page, 2, 2, "Window (F11 switches)", Modes, () => GameSettings.WindowMode, m => GameSettings.WindowMode = m, 250f);
         SizeRow(s, page, 2, 3, screen);
         ToggleRow(s, page, 2, 4, "Pause on focus loss", () => GameSettings.PauseOnFocusLoss, v => GameSettings.PauseOnFocusLoss = v);
         ChoiceRow(s, page, 2, 5, "On-screen controls", ControlsShown, () => GameSettings.OnScreenControls, v => GameSettings.OnScreenControls = v, 200f);
         ChoiceRow(s, page, 2, 6, "Graphics", Qualities, () => GameSettings.Graphics, q => GameSettings.Graphics = q, 250f);
-        UiBuilder.Text(page, "Note", UiPlace.TopLeft(84, 7 * RowStep + 10, 1400, 60),
-            "F11: full screen on and off. Auto shows the touch controls once touched. Low graphics: for slow computers.", 30f, Palette.Cream, TextAnchor.MiddleLeft);
     }
 
     /// <summary>
