@@ -78,6 +78,8 @@ public sealed class SecondCopyTests : IDisposable
         save.WriteProgress();
         using var first = new GameProcess("--scene", "1", "--store", save.Db, "--width", "640", "--height", "480");
         Assert.True(Eventually(() => LogText().Contains("TotalTime"), 30), "the first window never opened its menu");
+        // The menu's visit writes its welcome-back clock a frame or more after the log line (later on a busy machine).
+        Assert.True(Eventually(() => save.Rows().ContainsKey("OfflineTimer"), 30), "the first window never wrote its welcome-back clock");
         var held = save.Rows();
 
         string xdotool = WindowEnvironment.FindTool("xdotool")!;
