@@ -85,8 +85,8 @@ internal sealed unsafe partial class Renderer3D
                 if (len < 1e-4f) continue;
                 Vector3 side = Vector3.Normalize(new Vector3(-d.Z, 0f, d.X)) * half;
                 if (float.IsNaN(side.X)) side = new Vector3(half, 0, 0);
-                float v0 = dist * tiling - line.TextureOffset;
-                float v1 = (dist + len) * tiling - line.TextureOffset;
+                float v0 = RibbonV(dist, tiling, line.TextureOffset);
+                float v1 = RibbonV(dist + len, tiling, line.TextureOffset);
                 Rlgl.CheckRenderBatchLimit(4);
                 const float lift = 0.03f;
                 Vertex(0, v0, a.X - side.X, a.Y + lift, a.Z - side.Z);
@@ -102,6 +102,9 @@ internal sealed unsafe partial class Renderer3D
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
+
+    /// <summary>The texture's V at <paramref name="distance"/> metres along a ribbon from its first point: V grows toward the last point.</summary>
+    internal static float RibbonV(float distance, float tiling, float offset) => distance * tiling - offset;
 
     /// <summary>One textured vertex given in engine coordinates (<paramref name="last"/>: a quad's fourth corner).</summary>
     void Vertex(float u, float v, float x, float y, float z, bool last = false)

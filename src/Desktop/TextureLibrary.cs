@@ -164,12 +164,15 @@ internal sealed class TextureLibrary : IDisposable
         return new Color(255, 255, 255, (int)(a * a * 255));
     }
 
-    // A chevron pointing along +V (the line's direction), soft-edged on a faint base.
+    // A chevron pointing along +V (the line's direction, from its first point to its last): its arms trail at
+    // lower V than its tip.
+    internal static byte ArrowAlpha(int x, int y) => Arrows(x, y).A;
+
     static Color Arrows(int x, int y)
     {
         float u = (x + 0.5f) / 64f - 0.5f, v = (y + 0.5f) / 64f;
         float edge = System.Math.Clamp((0.46f - MathF.Abs(u)) * 40f, 0f, 1f);
-        float chevron = v - MathF.Abs(u) * 0.9f;
+        float chevron = v + MathF.Abs(u) * 0.9f;
         float band = MathF.Abs(((chevron % 1f) + 1f) % 1f - 0.5f);
         float a = System.Math.Clamp((band - 0.28f) * 20f, 0f, 1f);
         float alpha = edge * (0.35f + 0.65f * a);
