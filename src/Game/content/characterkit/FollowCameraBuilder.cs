@@ -24,6 +24,12 @@ public static class FollowCameraBuilder
     /// </summary>
     public const float LowestPitch = -15f, LowestLens = 0.55f;
 
+    /// <summary>
+    /// Highest pitch, degrees (looking down). Steeper, the view looks nearly straight down and the perspective
+    /// splays everyone off the middle of the screen until they seem to lie on the floor.
+    /// </summary>
+    public const float HighestPitch = 45f;
+
     // Where the rig stands before its first step: the settled place for the default distance and height.
     const float StartDistance = 2.5f, StartHeight = 1.4f;
 
@@ -52,10 +58,12 @@ public static class FollowCameraBuilder
             targetController = player,
             cullingLayer = CullingLayers,
             yMinLimit = LowestPitch,
+            yMaxLimit = HighestPitch,
             lowestLens = LowestLens,
             xMouseSensitivity = 3f,
             yMouseSensitivity = 3f,
         });
+        rig.AddComponent(new FollowCameraZoom { camera = follow });
         return follow;
     }
 }

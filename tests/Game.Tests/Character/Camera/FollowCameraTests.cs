@@ -34,14 +34,14 @@ public class FollowCameraTests
 
     [Theory]
     [InlineData(5f, FollowCameraBuilder.LowestPitch)]
-    [InlineData(-5f, 80f)]
+    [InlineData(-5f, FollowCameraBuilder.HighestPitch)]
     public void Pitch_stops_at_its_limits(float mouseY, float limit)
     {
         using var f = new CameraFixture();
         f.Axis(INC.CAM_VERTICAL, mouseY);
         f.Seconds(2);
         Assert.Equal(limit, f.Camera.MouseY, 3);
-        Assert.InRange(f.Camera.MouseY, FollowCameraBuilder.LowestPitch, 80f);
+        Assert.InRange(f.Camera.MouseY, FollowCameraBuilder.LowestPitch, FollowCameraBuilder.HighestPitch);
     }
 
     [Fact]
@@ -62,15 +62,16 @@ public class FollowCameraTests
     }
 
     [Theory]
-    [InlineData(10f, true, 0.7f)]
-    [InlineData(-10f, true, 3.5f)]
-    [InlineData(10f, false, 2.5f)]
-    public void Scrolling_keeps_the_preferred_distance_within_its_bounds(float wheel, bool useScroll, float expected)
+    [InlineData(10f, FollowCameraZoom.Nearest)]
+    [InlineData(-10f, 3.5f)]
+    public void Scrolling_keeps_the_preferred_distance_within_its_bounds(float wheel, float expected)
     {
-        using var f = new CameraFixture(setup: c => c.useScroll = useScroll);
+        using var f = new CameraFixture();
         f.Axis(INC.MOUSE_WHEEL, wheel);
         f.Seconds(1);
         Assert.Equal(expected, f.Camera.GetDefaultDistance(), 4);
+        // The game's zoom reads the wheel; the package's own scroll is off, so no notch counts twice.
+        Assert.False(f.Camera.UseScroll());
     }
 
     static void Wall(float z, bool trigger = false)
