@@ -23,13 +23,17 @@ public class DoorwayTests
     };
 
     [Theory]
-    [InlineData(Door.Storeroom)]
-    [InlineData(Door.Office)]
-    [InlineData(Door.Entrance)]
-    public void Walked_at_from_anywhere_in_front_the_player_gets_through_the_door(Door door)
+    [InlineData(Door.Storeroom, false)]
+    [InlineData(Door.Office, false)]
+    [InlineData(Door.Entrance, false)]
+    [InlineData(Door.Storeroom, true)]
+    [InlineData(Door.Office, true)]
+    public void Walked_at_from_anywhere_in_front_the_player_gets_through_the_door(Door door, bool leaving)
     {
         using var p = PlayedCharacter.InDay(0);
         var (middle, width, inward) = Of(door);
+        // Leaving, the walk starts inside the room and heads out.
+        if (leaving) inward += 180f;
         var way = Vector3.Transform(Vector3.UnitZ, Quat.Euler(0f, inward, 0f));
         var across = new Vector3(way.Z, 0f, -way.X);
         var stuck = new List<string>();
@@ -48,7 +52,7 @@ public class DoorwayTests
             float yaw = inward + slant;
             var heading = Vector3.Transform(Vector3.UnitZ, Quat.Euler(0f, yaw, 0f));
             var aim = middle + across * offset;
-            p.StandAt(aim - heading * 2.5f + new Vector3(0f, 0.02f, 0f), yaw, 0.2);
+            p.StandAt(aim - heading * (leaving ? 1.6f : 2.5f) + new Vector3(0f, 0.02f, 0f), yaw, 0.2);
             p.Input.Press(Key.W);
             bool through = p.Until(() => Vector3.Dot(p.Position - middle, way) > 0.8f, 4);
             p.Input.Release(Key.W);
