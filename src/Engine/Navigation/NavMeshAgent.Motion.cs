@@ -45,7 +45,7 @@ public sealed partial class NavMeshAgent
 
         Vector3 before = simPosition;
         simPosition = mesh.MoveAlongSurface(simPosition, simPosition + step, areaMask);
-        simPosition = KeepClear(mesh, simPosition);
+        if (keepsClear) simPosition = KeepClear(mesh, simPosition);
         actualVelocity = Flat(simPosition - before) / dt;
         NoteStall(wanted, dt);
         if (actualVelocity.LengthSquared() < 1e-8f) currentSpeed = MathF.Min(currentSpeed, wanted);

@@ -28,6 +28,8 @@ public sealed partial class NavMeshAgent : Component
     /// <summary>Other agents keep this far (metres, summed with their own radius) from this one.</summary>
     public float radius = 0.3f;
     public float height = 1.8f;
+    /// <summary>Whether the agent steps out of the way of <see cref="NavMeshKeepClear"/> bodies (off: it walks past them).</summary>
+    public bool keepsClear = true;
     /// <summary>Areas this agent may walk on.</summary>
     public int areaMask = NavMesh.AllAreas;
     /// <summary>Write the simulated position to the transform each frame.</summary>

@@ -44,7 +44,8 @@ public class Thief : Component
     NavMeshAgent? agent;
     Collider? body;
     int wayIndex;
-    float caughtFor, dropFor = -1f, shownFor;
+    float caughtFor, dropFor = -1f, shownFor, closest, heldFor, squeezeFor;
+    const float HeldNear = 1.5f, HeldSeconds = 0.6f, SqueezeSeconds = 1.2f;
     Vector3 dropFrom, dropTo;
     static readonly int HandOverHash = Animator.StringToHash(HandOverTrigger), WalkHash = Animator.StringToHash(WalkTrigger);
 
@@ -145,7 +146,18 @@ public class Thief : Component
 
     void Walk()
     {
-        if (agent == null || agent.pathPending || agent.remainingDistance > agent.stoppingDistance + 0.25f) return;
+        if (agent == null || agent.pathPending) return;
+        float left = agent.remainingDistance;
+        // Someone standing on a turn of his way keeps him off it (he steps round people): near enough and no
+        // nearer for a while, he takes the turn as walked and heads on, instead of waiting there for good.
+        if (left < closest - 0.05f) { closest = left; heldFor = 0f; }
+        else heldFor += Time.DeltaTime;
+        // Held up anywhere (a player in a doorway leaves no way round), he squeezes past for a moment.
+        if (heldFor >= HeldSeconds) squeezeFor = SqueezeSeconds;
+        squeezeFor -= Time.DeltaTime;
+        agent.keepsClear = squeezeFor <= 0f;
+        bool held = left < HeldNear && heldFor >= HeldSeconds;
+        if (left > agent.stoppingDistance + 0.25f && !held) return;
         wayIndex++;
         if (wayIndex >= way.Length) Gone();
         else Head();
@@ -153,6 +165,8 @@ public class Thief : Component
 
     void Head()
     {
+        closest = float.MaxValue;
+        heldFor = 0f;
         if (way[wayIndex] is { } w) agent!.SetDestination(w.Position);
     }
 
