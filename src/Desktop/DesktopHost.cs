@@ -61,7 +61,10 @@ public sealed partial class DesktopHost : IDisposable
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Without a display raylib's window set-up crashes the process, so the display is tried first.
+        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
         Raylib.InitWindow(System.Math.Max(320, options.Width), System.Math.Max(240, options.Height), options.Title);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("no OpenGL 3.3 window was given");
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
@@ -228,3 +231,7 @@ public sealed partial class DesktopHost : IDisposable
         open = false;
     }
 }
+
+/// <summary>The window could not be opened: no display to open it on, or no OpenGL 3.3 there.</summary>
+public sealed class WindowUnavailableException(string where)
+    : System.Exception("The game's window could not be opened (" + where + "): it needs a desktop with OpenGL 3.3. Run it from a desktop session, or use --headless.");

@@ -8,6 +8,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        try { return Run(args); }
+        catch (ShopDays.Desktop.WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Log.Error(e.Message);
+            Log.CloseFile();
+            return 3;
+        }
+    }
+
+    static int Run(string[] args)
+    {
         Startup.Mark("runtime");
         var options = LaunchOptions.Parse(args);
         if (options.Help)
