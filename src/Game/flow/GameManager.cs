@@ -1,3 +1,4 @@
+using ShopDays.Engine.Ads;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Tweening;
 using ShopDays.Engine.UI;
@@ -216,6 +217,8 @@ public partial class GameManager : Component, ISoundGate
 
     public void DoubleRewordAdsShow()
     {
+        // The test ad unit reports what this video stands for (the bonus score), so its log matches the offer.
+        AdNetwork.Simulation.Reward = new Reward("score", 2 * levelReword);
         if (AdsManager.Instance != null) AdsManager.Instance.ShowRewardedAdOrNotice(panelDoubleReowrd);
     }
 

@@ -83,6 +83,8 @@ public class AdScreensTests
 
         g.Until(() => g.IsShown("DoubleReward"), "the level-complete panel");
         g.Until(() => AdsManager.Instance!.IsRewardedAdReady, "a rewarded video");
+        // The offer says what the ad pays: twice the day's 100 on top of it, three times in all.
+        Assert.Equal("Watch an ad: +200 score (3x in all)", g.Shown("DoubleReward")!.SceneObject.GetComponentInChildren<ShopDays.Engine.UI.Text>()!.Value);
         g.Click("DoubleReward");
         Assert.Equal(FullScreenKind.Rewarded, g.Ads.FullScreen?.Kind);
         // Nothing is paid while the video plays, and it cannot be closed before it has paid.
@@ -94,7 +96,7 @@ public class AdScreensTests
         Assert.Equal(start + 300, GameManager.totalReword);
         // The next video starts loading the moment this one pays (which lets this one go), then the reward is logged.
         int reload = After("Loading the rewarded ad.", before);
-        Assert.True(reload >= 0 && After("Rewarded ad rewarded the user. Type: coins, amount: 10.", reload) > reload);
+        Assert.True(reload >= 0 && After("Rewarded ad rewarded the user. Type: score, amount: 200.", reload) > reload);
         before = Log.Lines.Count;
         g.Click("Ad Close");
         g.Seconds(0.2);

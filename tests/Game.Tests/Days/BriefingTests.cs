@@ -118,7 +118,7 @@ public class BriefingTests
         f.Gm.GameComplete(0f);
         f.Seconds(0.1f);
         var offer = f.Gm.buttonReword!;
-        Assert.Equal("Watch an ad: +600 score (x2)", offer.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("Watch an ad: +600 score (3x in all)", offer.GetComponentInChildren<Text>()!.Value);
         // The rewarded ad's success callback pays and shows the numbers in the offer's place.
         f.Gm.panelDoubleReowrd();
         f.Game.Host.StepFrame();
@@ -127,7 +127,7 @@ public class BriefingTests
         (string Label, Text Value, string Shown)[] columns =
         [
             ("Today", f.Gm.txtDpLevelReword!, "300"),
-            ("Ad bonus (x2)", f.Gm.txtDp2xReword!, "600"),
+            ("Ad bonus (2x)", f.Gm.txtDp2xReword!, "600"),
             ("Total score", f.Gm.txtDpTotalReword!, (f.StartReward + 900).ToString()),
         ];
         foreach (var (label, value, shown) in columns)

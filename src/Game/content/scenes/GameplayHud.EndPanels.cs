@@ -50,8 +50,8 @@ public static partial class GameplayHud
         UiBuilder.Image(total, "Star", UiPlace.At(0, 0.5f, 476, 0, 44, 44), "ui/star");
         gm.textPanelTotalReword = UiBuilder.Text(total, "Value", UiPlace.At(1, 0.5f, 0, 0, 230, 56), "0", 44f, Palette.DeepBlue, TextAnchor.MiddleLeft, bold: true);
 
-        var offer = UiBuilder.Button(card, "DoubleReward", UiPlace.Top(338, 700, 104), "", gm.DoubleRewordAdsShow, Palette.Coral, 44f);
-        var offerText = UiBuilder.Text(offer.Transform, "Text", UiPlace.Fill(8), "Watch an ad: score x2", 42f, UiBuilder.TextDark, TextAnchor.MiddleCenter, true);
+        var offer = UiBuilder.Button(card, "DoubleReward", UiPlace.Top(338, 900, 104), "", gm.DoubleRewordAdsShow, Palette.Coral, 44f);
+        var offerText = UiBuilder.Text(offer.Transform, "Text", UiPlace.Fill(8), "Watch an ad: more score", 42f, UiBuilder.TextDark, TextAnchor.MiddleCenter, true);
         offer.SceneObject.AddComponent<DoubleOfferText>().label = offerText;
         gm.buttonReword = offer.SceneObject;
         hud.levelComplete.bottomMultipleCashReward = offer.SceneObject;
@@ -64,7 +64,7 @@ public static partial class GameplayHud
         // Shown in the offer's place once the ad has paid: the day's score, the bonus and the new total, each named.
         var dbl = UiBuilder.Panel(card, "DoublePanel", UiPlace.Top(330, 900, 124), Palette.Mint, 30f).Transform;
         gm.txtDpLevelReword = Column(dbl, "Level", 0f, "Today");
-        gm.txtDp2xReword = Column(dbl, "Double", 0.5f, "Ad bonus (x2)");
+        gm.txtDp2xReword = Column(dbl, "Double", 0.5f, "Ad bonus (2x)");
         gm.txtDpTotalReword = Column(dbl, "Total", 1f, "Total score");
         dbl.SceneObject.AddComponent<PanelSound>().sound = "Reward";
         gm.panelDouble = dbl.SceneObject;
@@ -97,7 +97,7 @@ public static partial class GameplayHud
     }
 }
 
-/// <summary>The doubled-reward offer names what the ad adds: twice today's score.</summary>
+/// <summary>The bonus offer names what the ad adds: twice today's score on top of it, three times in all.</summary>
 public sealed class DoubleOfferText : Component, Tasks.IPreparedForDay
 {
     public Text? label;
@@ -118,5 +118,5 @@ public sealed class DoubleOfferText : Component, Tasks.IPreparedForDay
             label.Value = gm.levelReword == preparedFor ? prepared : Offer(gm.levelReword);
     }
 
-    static string Offer(int reward) => "Watch an ad: +" + GameManager.Dec(2 * reward) + " score (x2)";
+    static string Offer(int reward) => "Watch an ad: +" + GameManager.Dec(2 * reward) + " score (3x in all)";
 }
