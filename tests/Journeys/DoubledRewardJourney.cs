@@ -19,9 +19,11 @@ public class DoubledRewardJourney(ITestOutputHelper output)
         var end = DayOne.PlayToTheEnd(game, journey);
         int total = int.Parse(end.Stored("totalReword") ?? "0", CultureInfo.InvariantCulture);
 
-        var offer = end.Widgets.Where(w => end.Label(w).Contains("x2", StringComparison.OrdinalIgnoreCase) || end.Label(w).Contains("×2"))
+        var offer = end.Widgets.Where(w => end.Label(w).StartsWith("Watch an ad", StringComparison.OrdinalIgnoreCase))
             .MaxBy(w => w.Order);
-        if (offer == null) game.Fail("The \"Day complete\" panel offers no doubled reward (no \"x2\" button).");
+        if (offer == null) game.Fail("The \"Day complete\" panel offers no ad bonus (no \"Watch an ad\" button).");
+        game.Expect(end.Label(offer!).Contains("+200 score (3x in all)"),
+            "The offer \"" + end.Label(offer!) + "\" does not say what the ad pays (+200 score, three times the day's 100 in all).");
         game.Click(offer!);
 
         game.WaitFor("the rewarded ad to play", r => r.Shows("Watch to earn a reward"), 10);
