@@ -142,10 +142,15 @@ public class DayTests
         Assert.True(cctv.cameras[0]!.ActiveSelf);
         Assert.False(f.Level.navmeshPathDraw!.lr.Enabled, "the guidance path stays out of the camera views");
         var nextRect = cctv.btnNext!.GetComponent<UiRect>()!.GetWorldRect();
+        // The caption names the button in sight: Next while there is one, the answer once it replaces Next.
+        Assert.Equal(DayLayouts.LookCaption, cctv.caption!.Value);
         f.Press(cctv.btnNext);
+        Assert.Equal(DayLayouts.LookCaption, cctv.caption.Value);
         f.Press(cctv.btnNext);
         Assert.True(cctv.cameras[2]!.ActiveSelf);
         Assert.False(cctv.btnNext!.ActiveSelf);
+        Assert.True(cctv.btnSelect!.ActiveInHierarchy);
+        Assert.Equal(DayLayouts.FoundCaption, cctv.caption.Value);
         // The answer is the player's to give: nothing on the last view says who the thief is before it.
         Assert.DoesNotContain(zone.PreviewGame.GetComponentsInChildren<Text>(), t => t.IsActiveAndEnabled && t.Value.Contains("spotted"));
         // A third press where Next was lands on nothing: the answer stands apart.
@@ -171,6 +176,13 @@ public class DayTests
         Assert.Equal(Thief.State.Caught, thief.state);
         Assert.True(thief.notice!.ActiveInHierarchy);
         Assert.Equal(DayLayouts.ThiefCaughtLine, thief.notice.GetComponentInChildren<Text>()!.Value);
+        // The line stands clear of the hint it follows, whose words are still in sight.
+        f.Game.Host.StepFrame();
+        var hint = f.Gm.wordRevealer!.panelText!;
+        Assert.True(hint.ActiveInHierarchy);
+        var a = hint.GetComponent<UiRect>()!.GetWorldRect();
+        var b = thief.notice.GetComponent<UiRect>()!.GetWorldRect();
+        Assert.False(a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax, "the caught line covers the hint");
         f.Seconds(Thief.HandOverSeconds * 0.7f);
         Assert.True(thief.bag.SceneObject.ActiveSelf, "the bag is on the floor");
         Assert.False(thief.heldBag.ActiveSelf);

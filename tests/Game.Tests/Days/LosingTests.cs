@@ -12,14 +12,18 @@ namespace ShopDays.Game.Tests.Days;
 public class LosingTests
 {
     [Fact]
-    public void Security_the_thief_leaves_when_the_clock_on_screen_runs_out_even_on_the_cameras()
+    public void Security_the_thief_leaves_when_the_clock_on_the_cameras_runs_out()
     {
         using var f = new DayFixture(2, () => Util.TotalUnlockLevel = 3);
         var timer = f.Find<DayTimer>();
         Assert.False(timer.panel!.ActiveSelf, "no clock while the briefing is read");
-        f.Seconds(5f);
-        Assert.Equal(DayLayouts.ThiefSeconds, timer.Left);
         f.Continue();
+        // The walk to the office is not timed: the clock starts with the first camera view.
+        f.Seconds(20f);
+        Assert.False(timer.panel.ActiveInHierarchy);
+        Assert.Equal(DayLayouts.ThiefSeconds, timer.Left);
+        f.EnterCurrentZone();
+        f.Press(f.Gm.buttonCamera);
         f.Seconds(0.1f);
         Assert.True(timer.panel.ActiveInHierarchy);
         Assert.Equal("Thief leaves in 1:00", timer.text!.Value);
@@ -31,17 +35,20 @@ public class LosingTests
         Assert.Equal(left, timer.Left);
         f.Press(f.Game.Engine.Scenes.FindObject("Resume"));
 
-        f.EnterCurrentZone();
-        f.Press(f.Gm.buttonCamera);
-        f.Seconds(timer.Left - 10f);
-        // The warning: the clock turns red and is still in sight over the camera view.
+        f.Seconds(timer.Left - timer.warnAt - 0.5f);
+        Assert.False(timer.warning!.ActiveInHierarchy);
+        f.Seconds(5.5f);
+        // The warning: the clock turns red, a line says what it means, and both stay in sight over the camera view.
         Assert.Equal("Thief leaves in 0:10", timer.text.Value);
         Assert.Equal(timer.warningColor, timer.text.Color);
         Assert.True(timer.panel.ActiveInHierarchy);
+        Assert.True(timer.warning.ActiveInHierarchy);
+        Assert.Equal(DayLayouts.ThiefHurry, timer.warning.GetComponentInChildren<Text>()!.Value);
         Assert.False(f.Gm.isGameOver);
         f.Seconds(10.1f);
         f.AssertLost(DayLayouts.ThiefGotAway, unlocked: 3);
         Assert.False(timer.panel.ActiveSelf);
+        Assert.False(timer.warning.ActiveSelf);
 
         // Home keeps the day: the menu opens and the same day is next.
         f.Press(f.Gm.uiManager.levelFailed.panel!.Transform.FindDeep("Home")!.SceneObject);

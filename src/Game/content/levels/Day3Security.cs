@@ -27,14 +27,16 @@ public static partial class DayLayouts
     static SceneObject Security(Transform? parent)
     {
         var l = new Layout(parent, "Layout3", "A thief in the shop!",
-            "Oh no, the money bag from the till is gone!\n\nRun to the Security office and spot the thief on the cameras within " + ThiefMinutes + ", or the thief slips away: the clock is on your screen. Then get the bag back with your helper.",
+            "Oh no, the money bag from the till is gone!\n\nRun to the Security office and look through the cameras. Once they are on you have " + ThiefMinutes + " to spot the thief, or the thief slips away: the clock is on your screen. Then get the bag back with your helper.",
             WorldSpots.PlayerSpawn);
 
         l.Signs("Security office", "Storeroom", "Counter");
         var monitor = Zone(l.T, "Monitor", WorldSpots.OfficeFloor, EventsManager.Status.Camera);
-        var timer = ThiefTimer(l.T, monitor.SceneObject);
+        var timer = ThiefTimer(l.T);
         monitor.PreviewGame = CameraViews(l.T, timer);
-        l.Task(WorldSpots.OfficeFloor, monitor.SceneObject, "Hurry: follow the path to the Security office sign and press \"Cameras\".");
+        // The clock starts with the first camera view: the walk to the office is not timed.
+        timer.startWith = monitor.PreviewGame;
+        l.Task(WorldSpots.OfficeFloor, monitor.SceneObject, "Follow the path to the Security office sign and press \"Cameras\".");
 
         var bag = Item(l.T, "MoneyBag", BagSpot, new Vector3(0.34f, 0.3f, 0.26f), BagGreen, Items.Status.Item);
         bag.handItems = new Template("MoneyBagInHand", p =>
@@ -85,25 +87,27 @@ public static partial class DayLayouts
         thief.notice = Notice(parent, "ThiefCaught", ThiefCaughtLine);
     }
 
-    /// <summary>A line at the top of the play view, under the hint, hidden until shown.</summary>
+    /// <summary>A line low in the play view, clear of the hint above and of the controls below, hidden until shown.</summary>
     static SceneObject Notice(Transform parent, string name, string text)
     {
         var ui = ActivityKit.Overlay(parent, name + "Canvas", 1);
-        var card = UiBuilder.Panel(ui, name, UiPlace.Top(275, 1000, 90), Palette.Card.WithAlpha(0.95f), 30f);
+        var card = UiBuilder.Panel(ui, name, UiPlace.Bottom(-250, 1000, 90), Palette.Card.WithAlpha(0.95f), 30f);
         card.RaycastTarget = false;
-        card.SceneObject.AddComponent<Ads.KeepClearOfBanner>();
         UiBuilder.Text(card.Transform, "Text", UiPlace.Fill(16), text, 40f, Palette.Ink, bold: true);
         card.SceneObject.SetActive(false);
         return card.SceneObject;
     }
 
-    /// <summary>Seconds the player has from the first task to choosing the thief's camera.</summary>
+    /// <summary>Seconds the player has from the first camera view to choosing the thief's camera.</summary>
     public const float ThiefSeconds = 60f;
     const string ThiefMinutes = "one minute";
     public const string ThiefGotAway = "The thief slipped out of the shop with the money bag.";
+    public const string ThiefHurry = "Hurry! The thief is about to leave.";
+    public const string LookCaption = "Look for the thief: press Next to switch camera.";
+    public const string FoundCaption = "Found the thief? Press \"That's the thief!\".";
 
-    /// <summary>The countdown on screen from the first task until the thief is chosen on the cameras; at 0 the day is lost.</summary>
-    static DayTimer ThiefTimer(Transform parent, SceneObject firstTask)
+    /// <summary>The countdown on screen from the first camera view until the thief is chosen; at 0 the day is lost.</summary>
+    static DayTimer ThiefTimer(Transform parent)
     {
         // Above the camera views' canvases, so the clock stays in sight while the player looks.
         var ui = ActivityKit.Overlay(parent, "ThiefTimerCanvas", 7);
@@ -118,7 +122,13 @@ public static partial class DayLayouts
         timer.text = text;
         timer.normalColor = Palette.Cream;
         timer.reason = ThiefGotAway;
-        timer.startWith = firstTask;
+        // The warning says in words what the red clock means, under the clock.
+        var hurry = UiBuilder.Panel(ui, "ThiefHurry", UiPlace.TopRight(-36, 400, 470, 70), new Color(0.55f, 0.08f, 0.08f, 0.9f), 24f);
+        hurry.RaycastTarget = false;
+        UiBuilder.Text(hurry.Transform, "Text", UiPlace.Fill(10), ThiefHurry, 30f, Palette.Cream, bold: true);
+        hurry.SceneObject.SetActive(false);
+        timer.warning = hurry.SceneObject;
+        timer.warningSound = Sounds.SoundLibrary.Heartbeat;
         return timer;
     }
 
@@ -145,12 +155,17 @@ public static partial class DayLayouts
             // REC under the pause button and the camera's name at the bottom left, as a security monitor shows
             // them: clear of the caption at the top and of the buttons at the bottom's middle and right.
             UiBuilder.Text(ui, "Rec", UiPlace.TopLeft(40, 176, 130, 70), "REC", 48f, Palette.Coral, TextAnchor.MiddleLeft, bold: true);
-            UiBuilder.Text(ui, "Label", UiPlace.BottomLeft(40, -60, 400, 70), views[i].Label, 40f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
+            // The camera's name on a dark plate: light floors do not wash it out.
+            var plate = UiBuilder.Panel(ui, "LabelPlate", UiPlace.BottomLeft(30, -56, 420, 78), new Color(0.07f, 0.09f, 0.13f, 0.8f), 18f);
+            plate.RaycastTarget = false;
+            UiBuilder.Text(plate.Transform, "Label", UiPlace.Fill(14), views[i].Label, 40f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
             view.SetActive(false);
             cctv.cameras[i] = view;
         }
         var buttons = ActivityKit.Overlay(root.Transform, "CameraButtons", 6);
-        ActivityKit.Caption(buttons, "Look for the thief: press Next to switch camera.", 140f);
+        // On the last view Next gives way to the answer, and the caption says so.
+        cctv.caption = ActivityKit.Caption(buttons, LookCaption, 140f);
+        cctv.lastCaption = FoundCaption;
         root.AddComponent<Audio.PanelSound>();
         cctv.btnNext = UiBuilder.Button(buttons, "Next", UiPlace.BottomRight(-60, -60, 300, 120), "Next", cctv.Next, Palette.Sun, 52f).SceneObject;
         // The answer stands apart from Next, in the middle: a press meant for Next never lands on it.

@@ -10,6 +10,9 @@ public class CCTVCamera : Component
     public SceneObject?[] cameras = [];
     public SceneObject? btnNext, btnSelect;
     public int index;
+    /// <summary>The view's instruction; on the last view, where Next gives way to Select, it reads <see cref="lastCaption"/>.</summary>
+    public ShopDays.Engine.UI.Text? caption;
+    public string lastCaption = "";
 
     protected override void OnEnable()
     {
@@ -32,6 +35,7 @@ public class CCTVCamera : Component
         {
             btnNext?.SetActive(false);
             btnSelect?.SetActive(true);
+            if (caption != null && lastCaption.Length > 0) caption.Value = lastCaption;
         }
     }
 

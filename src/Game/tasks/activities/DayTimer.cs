@@ -27,6 +27,10 @@ public class DayTimer : Component
     /// <summary>The failed panel's reason when the time runs out.</summary>
     public string reason = "";
     public SceneObject? startWith;
+    /// <summary>Shown with the warning: says in words what the red clock means.</summary>
+    public SceneObject? warning;
+    /// <summary>Played once as the warning begins.</summary>
+    public string warningSound = "";
 
     public float Left { get; private set; }
     public bool Running { get; private set; }
@@ -34,6 +38,7 @@ public class DayTimer : Component
 
     string[] labels = [];
     int shownSecond = -1;
+    bool warned;
 
     protected override void Awake()
     {
@@ -43,6 +48,7 @@ public class DayTimer : Component
         labels = new string[whole + 1];
         for (int s = 0; s <= whole; s++) labels[s] = label + (s / 60).ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
         panel?.SetActive(false);
+        warning?.SetActive(false);
     }
 
     /// <summary>Bound to what finishes the timed task: the timer stops and its panel goes.</summary>
@@ -52,6 +58,7 @@ public class DayTimer : Component
         Stopped = true;
         Running = false;
         panel?.SetActive(false);
+        warning?.SetActive(false);
     }
 
     protected override void Update()
@@ -80,6 +87,12 @@ public class DayTimer : Component
     {
         int second = (int)MathF.Ceiling(Left);
         bool warning = Left <= warnAt;
+        if (warning && !warned)
+        {
+            warned = true;
+            this.warning?.SetActive(true);
+            if (warningSound.Length > 0) Audio.GlobalAudioPlayer.Play(warningSound);
+        }
         if (second != shownSecond && text != null)
         {
             shownSecond = second;
