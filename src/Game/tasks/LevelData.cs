@@ -23,6 +23,8 @@ public class LevelData : Component
     public int TargetAchieve;
     /// <summary>Steps of the level bar after the last task's own: the day goes on after its last task reports (Day 2's last customer still comes for her goods).</summary>
     public int stepsAfterTasks;
+    /// <summary>The hint once the last task is done while the day goes on (empty: the last hint stays as it is).</summary>
+    public string doneText = "";
 
     protected override void Start()
     {
@@ -70,6 +72,12 @@ public class LevelData : Component
     {
         if (targets.Length == 0) return;
         if (TargetAchieve < ObjectTask.Length) ObjectTask[TargetAchieve].SceneObject.SetActive(false);
+        // The last task is done: it is not offered again, nor its hint typed out again.
+        if (TargetAchieve >= targets.Length - 1)
+        {
+            if (doneText.Length > 0) GameManager.Instance?.wordRevealer?.SetText(doneText);
+            return;
+        }
         TargetAchieve = System.Math.Clamp(TargetAchieve + 1, 0, targets.Length - 1);
         if (TargetAchieve < helpText.Length) GameManager.Instance?.wordRevealer?.SetText(helpText[TargetAchieve]);
         if (navmeshPathDraw != null) navmeshPathDraw.destination = targets[TargetAchieve];

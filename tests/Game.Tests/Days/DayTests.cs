@@ -125,6 +125,12 @@ public class DayTests
         f.Seconds(2f);
         Assert.Equal(list.itemimage.Length, list.itemCollect);
         Assert.False(f.Gm.isGameOver, "the day waits for the last customer");
+        // The served task is not offered again, though the player still stands in its zone: no Serve button,
+        // and the hint says the list is done instead of asking for the last item again.
+        Assert.False(f.Level.ObjectTask[^1].SceneObject.ActiveSelf);
+        Assert.False(f.Gm.buttonCustomerItem!.ActiveInHierarchy, "Serve is still offered");
+        Assert.True(f.Game.Host.StepUntil(() => f.Gm.wordRevealer!.textComponent!.Value == DayLayouts.ServedLine, 8), "the hint says the list is served");
+        Assert.False(f.Gm.buttonCustomerItem.ActiveInHierarchy, "Serve came back");
         Assert.True(f.Game.Host.StepUntil(() => queue.Served == queue.customers.Length, 30), "every customer gets her goods");
         f.AssertCompletedOnce(1);
     }

@@ -142,11 +142,14 @@ public class RoadTests
         Assert.Single(level.ObjectTask, t => t.SceneObject.ActiveSelf);
         Assert.True(level.ObjectTask[2].SceneObject.ActiveSelf);
 
-        // An advance from the last task clamps and shows the last task again.
+        // An advance from the last task stays on it and does not offer it again, nor type its hint again.
+        var hint = f.Manager.wordRevealer!;
+        Assert.True(f.Game.Host.StepUntil(() => hint.textComponent!.Value == hint.fullText, 10), "the last hint is written out");
         level.SetSecondPart();
         f.Game.Host.StepSeconds(0.2);
         Assert.Equal(2, level.TargetAchieve);
-        Assert.True(level.ObjectTask[2].SceneObject.ActiveSelf);
+        Assert.False(level.ObjectTask[2].SceneObject.ActiveSelf);
+        Assert.Equal(hint.fullText, hint.textComponent!.Value);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using ShopDays.Engine.Core;
+using System.Numerics;
 using ShopDays.Engine.Math;
+using ShopDays.Engine.Rendering;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Scenes;
 using ShopDays.Game.Content.World;
@@ -44,6 +46,41 @@ public class RoomSignTests(ITestOutputHelper output)
         output.WriteLine("signs seen: " + string.Join(", ", seen));
         Assert.NotEmpty(seen);
         Assert.True(faults.Count == 0, string.Join("\n", faults.Take(12)));
+    }
+
+    /// <summary>
+    /// A room's sign shows only when the room is ahead in sight: never for a place behind the lens or just at it
+    /// (the camera inside or at the door of the room), nor while the player stands in the room.
+    /// </summary>
+    [Theory]
+    [InlineData("Storeroom", "ahead", true)]
+    [InlineData("Storeroom", "behind", false)]
+    [InlineData("Storeroom", "at the lens", false)]
+    [InlineData("Security office", "ahead", true)]
+    [InlineData("Security office", "player inside", false)]
+    public void A_room_sign_shows_only_for_a_room_ahead_that_the_player_is_not_in(string room, string where, bool shown)
+    {
+        using var g = new PlayerGame(SceneIndex.Gameplay, beforeLoad: () => Util.currentLevel = 2);
+        g.Until(() => g.IsShown("Continue"), "the briefing");
+        g.Click("Continue");
+        g.Seconds(0.5);
+        var sign = g.Engine.Scenes.FindObjectsOfType<WorldLabel>().Single(l => l.GetComponentInChildren<Text>()?.Value == room);
+        var player = g.Engine.Scenes.FindWithTag("Player")!.Transform;
+        // The player far from both rooms, at the counter, unless standing in the room.
+        player.Position = where == "player inside" ? new Vector3(sign.world.X - 0.5f, 0f, sign.world.Z + 1.2f) : WorldSpots.CounterFront;
+        // Looking along the shop's width toward the room's side: the room 7 m or 1.4 m ahead, or 4 m behind.
+        var toward = new Vector3(MathF.Sign(sign.world.X), 0f, 0f);
+        Vector3 eye = where switch
+        {
+            "behind" => sign.world + toward * 4f,
+            "at the lens" => sign.world - toward * 1.4f,
+            _ => sign.world - toward * 7f,
+        };
+        eye.Y = 2.6f;
+        var cam = Camera.Main!;
+        cam.Transform.Position = eye;
+        cam.Transform.Rotation = Quat.LookRotation(toward);
+        Assert.Equal(shown, sign.Project(cam));
     }
 
     /// <summary>Notes each sign in sight that overlaps another sign, or a panel, text or button of the HUD or a screen over it.</summary>

@@ -25,6 +25,8 @@ public static partial class DayLayouts
         ("Apples", "Apples", Color.Hex("#E04F4F"), new Vector3(1.12f, 0.65f, 2.2f), new Vector3(1.2f, 0f, 1.55f)),
     ];
 
+    public const string ServedLine = "Everything on the list is served! Your helper hands the last customer her goods.";
+
     static SceneObject Customers(Transform? parent)
     {
         var l = new Layout(parent, "Layout2", "Busy at the shop",
@@ -45,7 +47,7 @@ public static partial class DayLayouts
             var row = UiBuilder.Rect(card, "Row" + i, UiPlace.Top(74 + i * 72, 310, 66)).Transform;
             UiBuilder.Panel(row, "Picture", UiPlace.At(0, 0.5f, 10, 0, 58, 58), w.Color, 16f);
             UiBuilder.Text(row, "Label", UiPlace.At(0, 0.5f, 84, 0, 150, 60), w.Label, 34f, Palette.Ink, TextAnchor.MiddleLeft);
-            var tick = UiBuilder.Text(row, "Tick", UiPlace.At(1, 0.5f, -8, 0, 64, 60), "OK", 30f, Palette.Mint, bold: true).SceneObject;
+            var tick = UiBuilder.Text(row, "Tick", UiPlace.At(1, 0.5f, -8, 0, 64, 60), "OK", 30f, Palette.DeepMint, bold: true).SceneObject;
             tick.SetActive(false);
             list.itemimage[i] = tick;
 
@@ -64,6 +66,7 @@ public static partial class DayLayouts
         Queue(l.T, list, wanted);
         // The last customer taking her goods is the day's last step.
         l.Data.stepsAfterTasks = 1;
+        l.Data.doneText = ServedLine;
         // A turning display of special offers; the walkers' paths bend round it as it turns.
         var display = Props.Group(l.T, "OfferDisplay", new Vector3(-3.4f, 0f, -3.4f));
         var turning = Props.Box(display.Transform, "Stand", new Vector3(0f, 0.6f, 0f), new Vector3(1.4f, 1.2f, 0.45f), Palette.Coral);

@@ -31,24 +31,57 @@ public sealed class YardSign : Component
         return o.AddComponent(new YardSign { label = label });
     }
 
+    /// <summary>The player's height, for the part of the screen the character takes.</summary>
+    const float PlayerHeight = 1.9f;
+
+    Transform? player;
+
+    protected override void Start() => player = SceneObject.FindWithTag("Player")?.Transform;
+
     protected override void OnOverlay(Overlay overlay)
     {
         var cam = Camera.Main;
-        if (cam == null || label.Length == 0) return;
-        var p = cam.WorldToScreenPoint(Transform.Position);
-        if (p.Z <= 0.3f || p.Z >= far) return;
-        // A sign is not painted over what stands in front of it (the player, a wall).
-        if (Physics.Linecast(cam.Transform.Position, Transform.Position, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return;
-        float fade = p.Z <= near ? 1f : 1f - (p.Z - near) / (far - near);
-        // An estimate of the text's width: the overlay has no measuring, and the card only frames it.
-        float w = label.Length * fontSize * 0.5f + 24f, h = fontSize + 16f;
-        float x = p.X - w / 2f, y = p.Y - h / 2f;
-        // Kept off the screen's top band (menu button, title) and its bottom strip (the controls), which it would cover.
-        if (x < 0f || x + w > overlay.ScreenWidth || y < overlay.ScreenHeight * HudTop || y + h > overlay.ScreenHeight * HudBottom) return;
+        if (cam == null || !Placed(cam, overlay.ScreenWidth, overlay.ScreenHeight, out var card, out float fade)) return;
         int depth = overlay.Depth;
         overlay.Depth = Depth;
-        overlay.DrawRect(new Rect(x, y, w, h), Card.WithAlpha(Card.A * fade));
-        overlay.DrawText(new Rect(x + 12f, y + 8f, w - 24f, fontSize), label, Ink.WithAlpha(fade), fontSize);
+        overlay.DrawRect(card, Card.WithAlpha(Card.A * fade));
+        overlay.DrawText(new Rect(card.X + 12f, card.Y + 8f, card.Width - 24f, fontSize), label, Ink.WithAlpha(fade), fontSize);
         overlay.Depth = depth;
     }
+
+    /// <summary>Where the sign's card is painted this frame (window pixels) and how faded; false when it is not painted.</summary>
+    public bool Placed(Camera cam, int width, int height, out Rect card, out float fade)
+    {
+        card = default;
+        fade = 0f;
+        if (label.Length == 0) return false;
+        var p = cam.WorldToScreenPoint(Transform.Position);
+        if (p.Z <= 0.3f || p.Z >= far) return false;
+        // A sign is not painted over what stands in front of it (the player, a wall).
+        if (Physics.Linecast(cam.Transform.Position, Transform.Position, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return false;
+        fade = p.Z <= near ? 1f : 1f - (p.Z - near) / (far - near);
+        // An estimate of the text's width: the overlay has no measuring, and the card only frames it.
+        float w = label.Length * fontSize * 0.5f + 24f, h = fontSize + 16f;
+        card = new Rect(p.X - w / 2f, p.Y - h / 2f, w, h);
+        // Kept off the screen's top band (menu button, title) and its bottom strip (the controls), which it would cover.
+        if (card.X < 0f || card.XMax > width || card.Y < height * HudTop || card.YMax > height * HudBottom) return false;
+        // Nor painted over the character: the player is what the player watches.
+        return !(PlayerBox(cam) is { } body && Overlaps(card, body));
+    }
+
+    /// <summary>The window rectangle the player's character takes, head to feet, or null when not in front.</summary>
+    public Rect? PlayerBox(Camera cam)
+    {
+        if (player == null) return null;
+        var feet = cam.WorldToScreenPoint(player.Position);
+        var head = cam.WorldToScreenPoint(player.Position + new Vector3(0f, PlayerHeight, 0f));
+        if (feet.Z <= 0.3f || head.Z <= 0.3f) return null;
+        float top = MathF.Min(head.Y, feet.Y), bottom = MathF.Max(head.Y, feet.Y), tall = bottom - top;
+        // As wide as a person with arms at the sides, and a little room around the head.
+        float half = tall * 0.22f, x = (head.X + feet.X) / 2f;
+        return new Rect(x - half, top - tall * 0.06f, half * 2f, tall * 1.06f);
+    }
+
+    static bool Overlaps(Rect a, Rect b)
+        => MathF.Min(a.XMax, b.XMax) > MathF.Max(a.X, b.X) && MathF.Min(a.YMax, b.YMax) > MathF.Max(a.Y, b.Y);
 }

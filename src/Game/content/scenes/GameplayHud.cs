@@ -20,7 +20,7 @@ public static partial class GameplayHud
         gp.panel = panel;
         var t = panel.Transform;
         // First, so everything else on the HUD draws over the signs.
-        World.RoomSigns.Build(t);
+        var signs = World.RoomSigns.Build(t);
 
         // The top bar: the pause button in the corner and the day beside it, the counters at the right (the cash
         // counter is the cash layer's), and between them the level bar and the hint line, below the banner.
@@ -90,6 +90,7 @@ public static partial class GameplayHud
             praise.SceneObject.SetActive(false);
         }
         gm.textEffect = effects;
+        signs.popAreas = [effects.GetComponent<UiRect>()];
 
         Economy.HudCash.Build(canvas.Transform, hud);
         Briefing(gm, gp);

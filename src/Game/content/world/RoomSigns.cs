@@ -27,12 +27,22 @@ public static class RoomSigns
     public const string LayerName = "RoomSigns";
 
     /// <summary>One sign per place under <paramref name="hud"/> (the walking HUD, hidden with it during the full-screen views).</summary>
-    public static void Build(Transform hud)
+    public static SignLayout Build(Transform hud)
     {
         var layer = UiBuilder.Rect(hud, LayerName, UiPlace.Fill()).Transform;
-        layer.SceneObject.AddComponent<SignLayout>();
-        foreach (var (name, at) in Places) Sign(layer, name, at);
+        var layout = layer.SceneObject.AddComponent<SignLayout>();
+        foreach (var (name, at) in Places)
+        {
+            var sign = Sign(layer, name, at);
+            // A room's sign goes while the player is inside the room: it would float over the room itself.
+            if (Array.IndexOf(Rooms, name) >= 0) sign.hideNear = RoomReach;
+        }
+        return layout;
     }
+
+    /// <summary>The places that are rooms the player walks into, and how far from a room's sign its floor reaches.</summary>
+    public static readonly string[] Rooms = ["Storeroom", "Security office"];
+    public const float RoomReach = 3f;
 
     /// <summary>Shows the signs of <paramref name="places"/> only (the places a day sends the player to), so the rest do not crowd the view.</summary>
     public static void ShowOnly(EngineContext engine, string[] places)
@@ -74,6 +84,8 @@ public sealed class WorldLabel : Component
     public float maxDistance = 13f;
     /// <summary>Hidden while the player stands this close to it on the ground: they are there.</summary>
     public float hideNear = 1.3f;
+    /// <summary>Nearer to the lens than this the place is around the camera, not in sight ahead: no sign.</summary>
+    public float minDepth = 2.5f;
 
     UiRect? rect;
     Transform? player;
@@ -113,7 +125,7 @@ public sealed class WorldLabel : Component
         else Hide();
     }
 
-    /// <summary>Where the sign would stand this frame; false when it is not to be shown (behind, far, the player there, off the window).</summary>
+    /// <summary>Where the sign would stand this frame; false when it is not to be shown (behind or at the lens, far, the player there, off the window).</summary>
     public bool Project(Camera cam)
     {
         if (rect == null) return false;
@@ -121,7 +133,7 @@ public sealed class WorldLabel : Component
         float s = rect.CanvasScale, w = rect.SizeDelta.X * s, h = rect.SizeDelta.Y * s;
         Wanted = new Rect(p.X - w / 2f, p.Y - h, w, h);
         Depth = p.Z;
-        return p.Z > 0.5f && p.Z < maxDistance && !PlayerIsHere() && FitsOnScreen(Wanted);
+        return p.Z > minDepth && p.Z < maxDistance && !PlayerIsHere() && FitsOnScreen(Wanted);
     }
 
     /// <summary>Shows the sign with its top edge at <paramref name="top"/> (window pixels), centred over its place.</summary>

@@ -19,6 +19,11 @@ public sealed class SignLayout : Component
     public float maxShift = 3.5f;
     /// <summary>Room kept between a sign and what it moves clear of, in window pixels at 1080 lines.</summary>
     public float gap = 8f;
+    /// <summary>
+    /// Areas whose content pops in during the frame (the praise words): kept clear from the frame a child is
+    /// shown, before the child has been drawn once.
+    /// </summary>
+    public UiRect?[] popAreas = [];
 
     readonly List<WorldLabel> labels = new();
     WorldLabel[] order = new WorldLabel[16];
@@ -121,6 +126,15 @@ public sealed class SignLayout : Component
             if (!Drawn(r) || IsSign(r)) continue;
             AddBlocker(box);
         }
+        foreach (var area in popAreas)
+            if (area != null && area.SceneObject.ActiveInHierarchy && AnyChildShown(area.Transform)) AddBlocker(area.ScreenRect);
+    }
+
+    static bool AnyChildShown(Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).SceneObject.ActiveSelf) return true;
+        return false;
     }
 
     static bool Drawn(UiRect r)

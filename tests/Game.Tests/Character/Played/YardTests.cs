@@ -10,7 +10,7 @@ using ShopDays.Game.Flow;
 namespace ShopDays.Game.Tests.Character.Played;
 
 /// <summary>The free-play yard: into it from the menu, its pieces, and out again.</summary>
-public class YardTests
+public class YardTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Fact]
     public void The_menus_free_play_button_opens_the_yard_and_its_menu_button_and_escape_lead_back()
@@ -60,6 +60,37 @@ public class YardTests
         var signs = scenes.FindObjectsOfType<YardSign>();
         foreach (var name in new[] { "Steps", "Ramp", "Too steep", "Low roof: duck (C)", "Lift up to the loft", "Grass" })
             Assert.Contains(signs, s => s.label == name);
+    }
+
+    [Fact]
+    public void No_yard_sign_is_painted_over_the_character()
+    {
+        using var p = PlayedCharacter.InYard();
+        var signs = p.Engine.Scenes.FindObjectsOfType<YardSign>();
+        var boxes = signs.Single(s => s.label == "Boxes: E to carry");
+        int painted = 0, kept = 0;
+        // Walking up to the boxes' sign, it comes to stand behind the character's head from the follow camera.
+        foreach (float side in new[] { -0.6f, -0.3f, 0.3f, 0.6f })
+        for (float back = 5f; back >= 2f; back -= 1f)
+        {
+            p.StandAt(new Vector3(boxes.Transform.Position.X + side, 0.02f, boxes.Transform.Position.Z - back), 0f);
+            var cam = p.Lens;
+            int w = p.Engine.Screen.Width, h = p.Engine.Screen.Height;
+            foreach (var sign in signs)
+            {
+                var body = sign.PlayerBox(cam);
+                Assert.NotNull(body);
+                if (sign.Placed(cam, w, h, out var card, out _))
+                {
+                    painted++;
+                    bool over = MathF.Min(card.XMax, body!.Value.XMax) > MathF.Max(card.X, body.Value.X) && MathF.Min(card.YMax, body.Value.YMax) > MathF.Max(card.Y, body.Value.Y);
+                    Assert.False(over, "\"" + sign.label + "\" is painted over the character");
+                }
+                else if (sign == boxes) kept++;
+            }
+        }
+        Assert.True(painted > 0, "no sign was painted at all");
+        output.WriteLine("signs painted: " + painted + ", boxes' sign held back: " + kept);
     }
 
     [Theory]
