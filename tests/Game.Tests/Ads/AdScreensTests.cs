@@ -109,6 +109,40 @@ public class AdScreensTests
         Assert.Equal(start + 300, GameManager.totalReword);
     }
 
+    [Fact]
+    public void The_rectangle_banner_of_the_upgrades_covers_no_control_in_sight()
+    {
+        using var g = new PlayerGame();
+        g.BootToMenu();
+        g.Click("Collect");
+        g.Until(() => g.IsShown("Upgrades"), "the menu panel");
+        g.Click("Upgrades");
+        g.Until(() => AdsManager.Instance!.admobRectBanner is { IsShowing: true }, "the rectangle banner");
+        g.Seconds(0.3);
+        var list = g.Engine.Ui.DrawList;
+        var backdrop = g.Shown("UpgradePanel")!;
+        // The upgrades are a screen of their own: what lies behind them is out of sight.
+        Assert.Equal(1f, backdrop.GetComponent<ShopDays.Engine.UI.Image>()!.Color.A);
+        Assert.True(backdrop.ScreenRect.Width >= g.Engine.Screen.Width && backdrop.ScreenRect.Height >= g.Engine.Screen.Height);
+        // The banner: the tallest one shown, drawn over the rest.
+        ShopDays.Engine.UI.UiRect? banner = null;
+        foreach (var r in list)
+            if (r.Name.StartsWith("Banner ") && r.SceneObject.ActiveInHierarchy && (banner == null || r.ScreenRect.Height > banner.ScreenRect.Height)) banner = r;
+        Assert.NotNull(banner);
+        Assert.True(banner!.ScreenRect.Height > 100f, "the rectangle is the one shown");
+        int controls = 0;
+        foreach (var r in list)
+        {
+            if (r.DrawIndex < backdrop.DrawIndex || r.Transform.IsChildOf(banner.Transform) || r == banner) continue;
+            if (r.GetComponent<ShopDays.Engine.UI.Selectable>() is not { IsActiveAndEnabled: true }) continue;
+            controls++;
+            var a = r.ScreenRect;
+            var b = banner.ScreenRect;
+            Assert.False(a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax, r.Transform.Path + " lies under the rectangle banner");
+        }
+        Assert.True(controls >= 3, "the upgrades' controls are in sight");
+    }
+
     /// <summary>The menu with the characters' carousel open on a model the cash cannot buy, its notice up.</summary>
     static PlayerGame AtTheNotice(Action<AdSimulation>? fromLaunch = null, Action<AdSimulation>? inMenu = null)
     {

@@ -130,10 +130,14 @@ public static class MenuEconomy
         return (panel, reward, burst);
     }
 
+    public static readonly Color UpgradesBackdrop = Scenes.Palette.Night;
+
     /// <summary>The hidden upgrade panel: power and offline reward with their levels and prices.</summary>
     public static ShopMenu Upgrades(Transform layer)
     {
-        var panel = CashUi.Panel(layer, "UpgradePanel", CashUi.Shade);
+        // A screen of its own, not a shade over the menu: the rectangle banner it carries then covers none of the
+        // menu's buttons (they are out of sight behind it).
+        var panel = CashUi.Panel(layer, "UpgradePanel", UpgradesBackdrop);
         var upgrades = panel.AddComponent<ShopMenu>();
         panel.AddComponent<ModalScreen>();
         panel.AddComponent<Audio.PanelSound>();
