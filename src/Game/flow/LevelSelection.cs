@@ -18,9 +18,16 @@ public class LevelSelection : Component
     public Transform? panelLevels;
     public string? normalImage, LockImage;
     public bool isLevelLoad;
+    /// <summary>Says why a locked day does not open, for <see cref="lockedNoticeFor"/> seconds after it is pressed.</summary>
+    public Text? lockedNotice;
+    public float lockedNoticeFor = 2.5f;
+
+    string[] lockedLines = [];
+    float lockedShownFor = -1f;
 
     protected override void OnEnable()
     {
+        HideLockedNotice();
         if (panelLevels == null) return;
         int u = Util.TotalUnlockLevel;
         for (int i = 0; i < 5 && i < panelLevels.ChildCount; i++)
@@ -32,6 +39,27 @@ public class LevelSelection : Component
             var b = button.SceneObject.GetComponent<Button>();
             if (b != null) b.Enabled = open;
         }
+    }
+
+    /// <summary>Bound to a locked day's cover: the day stays shut and the notice names the day to finish first.</summary>
+    public void LockedLevel(int i)
+    {
+        if (lockedNotice == null) return;
+        if (lockedLines.Length == 0)
+        {
+            lockedLines = new string[5];
+            for (int d = 0; d < lockedLines.Length; d++) lockedLines[d] = d == 0 ? "This day is locked." : "Finish Day " + d + " first";
+        }
+        // The day before the pressed one is the one that opens it.
+        lockedNotice.Value = lockedLines[System.Math.Clamp(i, 0, lockedLines.Length - 1)];
+        lockedNotice.SceneObject.SetActive(true);
+        lockedShownFor = 0f;
+    }
+
+    void HideLockedNotice()
+    {
+        lockedShownFor = -1f;
+        lockedNotice?.SceneObject.SetActive(false);
     }
 
     public void OpenLevel(int i)
@@ -57,6 +85,7 @@ public class LevelSelection : Component
 
     protected override void Update()
     {
+        if (lockedShownFor >= 0f && (lockedShownFor += Time.UnscaledDeltaTime) >= lockedNoticeFor) HideLockedNotice();
         if (!isLevelLoad || sliderImage == null) return;
         float fill = sliderImage.FillAmount;
         fill += (prograss - fill) * Mathf.Clamp(Time.DeltaTime * speed, 0f, 1f);

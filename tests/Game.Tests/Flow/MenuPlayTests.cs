@@ -35,6 +35,32 @@ public class MenuPlayTests
         }
     }
 
+    [Fact]
+    public void A_locked_day_pressed_says_which_day_to_finish_first_and_stays_shut()
+    {
+        using var g = new PlayerGame(beforeLoad: () => Util.TotalUnlockLevel = 2);
+        g.BootToMenu();
+        g.Click("Collect");
+        g.Until(() => g.IsShown("Play"), "the menu panel");
+        g.Click("Play");
+        Assert.False(g.IsShown("LockedNotice"));
+        g.Click("Day4");
+        Assert.Equal("Finish Day 3 first", TextOf(g, "LockedNotice"));
+        g.Click("Day5");
+        Assert.Equal("Finish Day 4 first", TextOf(g, "LockedNotice"));
+        // Nothing opens: no loading, no day stored, the menu stays.
+        g.Seconds(1);
+        Assert.Equal(SceneIndex.Menu, g.Engine.Scenes.Active.BuildIndex);
+        Assert.False(g.IsShown("LoadingPanel"));
+        Assert.Equal(0, Util.currentLevel);
+        // The line goes after a moment, and an open day still opens.
+        g.Seconds(2);
+        Assert.False(g.IsShown("LockedNotice"));
+        g.Click("Day2");
+        g.Until(() => g.Engine.Scenes.Active.BuildIndex == SceneIndex.Gameplay, "Day 2");
+        Assert.Equal(1, Util.currentLevel);
+    }
+
     [Theory]
     [InlineData("RateUs", false)]
     [InlineData("Privacy", false)]

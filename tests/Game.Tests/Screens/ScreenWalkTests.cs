@@ -65,6 +65,8 @@ public class ScreenWalkTests(ITestOutputHelper output)
 
         g.Click("Play");
         check.Check("level selection, first mode");
+        g.Click("Day3");
+        check.Check("level selection, a locked day pressed");
         g.Click("Mode1");
         check.Check("level selection, second mode");
         g.Click("Mode0");

@@ -117,10 +117,16 @@ public static class MenuScene
             UiBuilder.Text(open, "Label", UiPlace.Top(40, 220, 60), "Day", 44f, Palette.Ink, bold: true);
             UiBuilder.Text(open, "Number", UiPlace.Center(220, 130, 0, 30), (i + 1).ToString(), 110f, Palette.Ink, bold: true);
             var locked = UiBuilder.Panel(b.Transform, "Locked", UiPlace.Fill(), Palette.Locked, 24f).Transform;
+            // A press on a locked day says why it does not open.
+            var why = locked.SceneObject.AddComponent<Button>();
+            why.OnClick.AddListener(() => selection.LockedLevel(day));
             UiBuilder.Text(locked, "Label", UiPlace.Top(40, 220, 60), "Day " + (i + 1), 40f, Palette.Cream, bold: true);
             UiBuilder.Text(locked, "Lock", UiPlace.Center(220, 90, 0, 40), "Locked", 44f, Palette.Cream);
         }
         selection.panelLevels = days;
+        // Between the level modes and Back: why a locked day did not open.
+        selection.lockedNotice = UiBuilder.Text(card, "LockedNotice", UiPlace.Top(572, 1200, 56), "", 38f, Palette.DeepCoral, bold: true);
+        selection.lockedNotice.SceneObject.SetActive(false);
         selection.panelLevelSelection = panel;
 
         // The level modes as tabs: the one in use is lit and underlined, the other plain.
