@@ -41,17 +41,17 @@ public class LevelSelection : Component
         }
     }
 
-    /// <summary>Bound to a locked day's cover: the day stays shut and the notice names the day to finish first.</summary>
+    /// <summary>Bound to a locked day's cover: the day stays shut and the notice names the day to play next (the last one open).</summary>
     public void LockedLevel(int i)
     {
         if (lockedNotice == null) return;
         if (lockedLines.Length == 0)
         {
-            lockedLines = new string[5];
+            lockedLines = new string[6];
             for (int d = 0; d < lockedLines.Length; d++) lockedLines[d] = d == 0 ? "This day is locked." : "Finish Day " + d + " first";
         }
-        // The day before the pressed one is the one that opens it.
-        lockedNotice.Value = lockedLines[System.Math.Clamp(i, 0, lockedLines.Length - 1)];
+        // Days open one after the other: the last open day is the one to finish, whichever locked day was pressed.
+        lockedNotice.Value = lockedLines[System.Math.Clamp(Util.TotalUnlockLevel, 0, lockedLines.Length - 1)];
         lockedNotice.SceneObject.SetActive(true);
         lockedShownFor = 0f;
     }

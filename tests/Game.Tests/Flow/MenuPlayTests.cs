@@ -44,10 +44,11 @@ public class MenuPlayTests
         g.Until(() => g.IsShown("Play"), "the menu panel");
         g.Click("Play");
         Assert.False(g.IsShown("LockedNotice"));
-        g.Click("Day4");
-        Assert.Equal("Finish Day 3 first", TextOf(g, "LockedNotice"));
+        // The last open day is the one to finish, whichever locked day is pressed.
+        g.Click("Day3");
+        Assert.Equal("Finish Day 2 first", TextOf(g, "LockedNotice"));
         g.Click("Day5");
-        Assert.Equal("Finish Day 4 first", TextOf(g, "LockedNotice"));
+        Assert.Equal("Finish Day 2 first", TextOf(g, "LockedNotice"));
         // Nothing opens: no loading, no day stored, the menu stays.
         g.Seconds(1);
         Assert.Equal(SceneIndex.Menu, g.Engine.Scenes.Active.BuildIndex);
