@@ -21,7 +21,10 @@ public class WordRevealer : Component, IPreparedForDay
     {
         var engine = SceneObject.Engine;
         foreach (var day in engine.Scenes.FindObjectsOfType<LevelData>(includeInactive: true))
+        {
             foreach (var hint in day.helpText) prefixes.Prepare(hint ?? "");
+            if (day.doneText.Length > 0) prefixes.Prepare(day.doneText);
+        }
         foreach (var own in engine.Scenes.FindObjectsOfType<HintOnShow>(includeInactive: true)) prefixes.Prepare(own.text ?? "");
         if (letterWait == null || letterWait.Seconds != revealSpeed) letterWait = new WaitForSeconds(revealSpeed);
     }
