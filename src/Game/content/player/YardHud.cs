@@ -15,7 +15,8 @@ public static class YardHud
         var t = canvas.Transform;
         var exit = canvas.SceneObject.AddComponent<YardExit>();
         UiBuilder.Button(t, "Menu", UiPlace.TopLeft(40, 40, 260, 100), "Menu", exit.BackToMenu, Palette.Cream, 40f);
-        var title = UiBuilder.Panel(t, "Title", UiPlace.Top(40, 520, 100), Palette.Night.WithAlpha(0.85f), 40f);
+        // Below the top banner's strip, as the days' level bar is.
+        var title = UiBuilder.Panel(t, "Title", UiPlace.Top(100, 520, 100), Palette.Night.WithAlpha(0.85f), 40f);
         title.RaycastTarget = false;
         UiBuilder.Text(title.Transform, "Text", UiPlace.Fill(), "Free play", 56f, Palette.Sun, bold: true);
         var health = UiBuilder.Panel(t, "Health", UiPlace.TopRight(-40, 40, 300, 100), Palette.Night.WithAlpha(0.85f), 40f);
