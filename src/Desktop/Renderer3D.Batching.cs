@@ -21,9 +21,24 @@ internal sealed unsafe partial class Renderer3D
 
     readonly record struct BatchKey(string Texture, float Gloss, float Emission, bool Casts);
     /// <summary>A merged mesh, its members and its bounding sphere (engine space).</summary>
-    readonly record struct Batch(RMesh Mesh, BatchKey Key, MeshRenderer[] Members, Vector3 Centre, float Radius);
+    readonly record struct Batch(RMesh Mesh, BatchKey Key, List<MeshRenderer> Members, Vector3 Centre, float Radius);
+
+    /// <summary>
+    /// A merged mesh's buffers, kept from one merge to the next and written again in place while what is merged
+    /// into them fits: merging again when something settles or moves creates no buffer and allocates nothing.
+    /// </summary>
+    sealed class BatchSlot
+    {
+        public RMesh Mesh;
+        public int VertexCapacity, TriangleCapacity;
+        public readonly List<MeshRenderer> Members = new();
+    }
 
     readonly List<Batch> batches = new();
+    readonly List<BatchSlot> slots = new();
+    readonly List<BakedPiece> pieces = new();
+    /// <summary>Merged meshes' buffers created so far (a merge that fits its slot creates none).</summary>
+    public int BatchBuffersCreated { get; private set; }
     // Kept between rebuilds: a rebuild when something settles or moves again allocates nothing.
     readonly Dictionary<BatchKey, List<MeshRenderer>> groups = new();
     readonly Stack<List<MeshRenderer>> spareGroups = new();
@@ -74,7 +89,7 @@ internal sealed unsafe partial class Renderer3D
     /// <summary>Merges the settled renderers again; <paramref name="reshaped"/>: what casts changed, so the still shadow map must be drawn again.</summary>
     void Rebuild(List<MeshRenderer> list, bool reshaped)
     {
-        ClearBatches();
+        batches.Clear();
         if (reshaped) staticDirty = true;
         settled.Clear();
         foreach (var g in groups.Values)
@@ -93,7 +108,7 @@ internal sealed unsafe partial class Renderer3D
             g.Add(r);
         }
         occlusion.Prepare(settled);
-        var pieces = new List<BakedPiece>();
+        int used = 0;
         foreach (var (key, members) in groups)
         {
             int start = 0;
@@ -111,11 +126,20 @@ internal sealed unsafe partial class Renderer3D
                     end++;
                 }
                 var (centre, radius) = Sphere(members, start, end);
-                batches.Add(new Batch(Merge(members, start, pieces, verts, tris), key, members.GetRange(start, end - start).ToArray(), centre, radius));
-                for (int i = start; i < end; i++) members[i].HostBatched = true;
+                if (used == slots.Count) slots.Add(new BatchSlot());
+                var slot = slots[used++];
+                slot.Members.Clear();
+                for (int i = start; i < end; i++)
+                {
+                    slot.Members.Add(members[i]);
+                    members[i].HostBatched = true;
+                }
+                batches.Add(new Batch(Merge(slot, members, start, pieces, verts, tris), key, slot.Members, centre, radius));
                 start = end;
             }
         }
+        // Slots left over keep their buffers for a later merge, not their members.
+        for (int i = used; i < slots.Count; i++) slots[i].Members.Clear();
         occlusion.Submit();
     }
 
@@ -132,15 +156,24 @@ internal sealed unsafe partial class Renderer3D
     }
 
     /// <summary>One mesh of the pieces (members <paramref name="start"/> on), each vertex coloured by its material and carrying its occlusion.</summary>
-    static RMesh Merge(List<MeshRenderer> members, int start, List<BakedPiece> pieces, int vertexCount, int triangleCount)
+    RMesh Merge(BatchSlot slot, List<MeshRenderer> members, int start, List<BakedPiece> pieces, int vertexCount, int triangleCount)
     {
-        var mesh = new RMesh { VertexCount = vertexCount, TriangleCount = triangleCount };
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocTexCoords2();
-        mesh.AllocColors();
-        mesh.AllocIndices();
+        // A slot too small (or whose index buffer cannot be written in place) gets new buffers with room to grow.
+        bool fresh = slot.VertexCapacity < vertexCount || slot.TriangleCapacity < triangleCount || slot.Mesh.VboId == null || slot.Mesh.VboId[IndexBuffer] == 0;
+        if (fresh)
+        {
+            if (slot.VertexCapacity > 0) Raylib.UnloadMesh(slot.Mesh);
+            slot.VertexCapacity = System.Math.Max(vertexCount, System.Math.Min(ushort.MaxValue, vertexCount + vertexCount / 4 + 64));
+            slot.TriangleCapacity = triangleCount + triangleCount / 4 + 64;
+            slot.Mesh = new RMesh { VertexCount = slot.VertexCapacity, TriangleCount = slot.TriangleCapacity };
+            slot.Mesh.AllocVertices();
+            slot.Mesh.AllocNormals();
+            slot.Mesh.AllocTexCoords();
+            slot.Mesh.AllocTexCoords2();
+            slot.Mesh.AllocColors();
+            slot.Mesh.AllocIndices();
+        }
+        var mesh = slot.Mesh;
         var pos = mesh.VerticesAs<Vector3>();
         var nor = mesh.NormalsAs<Vector3>();
         var uv = mesh.TexCoordsAs<Vector2>();
@@ -165,9 +198,29 @@ internal sealed unsafe partial class Renderer3D
             for (int i = 0; i < t.Length; i++) idx[io++] = (ushort)(vo + t[i]);
             vo += p.Positions.Length;
         }
-        Raylib.UploadMesh(ref mesh, false);
+        if (fresh)
+        {
+            Raylib.UploadMesh(ref slot.Mesh, true);
+            BatchBuffersCreated++;
+        }
+        else
+        {
+            // Only what this merge wrote; the rest of the buffers is never indexed.
+            Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertexCount * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertexCount * sizeof(Vector2), 0);
+            Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertexCount * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertexCount * sizeof(Color), 0);
+            Raylib.UpdateMeshBuffer(mesh, 5, mesh.TexCoords2, vertexCount * sizeof(Vector2), 0);
+            Raylib.UpdateMeshBuffer(mesh, IndexBuffer, mesh.Indices, triangleCount * 3 * sizeof(ushort), 0);
+        }
+        mesh = slot.Mesh;
+        mesh.VertexCount = vertexCount;
+        mesh.TriangleCount = triangleCount;
         return mesh;
     }
+
+    /// <summary>Where raylib keeps a mesh's index buffer among its buffers (after positions, uvs, normals, colours, tangents, second uvs).</summary>
+    const int IndexBuffer = 6;
 
     void DrawBatches()
     {
@@ -190,7 +243,8 @@ internal sealed unsafe partial class Renderer3D
 
     void ClearBatches()
     {
-        foreach (var b in batches) Raylib.UnloadMesh(b.Mesh);
+        foreach (var s in slots) if (s.VertexCapacity > 0) Raylib.UnloadMesh(s.Mesh);
+        slots.Clear();
         batches.Clear();
     }
 }

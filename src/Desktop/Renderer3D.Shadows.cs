@@ -58,7 +58,7 @@ internal sealed unsafe partial class Renderer3D
         {
             if (!batches[i].Key.Casts) continue;
             var members = batches[i].Members;
-            for (int k = 0; k < members.Length; k++)
+            for (int k = 0; k < members.Count; k++)
             {
                 var (lo, hi) = members[k].WorldBounds;
                 footprint.Add(axes, Convert.ToGl((lo + hi) * 0.5f), (hi - lo) * 0.5f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using ShopDays.Engine.Rendering;
 using EColor = ShopDays.Engine.Math.Color;
 using EMesh = ShopDays.Engine.Rendering.Mesh;
@@ -17,8 +18,11 @@ internal sealed class BakedPiece
     /// <summary>1 open to the sky, 0 shut in: the mesh's own value, times the baked one once it is in.</summary>
     public float[] Occlusion = [];
     public int[] Triangles = [];
-    /// <summary>The baked values, handed over by the worker that made them (null until then).</summary>
-    public volatile float[]? Shaded;
+    /// <summary>The worker's baked values; swapped with <see cref="Occlusion"/> once <see cref="ShadeReady"/> is set.</summary>
+    public float[] Shaded = [];
+    public volatile bool ShadeReady;
+    /// <summary>Waiting for a worker (<see cref="Queued"/>) or being shaded by one (<see cref="InFlight"/>): a piece in flight is never rewritten.</summary>
+    public bool Queued, InFlight;
 }
 
 /// <summary>
@@ -75,11 +79,16 @@ internal sealed class StaticOcclusion
             int index = occluders.Count;
             occluders.Add(o);
             var (blo, bhi) = r.WorldBounds;
-            ForCells(blo - new Vector3(Reach), bhi + new Vector3(Reach), key =>
-            {
-                if (!grid.TryGetValue(key, out var cell)) grid[key] = cell = new List<int>();
-                cell.Add(index);
-            });
+            blo -= new Vector3(Reach);
+            bhi += new Vector3(Reach);
+            int x0 = (int)MathF.Floor(blo.X), x1 = (int)MathF.Floor(bhi.X), z0 = (int)MathF.Floor(blo.Z), z1 = (int)MathF.Floor(bhi.Z);
+            for (int x = x0; x <= x1 && x <= x0 + 400; x++)
+                for (int z = z0; z <= z1 && z <= z0 + 400; z++)
+                {
+                    long key = Key(x, z);
+                    if (!grid.TryGetValue(key, out var cell)) grid[key] = cell = new List<int>();
+                    cell.Add(index);
+                }
         }
         if (seen.Length < occluders.Count) seen = new int[occluders.Count * 2];
         Baked = 0;
@@ -92,37 +101,44 @@ internal sealed class StaticOcclusion
     {
         long around = Neighbourhood(r);
         int version = r.Transform.Version;
-        if (kept.TryGetValue(r, out var p) && p.Version == version && p.MeshId == mesh.Id && p.Neighbourhood == around) return p;
-        p = Split(mesh, r.Transform.LocalToWorldMatrix);
+        bool found = kept.TryGetValue(r, out var p);
+        if (found && p!.Version == version && p.MeshId == mesh.Id && p.Neighbourhood == around) return p;
+        // The piece's arrays are written again in place (moved things keep their shape), unless a worker reads them.
+        if (!found || p!.InFlight) p = new BakedPiece();
+        Split(mesh, r.Transform.LocalToWorldMatrix, p);
         p.Version = version;
         p.MeshId = mesh.Id;
         p.Neighbourhood = around;
+        p.ShadeReady = false;
         kept[r] = p;
-        pending.Add((p, r));
+        if (!p.Queued)
+        {
+            p.Queued = true;
+            pending.Add((p, r));
+        }
         Baked++;
         return p;
     }
 
     readonly List<(BakedPiece Piece, MeshRenderer Self)> pending = new();
-    Task? running;
-    volatile bool finished;
+    // One job, filled again for each bake: only one runs at a time, so its lists are reused.
+    readonly Job job;
+
+    public StaticOcclusion() => job = new Job(this);
+    volatile bool working, finished;
 
     /// <summary>Whether shade is still being baked or waits to be merged.</summary>
-    public bool Busy => pending.Count > 0 || running is { IsCompleted: false } || finished;
+    public bool Busy => pending.Count > 0 || working || finished;
 
     /// <summary>Starts shading the pieces made since the last call, on a worker, unless one is still at work.</summary>
     public void Submit()
     {
-        if (pending.Count == 0 || running is { IsCompleted: false }) return;
-        var job = new Job(occluders.ToArray(), CopyGrid(), pending.ToArray());
+        if (pending.Count == 0 || working || finished) return;
+        job.Fill(occluders, grid, pending);
+        foreach (var (p, _) in pending) { p.Queued = false; p.InFlight = true; }
         pending.Clear();
-        finished = false;
-        running = Task.Run(() =>
-        {
-            try { job.Run(); }
-            catch (Exception e) { Engine.Core.Log.Warning("The scenery's shade could not be baked: " + e.Message); }
-            finished = true;
-        });
+        working = true;
+        ThreadPool.UnsafeQueueUserWorkItem(job, preferLocal: false);
     }
 
     /// <summary>
@@ -132,29 +148,19 @@ internal sealed class StaticOcclusion
     public bool TakeFinished()
     {
         if (!finished) return false;
+        foreach (var (p, _) in job.Work)
+        {
+            p.InFlight = false;
+            if (!p.ShadeReady) continue;
+            (p.Occlusion, p.Shaded) = (p.Shaded, p.Occlusion);
+            p.ShadeReady = false;
+        }
         finished = false;
-        foreach (var p in kept.Values)
-            if (p.Shaded is { } shaded) { p.Occlusion = shaded; p.Shaded = null; }
         Submit();
         return true;
     }
 
-    Dictionary<long, int[]> CopyGrid()
-    {
-        var copy = new Dictionary<long, int[]>(grid.Count);
-        foreach (var (key, list) in grid) if (list.Count > 0) copy[key] = list.ToArray();
-        return copy;
-    }
-
     static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
-
-    static void ForCells(Vector3 lo, Vector3 hi, Action<long> each)
-    {
-        int x0 = (int)MathF.Floor(lo.X), x1 = (int)MathF.Floor(hi.X), z0 = (int)MathF.Floor(lo.Z), z1 = (int)MathF.Floor(hi.Z);
-        if (x1 - x0 > 400 || z1 - z0 > 400) { x1 = System.Math.Min(x1, x0 + 400); z1 = System.Math.Min(z1, z0 + 400); }
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++) each(Key(x, z));
-    }
 
     /// <summary>What the renderer's shade depends on: its own pose and look, and which casters are near and where.</summary>
     long Neighbourhood(MeshRenderer r)
@@ -184,26 +190,23 @@ internal sealed class StaticOcclusion
     }
 
     /// <summary>The mesh in world space, its quads (two triangles over four corners) split into a grid of cells no wider than <see cref="Cell"/>.</summary>
-    static BakedPiece Split(EMesh m, Matrix4x4 world)
+    void Split(EMesh m, Matrix4x4 world, BakedPiece into)
     {
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         bool flip = world.GetDeterminant() < 0f;
         int vc = m.Vertices.Length;
-        var wp = new Vector3[vc];
-        var wn = new Vector3[vc];
+        if (splitWp.Length < vc) { splitWp = new Vector3[vc]; splitWn = new Vector3[vc]; }
+        var wp = splitWp;
+        var wn = splitWn;
         for (int i = 0; i < vc; i++)
         {
             wp[i] = Vector3.Transform(m.Vertices[i], world);
             var n = Vector3.TransformNormal(i < m.Normals.Length ? m.Normals[i] : Vector3.UnitY, normalMatrix);
             wn[i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
         }
-        var pos = new List<Vector3>(vc);
-        var nor = new List<Vector3>(vc);
-        var uv = new List<Vector2>(vc);
-        var col = new List<EColor>(vc);
-        var ao = new List<float>(vc);
-        var tri = new List<int>(m.Triangles.Length);
+        var pos = splitPos; var nor = splitNor; var uv = splitUv; var col = splitCol; var ao = splitAo; var tri = splitTri;
+        pos.Clear(); nor.Clear(); uv.Clear(); col.Clear(); ao.Clear(); tri.Clear();
         var t = m.Triangles;
         Vector2 Uv(int i) => i < m.Uv.Length ? m.Uv[i] : Vector2.Zero;
         EColor Col(int i) => i < m.Colors.Length ? m.Colors[i] : EColor.White;
@@ -258,10 +261,27 @@ internal sealed class StaticOcclusion
             }
             Tri(Copy(t[k]), Copy(t[k + 1]), Copy(t[k + 2]));
         }
-        return new BakedPiece
-        {
-            Positions = pos.ToArray(), Normals = nor.ToArray(), Uv = uv.ToArray(), Colors = col.ToArray(), Occlusion = ao.ToArray(), Triangles = tri.ToArray(),
-        };
+        Fill(ref into.Positions, pos);
+        Fill(ref into.Normals, nor);
+        Fill(ref into.Uv, uv);
+        Fill(ref into.Colors, col);
+        Fill(ref into.Occlusion, ao);
+        Fill(ref into.Triangles, tri);
+    }
+
+    // Scratch for splitting, kept between merges (main thread only).
+    Vector3[] splitWp = [], splitWn = [];
+    readonly List<Vector3> splitPos = new(), splitNor = new();
+    readonly List<Vector2> splitUv = new();
+    readonly List<EColor> splitCol = new();
+    readonly List<float> splitAo = new();
+    readonly List<int> splitTri = new();
+
+    /// <summary>Copies the list into the array, which is made again only when its length differs.</summary>
+    static void Fill<T>(ref T[] array, List<T> list)
+    {
+        if (array.Length != list.Count) array = new T[list.Count];
+        CollectionsMarshal.AsSpan(list).CopyTo(array);
     }
 
     /// <summary>
@@ -292,19 +312,45 @@ internal sealed class StaticOcclusion
         a.B * wa + b.B * wb + c.B * wc + d.B * wd, a.A * wa + b.A * wb + c.A * wc + d.A * wd);
 
     /// <summary>One worker's shading: its own copy of the casters' boxes and their grid, and the pieces to shade.</summary>
-    sealed class Job(Occluder[] occluders, Dictionary<long, int[]> grid, (BakedPiece Piece, MeshRenderer Self)[] work)
+    sealed class Job(StaticOcclusion owner) : IThreadPoolWorkItem
     {
+        readonly List<Occluder> occluders = new();
+        readonly Dictionary<long, List<int>> grid = new();
+        readonly List<(BakedPiece Piece, MeshRenderer Self)> work = new();
         readonly List<int> candidates = new(32);
 
-        public void Run()
+        public List<(BakedPiece Piece, MeshRenderer Self)> Work => work;
+
+        /// <summary>Copies the casters, their grid and the pieces to shade (the main thread goes on changing its own).</summary>
+        public void Fill(List<Occluder> fromOccluders, Dictionary<long, List<int>> fromGrid, List<(BakedPiece, MeshRenderer)> pieces)
         {
-            foreach (var (piece, self) in work) Shade(piece, self);
+            occluders.Clear();
+            occluders.AddRange(fromOccluders);
+            foreach (var list in grid.Values) list.Clear();
+            foreach (var (key, list) in fromGrid)
+            {
+                if (list.Count == 0) continue;
+                if (!grid.TryGetValue(key, out var copy)) grid[key] = copy = new List<int>(list.Count);
+                copy.AddRange(list);
+            }
+            work.Clear();
+            work.AddRange(pieces);
+        }
+
+        public void Execute()
+        {
+            try { foreach (var (piece, self) in work) Shade(piece, self); }
+            catch (Exception e) { Engine.Core.Log.Warning("The scenery's shade could not be baked: " + e.Message); }
+            owner.finished = true;
+            owner.working = false;
         }
 
         /// <summary>Darkens each vertex by how much of its side the nearby casters' boxes cover.</summary>
         void Shade(BakedPiece p, MeshRenderer self)
         {
-            var shaded = (float[])p.Occlusion.Clone();
+            if (p.Shaded.Length != p.Occlusion.Length) p.Shaded = new float[p.Occlusion.Length];
+            var shaded = p.Shaded;
+            p.Occlusion.CopyTo(shaded, 0);
             for (int v = 0; v < p.Positions.Length; v++)
             {
                 Vector3 at = p.Positions[v], n = p.Normals[v];
@@ -324,7 +370,7 @@ internal sealed class StaticOcclusion
                 }
                 shaded[v] *= 1f - Strength * System.Math.Min(1f, shut / Fan.Length * 1.6f);
             }
-            p.Shaded = shaded;
+            p.ShadeReady = true;
         }
 
         void Gather(Vector3 at, MeshRenderer self)

@@ -251,4 +251,52 @@ public class RendererTests(RendererWindow window) : IClassFixture<RendererWindow
         var before = Pixel(merged, Face(open));
         Assert.True(glow.R > before.R + 6 && glow.R - glow.B > before.R - before.B, "highlight " + glow + " over " + before);
     }
+
+    [WindowFact]
+    public void Merging_again_after_a_shelf_moves_writes_the_first_merge_s_buffers_and_draws_the_same_scenery()
+    {
+        using var s = new Stage(window.Host);
+        s.Frames(40);
+        s.Settle();
+        var first = s.Shot();
+        int created = s.Host.Renderer!.BatchBuffersCreated;
+        Assert.True(created > 0, "the first merge made the batches' buffers");
+
+        // Aside and back: each move merges the scenery without the shelf, each settling merges it in again.
+        var shelf = s.Still[2];
+        var home = shelf.Transform.Position;
+        var aside = home + new Vector3(0.8f, 0f, 0f);
+        var upper = new Vector3(0f, 0.6f, -0.31f);
+        foreach (var at in new[] { aside, home })
+        {
+            shelf.Transform.Position = at;
+            s.Frames(2);
+            Assert.False(shelf.HostBatched, "a moved shelf leaves its batch");
+            var alone = s.Shot();
+            s.Frames(Renderer3D.SettleFrames + 3);
+            s.Settle();
+            Assert.True(shelf.HostBatched, "the settled shelf is merged again");
+            var merged = s.Shot();
+            // Where it stands now and where it stood: as it was drawn alone.
+            foreach (var spot in new[] { aside + upper, home + upper })
+            {
+                var screen = s.Camera.WorldToScreenPoint(spot);
+                var a = Pixel(alone, screen);
+                var m = Pixel(merged, screen);
+                Assert.True(Math.Abs(a.R - m.R) + Math.Abs(a.G - m.G) + Math.Abs(a.B - m.B) < 24, "at " + spot + ": alone " + a + ", merged " + m);
+            }
+        }
+        Assert.Equal(created, s.Host.Renderer.BatchBuffersCreated);
+
+        // The same layout merged into the kept buffers looks as it did merged the first time.
+        var again = s.Shot();
+        foreach (var r in new[] { s.Still[0], s.Still[2], s.Still[3] })
+            foreach (var at in new[] { r.Transform.Position + new Vector3(0f, 0f, -0.31f), r.Transform.Position + new Vector3(0f, -1f, -0.8f) })
+            {
+                var screen = s.Camera.WorldToScreenPoint(at);
+                var a = Pixel(first, screen);
+                var b = Pixel(again, screen);
+                Assert.True(Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 12, r.Name + " at " + at + ": first " + a + ", again " + b);
+            }
+    }
 }
