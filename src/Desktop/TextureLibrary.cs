@@ -93,8 +93,10 @@ internal sealed class TextureLibrary : IDisposable
     }
 
     /// <summary>
-    /// Uploads a picture made at run time (a downloaded icon, art painted in code, a surface's pattern), repeating
-    /// when drawn past its edge, its smaller levels made on the processor as <see cref="Make"/> does.
+    /// Uploads a picture made at run time (a downloaded icon, art or a surface painted in code), repeating when
+    /// tiled (clamped otherwise), its smaller levels made on the processor. Each pixel reads the nearest level
+    /// only: under a software renderer that saves about a tenth of a street frame, and the painted surfaces are
+    /// soft enough that no step between levels shows.
     /// </summary>
     static unsafe Texture2D FromPicture(ShopDays.Engine.Net.Picture picture)
     {
@@ -106,8 +108,8 @@ internal sealed class TextureLibrary : IDisposable
             Raylib.ImageMipmaps(&img);
             var tex = Raylib.LoadTextureFromImage(img);
             Raylib.UnloadImage(img);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, picture.Tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
             return tex;
         }
     }

@@ -14,6 +14,7 @@ public static class GameSetup
         var engine = new EngineContext(options with { AppName = Ads.GameIdentity.Name });
         Prepare(engine);
         Content.Sprites.SpriteArt.RegisterAll();
+        Content.Materials.SurfaceArt.RegisterAll();
         return engine;
     }
 

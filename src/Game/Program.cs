@@ -47,6 +47,8 @@ public static class Program
         // sounds and the painted pictures, which the first frame does not show, once it is on screen.
         if (window) ShopDays.Desktop.DesktopHost.PrepareInBackground();
         else WarmUpInBackground();
+        // The painted surfaces, which the first frame of the menu already shows, start at once.
+        if (window || options.Bench) Content.Materials.SurfaceArt.PaintInBackground();
         if (options.StoreStress > 0) return StoreStress(storePath, options.StoreStress);
         if (options.ExportSoundsTo != null)
         {

@@ -28,6 +28,8 @@ public sealed class Picture
     public Rect Rect { get; set; }
     /// <summary>Pivot as a fraction of <see cref="Rect"/>.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>A surface texture that repeats across a face (floor tiles, bricks); others are clamped at their edges.</summary>
+    public bool Tiled { get; init; }
     /// <summary>Name under which <see cref="PictureBank"/> holds it (null until registered).</summary>
     public string? Name { get; internal set; }
 }

@@ -22,10 +22,13 @@ public sealed partial class Mesh
     }
 
     /// <summary>A flat rectangle on the XZ plane facing up, centred on the origin.</summary>
-    public static Mesh CreatePlane(float width, float depth, float uvRepeat = 1f)
+    public static Mesh CreatePlane(float width, float depth, float uvRepeat = 1f) => CreatePlane(width, depth, new Vector2(uvRepeat));
+
+    /// <summary>A flat rectangle on the XZ plane facing up, its texture repeated <paramref name="uvRepeat"/> times across and along.</summary>
+    public static Mesh CreatePlane(float width, float depth, Vector2 uvRepeat)
     {
         var b = new MeshBuilder(4, 6);
-        b.Quad(new Vector3(-width / 2, 0, -depth / 2), new Vector3(width, 0, 0), new Vector3(0, 0, depth), Vector3.UnitY, new Vector2(uvRepeat));
+        b.Quad(new Vector3(-width / 2, 0, -depth / 2), new Vector3(width, 0, 0), new Vector3(0, 0, depth), Vector3.UnitY, uvRepeat);
         return b.Build(PrimitiveKind.Plane, "plane");
     }
 
@@ -120,6 +123,104 @@ public sealed partial class Mesh
             if (Vector3.Dot(front, (a + b2 + cc) / 3f - c) < 0f) (fixedT[i + 1], fixedT[i + 2]) = (fixedT[i + 2], fixedT[i + 1]);
         }
         return FromTriangles(v, fixedT, true, name);
+    }
+
+    /// <summary>
+    /// A shape turned on a lathe about Y: <paramref name="profile"/> lists (radius, height) from the bottom to the
+    /// top, starting and ending on the axis (radius 0) so both ends are closed. A point given twice makes a sharp
+    /// crease there. Texture coordinates: U around, V along the profile.
+    /// </summary>
+    public static Mesh CreateLathe(ReadOnlySpan<Vector2> profile, int segments = 12)
+    {
+        if (profile.Length < 2) throw new ArgumentException("A profile has at least two points.", nameof(profile));
+        var pts = profile.ToArray();
+        var b = new MeshBuilder((segments + 1) * pts.Length, segments * pts.Length * 6);
+        LatheRings(b, segments, pts.Length - 1, i => (pts[i].X, pts[i].Y));
+        return b.Build(PrimitiveKind.Custom, "lathe");
+    }
+
+    /// <summary>
+    /// A box of <paramref name="size"/> centred on the origin whose edges and corners are rounded with
+    /// <paramref name="radius"/> (at most half the smallest side), in <paramref name="steps"/> bands per rounded
+    /// edge; smooth-shaded. Texture coordinates run 0..1 over each face, V downwards on the sides.
+    /// </summary>
+    public static Mesh CreateRoundedBox(Vector3 size, float radius, int steps = 2)
+    {
+        Vector3 h = size * 0.5f;
+        float r = System.Math.Clamp(radius, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
+        steps = System.Math.Max(1, steps);
+        Vector3 inner = h - new Vector3(r);
+        var b = new MeshBuilder(6 * (2 * steps + 2) * (2 * steps + 2), 6 * (2 * steps + 1) * (2 * steps + 1) * 6);
+        Span<float> cu = stackalloc float[2 * steps + 2], cv = stackalloc float[2 * steps + 2];
+        foreach (var (n, u, v) in FaceFrames)
+        {
+            float hu = Vector3.Dot(h, Vector3.Abs(u)), hv = Vector3.Dot(h, Vector3.Abs(v));
+            float iu = Vector3.Dot(inner, Vector3.Abs(u)), iv = Vector3.Dot(inner, Vector3.Abs(v));
+            BandCoordinates(cu, iu, r, steps);
+            BandCoordinates(cv, iv, r, steps);
+            int start = b.VertexCount, row = cu.Length;
+            float depth = Vector3.Dot(h, Vector3.Abs(n));
+            for (int j = 0; j < cv.Length; j++)
+                for (int i = 0; i < cu.Length; i++)
+                {
+                    // A point on the plain box's face, pulled onto the rounded surface round the inner box.
+                    Vector3 p = n * depth + u * cu[i] + v * cv[j];
+                    Vector3 core = Vector3.Clamp(p, -inner, inner);
+                    Vector3 normal = SafeNormal(p - core);
+                    if (r <= 0f) normal = n;
+                    b.Add(core + normal * r, normal, new Vector2((cu[i] + hu) / (2f * hu), (cv[j] + hv) / (2f * hv)));
+                }
+            for (int j = 0; j + 1 < cv.Length; j++)
+                for (int i = 0; i + 1 < cu.Length; i++)
+                {
+                    int a = start + j * row + i;
+                    b.TriFacing(a, a + 1, a + row + 1);
+                    b.TriFacing(a, a + row + 1, a + row);
+                }
+        }
+        return b.Build(PrimitiveKind.Custom, "rounded box");
+    }
+
+    /// <summary>
+    /// A 1 m box centred on the origin, for an object scaled to <paramref name="drawnSize"/>: its texture
+    /// coordinates count repeats of <paramref name="tile"/> metres from each face's corner, so a texture keeps its
+    /// size on a long wall and a small shelf alike. On the sides U runs along the face and V downwards from the top.
+    /// </summary>
+    public static Mesh CreateTiledBox(Vector3 drawnSize, float tile)
+    {
+        var b = new MeshBuilder(24, 36);
+        float t = tile > 1e-4f ? tile : 1f;
+        foreach (var (n, u, v) in FaceFrames)
+        {
+            // The face's edges in the unit box and their lengths once scaled.
+            Vector3 eu = Vector3.Abs(u), ev = Vector3.Abs(v);
+            var repeat = new Vector2(Vector3.Dot(drawnSize, eu) / t, Vector3.Dot(drawnSize, ev) / t);
+            Vector3 corner = n * 0.5f - u * 0.5f - v * 0.5f;
+            b.Quad(corner, u, v, n, repeat);
+        }
+        return b.Build(PrimitiveKind.Custom, "tiled box");
+    }
+
+    /// <summary>Each face of a box: its normal, its U direction and its V direction (V downwards on the sides).</summary>
+    static readonly (Vector3 N, Vector3 U, Vector3 V)[] FaceFrames =
+    [
+        (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        (-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
+        (-Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitY),
+        (Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitY),
+        (Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY),
+        (-Vector3.UnitX, -Vector3.UnitZ, -Vector3.UnitY),
+    ];
+
+    /// <summary>Coordinates across a rounded box's face: the flat middle, then even angles round each edge.</summary>
+    static void BandCoordinates(Span<float> c, float inner, float r, int steps)
+    {
+        for (int k = 0; k <= steps; k++)
+        {
+            float off = inner + r * MathF.Tan(k / (float)steps * MathF.PI / 4f);
+            c[steps - k] = -off;
+            c[steps + 1 + k] = off;
+        }
     }
 
     /// <summary>Sweeps a profile (radius, height) for ring index 0..rings around Y.</summary>

@@ -47,7 +47,7 @@ public static class AnimationViewerScene
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.05f, 0f);
         floor.Transform.LocalScale = new Vector3(10f, 0.1f, 6f);
-        floor.AddComponent(new MeshRenderer { Mesh = Mesh.Primitive(Mesh.PrimitiveKind.Box), Material = new Material { Color = Color.Hex("#C9C2B4") } });
+        floor.AddComponent(new MeshRenderer { Mesh = Mesh.Primitive(Mesh.PrimitiveKind.Box), Material = Materials.Looks.Tiles(Color.Hex("#E4DDD0")).Material() });
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(2.6f, 1.7f, 6.2f);

@@ -7,7 +7,7 @@ namespace ShopDays.Engine.Tests.Rendering;
 
 public class MeshAndResourceTests
 {
-    public static TheoryData<string> Shapes => new() { "box", "sphere", "capsule", "cylinder", "plane", "cone", "wedge" };
+    public static TheoryData<string> Shapes => new() { "box", "sphere", "capsule", "cylinder", "plane", "cone", "wedge", "rounded box", "lathe", "tiled box" };
 
     static Mesh Make(string name) => name switch
     {
@@ -17,6 +17,9 @@ public class MeshAndResourceTests
         "cylinder" => Mesh.Primitive(Mesh.PrimitiveKind.Cylinder),
         "plane" => Mesh.Primitive(Mesh.PrimitiveKind.Plane),
         "cone" => Mesh.CreateCone(0.5f, 1f),
+        "rounded box" => Mesh.CreateRoundedBox(new Vector3(1f, 0.6f, 0.4f), 0.1f, 2),
+        "lathe" => Mesh.CreateLathe([new(0f, 0f), new(0.3f, 0f), new(0.3f, 0f), new(0.3f, 0.6f), new(0.12f, 0.8f), new(0.12f, 1f), new(0f, 1f)], 10),
+        "tiled box" => Mesh.CreateTiledBox(new Vector3(4f, 1f, 0.5f), 0.5f),
         _ => Mesh.CreateWedge(Vector3.One),
     };
 
@@ -51,6 +54,26 @@ public class MeshAndResourceTests
         var (plo, phi) = Mesh.Primitive(Mesh.PrimitiveKind.Plane).Bounds;
         Assert.Equal(10f, phi.X - plo.X, 0.001f);
         Assert.Equal(0f, phi.Y - plo.Y);
+    }
+
+    [Fact]
+    public void Rounded_boxes_keep_their_size_and_tiled_boxes_count_repeats_in_metres()
+    {
+        var rounded = Mesh.CreateRoundedBox(new Vector3(1f, 0.6f, 0.4f), 0.1f, 3);
+        var (lo, hi) = rounded.Bounds;
+        Assert.Equal(new Vector3(1f, 0.6f, 0.4f).X, (hi - lo).X, 3);
+        Assert.Equal(0.6f, (hi - lo).Y, 3);
+        Assert.Equal(0.4f, (hi - lo).Z, 3);
+        // Every point lies on the surface: its distance from the inner box is the radius.
+        var inner = new Vector3(0.4f, 0.2f, 0.1f);
+        foreach (var v in rounded.Vertices) Assert.Equal(0.1f, (v - Vector3.Clamp(v, -inner, inner)).Length(), 3);
+
+        var wall = Mesh.CreateTiledBox(new Vector3(4f, 2.5f, 0.3f), 0.5f);
+        float most = 0f;
+        foreach (var uv in wall.Uv) most = MathF.Max(most, MathF.Max(uv.X, uv.Y));
+        // Along the 4 m face: 8 repeats of half a metre; the unit box itself is unscaled.
+        Assert.Equal(8f, most, 3);
+        Assert.Equal((new Vector3(-0.5f), new Vector3(0.5f)), wall.Bounds);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShopDays.Engine.Animation;
 using ShopDays.Engine.Core;
+using ShopDays.Engine.Rendering;
 using ShopDays.Game.Content;
 using B = ShopDays.Engine.Animation.HumanBodyBones;
 
@@ -34,14 +35,58 @@ public class RigAndClipTests
     }
 
     [Fact]
-    public void Recolouring_changes_the_shared_materials()
+    public void Recolouring_repaints_the_shared_material_from_the_looks_palette()
     {
         using var s = new Stage();
         var rig = Rigs.Adult("Adult", Vector3.Zero);
         var skin = rig.GetComponent<RigSkin>()!;
         skin.SetLook(RigLook.CustomerB);
-        var sleeve = rig.Transform.FindDeep("LeftUpperArm_Sleeve")!.SceneObject.GetComponent<ShopDays.Engine.Rendering.MeshRenderer>()!;
-        Assert.Equal(RigLook.CustomerB.Shirt, sleeve.Material.Color);
+        var sleeve = rig.Transform.FindDeep("LeftUpperArm" + HumanoidRig.LookSuffix)!.SceneObject.GetComponent<ShopDays.Engine.Rendering.MeshRenderer>()!;
+        Assert.Same(skin.Material, sleeve.Material);
+        Assert.Equal(RigPalette.For(RigLook.CustomerB), sleeve.Material.Texture);
+        // The sleeve's corners sample the palette where it is painted in the look's shirt colour.
+        Assert.True(ShopDays.Engine.Net.PictureBank.TryGet(sleeve.Material.Texture!, out var palette));
+        var shirt = RigPalette.Uv(Tone.Shirt);
+        Assert.Contains(shirt, sleeve.Mesh.Uv);
+        int x = (int)(shirt.X * palette.Width), y = (int)(shirt.Y * palette.Height), i = (y * palette.Width + x) * 4;
+        var painted = ShopDays.Engine.Math.Color.FromBytes(palette.Pixels[i], palette.Pixels[i + 1], palette.Pixels[i + 2]);
+        Assert.True(ShopDays.Engine.Math.Color.SqrDistance(RigLook.CustomerB.Shirt, painted) < 1e-4f, painted.ToString());
+    }
+
+    [Fact]
+    public void Faces_blink_now_and_then_with_lids_that_come_down_and_go_up_again_while_the_head_stays_as_it_is()
+    {
+        using var s = new Stage();
+        var rig = Rigs.Child("Child", Vector3.Zero);
+        var blink = rig.Transform.FindDeep("Head" + HumanoidRig.LookSuffix)!.SceneObject.GetComponent<Blink>()!;
+        var head = rig.Transform.FindDeep("Head" + HumanoidRig.LookSuffix)!.SceneObject.GetComponent<MeshRenderer>()!;
+        var lids = blink.lids!;
+        var faceMesh = head.Mesh;
+        int shutFrames = 0, blinks = 0;
+        bool wasShut = false;
+        float leastOpen = 1f;
+        var lastScale = lids.Transform.LocalScale;
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            s.Host.StepFrame();
+            // The head is never swapped, so a figure at rest stays merged with the still scenery.
+            Assert.Same(faceMesh, head.Mesh);
+            Assert.Equal(blink.IsShut, lids.ActiveInHierarchy);
+            if (blink.IsShut)
+            {
+                shutFrames++;
+                leastOpen = MathF.Min(leastOpen, 1f - lids.Transform.LocalScale.Y);
+                // Moving every frame it shows: the lids never settle into a batch.
+                if (wasShut) Assert.NotEqual(lastScale, lids.Transform.LocalScale);
+                lastScale = lids.Transform.LocalScale;
+            }
+            if (blink.IsShut && !wasShut) blinks++;
+            wasShut = blink.IsShut;
+        }
+        Assert.InRange(blinks, 2, 6);
+        // Each blink is a moment: about eight frames of sixty, the lids fully down within it.
+        Assert.InRange(shutFrames, blinks * 6, blinks * 10);
+        Assert.True(leastOpen < 0.05f, "the lids never came fully down");
     }
 
     [Theory]

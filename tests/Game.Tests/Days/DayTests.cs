@@ -300,15 +300,10 @@ public class DayTests
     }
 
     /// <summary>The child-sized characters shown (their torsos narrower than any adult's), by name.</summary>
-    internal static string[] ShownChildren(DayFixture f) => f.Game.Engine.Scenes.FindObjectsOfType<MeshRenderer>(false)
-        .Where(r => r.SceneObject.Name.EndsWith("_Torso") && r.IsActiveAndEnabled && r.Transform.LocalScale.X < 0.3f)
-        .Select(r => RigOf(r.Transform)).ToArray();
-
-    static string RigOf(Transform t)
-    {
-        while (t.Parent != null && t.SceneObject.GetComponent<ShopDays.Engine.Animation.Animator>() == null) t = t.Parent;
-        return t.SceneObject.Name;
-    }
+    /// <summary>The children's rigs drawn now (dressed as a child, a part of them shown).</summary>
+    internal static string[] ShownChildren(DayFixture f) => f.Game.Engine.Scenes.FindObjectsOfType<ShopDays.Game.Content.RigSkin>(false)
+        .Where(s => s.Look.Outfit == ShopDays.Game.Content.RigOutfit.Child && s.SceneObject.GetComponentsInChildren<MeshRenderer>(false).Any(r => r.IsActiveAndEnabled))
+        .Select(s => s.SceneObject.Name).ToArray();
 
     /// <summary>Day 5 up to the ball game: the opening cut-scene, the ball from the toy box, the view opened.</summary>
     internal static BallThrow OpenBallGame(DayFixture f)

@@ -27,7 +27,8 @@ public class DressTests
         return shown;
     }
 
-    static Color Shirt(SceneObject rig) => rig.GetComponentsInChildren<MeshRenderer>(true).First(r => r.SceneObject.Name.EndsWith("_Torso")).Material!.Color;
+    /// <summary>The shirt colour the rig's skin paints (its palette texture).</summary>
+    static Color Shirt(SceneObject rig) => rig.GetComponent<ShopDays.Game.Content.RigSkin>()!.Look.Shirt;
 
     [Fact]
     public void The_character_and_toy_bought_in_the_shop_dress_the_player_in_the_day()

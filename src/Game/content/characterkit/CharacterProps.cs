@@ -122,8 +122,12 @@ public static class CharacterProps
 
     /// <summary>A floor slab whose top is at <paramref name="top"/>, with the footstep surface <paramref name="surface"/> on its collider.</summary>
     public static SceneObject Floor(Transform? parent, string name, Vector3 top, Vector3 size, Color color, PhysicMaterial surface)
+        => Floor(parent, name, top, size, Materials.Looks.Paint(color), surface);
+
+    /// <summary>As above, in <paramref name="look"/> (planks, tiles).</summary>
+    public static SceneObject Floor(Transform? parent, string name, Vector3 top, Vector3 size, Materials.Look look, PhysicMaterial surface)
     {
-        var o = Props.Box(parent, name, top - new Vector3(0f, size.Y / 2f, 0f), size, color);
+        var o = Props.Box(parent, name, top - new Vector3(0f, size.Y / 2f, 0f), size, look);
         o.AddComponent(new BoxCollider { SharedMaterial = surface });
         return o;
     }

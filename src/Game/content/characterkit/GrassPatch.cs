@@ -1,7 +1,6 @@
 using System.Numerics;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
-using ShopDays.Engine.Net;
 using ShopDays.Engine.Terrain;
 using TerrainComponent = ShopDays.Engine.Terrain.Terrain;
 
@@ -44,20 +43,22 @@ public static class GrassPatch
     public static TerrainComponent Verge(Vector3 corner, Vector3 size, string name = "Grass Verge")
     {
         PaintTextures();
+        // Level grass needs no more than a few height samples; a rise needs them all.
+        int resolution = size.Y > 0f ? Resolution : 5, cells = size.Y > 0f ? Cells : 4;
         TerrainLayer[] layers = [new("grass", Surfaces.GrassTexture, new Color(0.78f, 0.84f, 0.74f), 1.5f)];
-        var data = new TerrainData(size, Resolution, Cells, Cells, layers);
-        var h = new float[Resolution, Resolution];
-        for (int r = 0; r < Resolution; r++)
-            for (int c = 0; c < Resolution; c++)
+        var data = new TerrainData(size, resolution, cells, cells, layers);
+        var h = new float[resolution, resolution];
+        for (int r = 0; r < resolution; r++)
+            for (int c = 0; c < resolution; c++)
             {
-                float u = (float)c / (Resolution - 1), v = (float)r / (Resolution - 1);
+                float u = (float)c / (resolution - 1), v = (float)r / (resolution - 1);
                 float rise = (1f - u) * (1f - u);
                 h[r, c] = rise * (0.6f + 0.4f * MathF.Sin(v * 13f + u * 2f));
             }
         data.SetHeights(h);
-        var map = new float[Cells, Cells, 1];
-        for (int r = 0; r < Cells; r++)
-            for (int c = 0; c < Cells; c++) map[r, c, 0] = 1f;
+        var map = new float[cells, cells, 1];
+        for (int r = 0; r < cells; r++)
+            for (int c = 0; c < cells; c++) map[r, c, 0] = 1f;
         data.SetAlphamaps(0, 0, map);
         var o = new SceneObject(name) { Tag = Morvath.Runtime.SimpleFootstepSystem.TerrainTag };
         o.Transform.Position = corner;
@@ -96,27 +97,6 @@ public static class GrassPatch
         return map;
     }
 
-    static void PaintTextures()
-    {
-        if (PictureBank.TryGet(Surfaces.GrassTexture, out _)) return;
-        PictureBank.RegisterAs(Surfaces.GrassTexture, Speckle(64, 0x7D, 0xBA, 0x5A, 28, 11));
-        PictureBank.RegisterAs(Surfaces.PathTexture, Speckle(64, 0xD8, 0xC4, 0x9C, 18, 29));
-    }
-
-    /// <summary>A tileable speckled texture around one colour: blades of grass or grains of gravel.</summary>
-    static Picture Speckle(int size, int r, int g, int b, int spread, int seed)
-    {
-        var px = new byte[size * size * 4];
-        uint state = (uint)seed * 2654435761u + 1u;
-        for (int i = 0; i < size * size; i++)
-        {
-            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
-            int d = (int)(state % (uint)(2 * spread + 1)) - spread;
-            px[i * 4] = (byte)Math.Clamp(r + d / 2, 0, 255);
-            px[i * 4 + 1] = (byte)Math.Clamp(g + d, 0, 255);
-            px[i * 4 + 2] = (byte)Math.Clamp(b + d / 2, 0, 255);
-            px[i * 4 + 3] = 255;
-        }
-        return new Picture(size, size, px);
-    }
+    // The grass and the path are painted with the other surfaces, the first time they are drawn.
+    static void PaintTextures() => Materials.SurfaceArt.RegisterAll();
 }

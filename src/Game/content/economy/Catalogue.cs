@@ -4,7 +4,7 @@ using ShopDays.Game.Economy;
 
 namespace ShopDays.Game.Content.Economy;
 
-/// <summary>The colours of a character model, shared by its shop preview and the player's rig.</summary>
+/// <summary>The colours of a character model, shared by its shop preview, its picture and the player's rig.</summary>
 public readonly record struct CharacterLook(Color Skin, Color Hair, Color Shirt, Color Trousers, Color Shoes, Color Accent);
 
 /// <summary>
@@ -33,10 +33,16 @@ public static class Catalogue
 
     static readonly CharacterLook[] looks =
     [
-        new(Color.Hex("#F1C27D"), Color.Hex("#4A2E1B"), Color.Hex("#2E6FB7"), Color.Hex("#3B3B4F"), Color.Hex("#2A2A2A"), Color.Hex("#FFC83D")),
+        new(Color.Hex("#E8B896"), Color.Hex("#4A3020"), Color.Hex("#F2F2EE"), Color.Hex("#3B3F55"), Color.Hex("#5A3A28"), Color.Hex("#2E8B57")),
         new(Color.Hex("#C68642"), Color.Hex("#1E1E1E"), Color.Hex("#F5F5F0"), Color.Hex("#7A4E2D"), Color.Hex("#5A3A22"), Color.Hex("#E8A0B4")),
         new(Color.Hex("#8D5524"), Color.Hex("#111111"), Color.Hex("#E67E22"), Color.Hex("#34495E"), Color.Hex("#1C1C1C"), Color.Hex("#B0B7BF")),
         new(Color.Hex("#FFDBAC"), Color.Hex("#D35400"), Color.Hex("#27AE60"), Color.Hex("#8E6E53"), Color.Hex("#4E342E"), Color.Hex("#F4D03F")),
+    ];
+
+    /// <summary>What each character wears and how its hair is done, in carousel order.</summary>
+    static readonly (RigOutfit Outfit, RigHairStyle Hair)[] dress =
+    [
+        (RigOutfit.Shopkeeper, RigHairStyle.Short), (RigOutfit.Baker, RigHairStyle.Bun), (RigOutfit.Mechanic, RigHairStyle.Short), (RigOutfit.Gardener, RigHairStyle.Long),
     ];
 
     public static int CharacterCount => characters.Length;
@@ -61,6 +67,17 @@ public static class Catalogue
 
     /// <summary>The colours of character <paramref name="index"/>; the first character's for an index out of range.</summary>
     public static CharacterLook Look(int index) => index >= 0 && index < looks.Length ? looks[index] : looks[0];
+
+    /// <summary>Character <paramref name="index"/> as a rig wears it: its colours, clothes and hair (the first character's out of range).</summary>
+    public static RigLook Rig(int index)
+    {
+        int i = index >= 0 && index < looks.Length ? index : 0;
+        var c = looks[i];
+        return new RigLook(c.Skin, c.Hair, c.Shirt, c.Trousers, c.Shoes, dress[i].Outfit, dress[i].Hair, c.Accent);
+    }
+
+    /// <summary>The stored character selection as the player's rig wears it.</summary>
+    public static RigLook SelectedRig() => Rig(Prefs.GetInt("SelectedModel" + (int)Shop.ProductType.CHARACTOR, 0));
 
     /// <summary>
     /// The colours of the stored character selection, for the player's rig in a level. Reads the store

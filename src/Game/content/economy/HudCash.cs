@@ -40,6 +40,12 @@ public static class HudCash
         return new Parts(layer, counter, icon, text, pool);
     }
 
+    /// <summary>A coin as the unit cylinder stands (1 across, 2 tall): a gold edge and a brighter face on each side.</summary>
+    static readonly Mesh CoinMesh = new Models.ModelKit()
+        .Part(Models.Shapes.Cylinder, Materials.Swatch.Gold, Vector3.Zero, new Vector3(1f, 2f, 1f))
+        .Part(Models.Shapes.Cylinder, Materials.Swatch.Sun, Vector3.Zero, new Vector3(0.78f, 2.2f, 0.78f))
+        .Build("coin");
+
     /// <summary>
     /// A gold coin pickup at <paramref name="position"/> under a level layout. <paramref name="addTriggerZone"/>
     /// adds the trigger collider around it (the layout's physics shapes); the pickup collects itself when an
@@ -54,8 +60,8 @@ public static class HudCash
         face.Transform.LocalScale = new Vector3(0.5f, 0.05f, 0.5f);
         face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var r = face.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Primitive(Mesh.PrimitiveKind.Cylinder);
-        r.Material = new Material { Color = CashUi.Gold };
+        r.Mesh = CoinMesh;
+        r.Material = Materials.Looks.PropsGlowing.Material();
         o.AddComponent<PreviewSpin>().speed = 120f;
         addTriggerZone?.Invoke(o);
         var cash = o.AddComponent<Cash>();

@@ -66,7 +66,7 @@ public static class MenuEconomy
         root.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         root.AddComponent<MenuItemSet>().menuItem = Models(root.Transform, Shop.ProductType.CHARACTOR, Catalogue.CharacterCount, Vector3.Zero, 1f);
         var hand = new SceneObject("Hand", root.Transform);
-        hand.AddComponent<MenuItemSet>().menuItem = Models(hand.Transform, Shop.ProductType.WEAPON, Catalogue.WeaponCount, new Vector3(0.36f, 0.72f, 0.08f), 1f);
+        hand.AddComponent<MenuItemSet>().menuItem = Models(hand.Transform, Shop.ProductType.WEAPON, Catalogue.WeaponCount, ModelPreviews.RightGrip, 1f);
         return root;
     }
 

@@ -8,51 +8,21 @@ using Kind = ShopDays.Engine.Rendering.Mesh.PrimitiveKind;
 namespace ShopDays.Game.Content.Economy;
 
 /// <summary>
-/// The 3D models of the catalogue, built from primitives (unit box and sphere, capsule and cylinder 1 wide and
-/// 2 tall), about 1.8 units tall for a character with its feet at the origin, facing +Z.
+/// The 3D models of the catalogue: the characters are the game's own rigs in their clothes, 1.8 m tall with
+/// their feet at the origin, facing +Z; the tools are built from primitives (unit box and sphere, capsule and
+/// cylinder 1 wide and 2 tall), their grip at the origin.
 /// </summary>
 public static class ModelPreviews
 {
-    /// <summary>Builds character <paramref name="index"/> under <paramref name="parent"/>.</summary>
+    /// <summary>
+    /// Builds character <paramref name="index"/> under <paramref name="parent"/>: the rig the player plays in that
+    /// character's clothes, standing at rest (it blinks).
+    /// </summary>
     public static SceneObject Character(int index, Transform? parent)
-    {
-        var look = Catalogue.Look(index);
-        var root = new SceneObject("Character" + index, parent);
-        Part(root, "LegLeft", Kind.Capsule, new(-0.12f, 0.42f, 0f), new(0.18f, 0.4f, 0.18f), look.Trousers);
-        Part(root, "LegRight", Kind.Capsule, new(0.12f, 0.42f, 0f), new(0.18f, 0.4f, 0.18f), look.Trousers);
-        Part(root, "ShoeLeft", Kind.Box, new(-0.12f, 0.05f, 0.05f), new(0.18f, 0.1f, 0.3f), look.Shoes);
-        Part(root, "ShoeRight", Kind.Box, new(0.12f, 0.05f, 0.05f), new(0.18f, 0.1f, 0.3f), look.Shoes);
-        Part(root, "Body", Kind.Capsule, new(0f, 1.1f, 0f), new(0.46f, 0.36f, 0.3f), look.Shirt);
-        Part(root, "ArmLeft", Kind.Capsule, new(-0.32f, 1.1f, 0f), new(0.13f, 0.3f, 0.13f), look.Shirt, new(0f, 0f, -8f));
-        Part(root, "ArmRight", Kind.Capsule, new(0.32f, 1.1f, 0f), new(0.13f, 0.3f, 0.13f), look.Shirt, new(0f, 0f, 8f));
-        Part(root, "HandLeft", Kind.Sphere, new(-0.36f, 0.78f, 0f), new(0.12f), look.Skin);
-        Part(root, "HandRight", Kind.Sphere, new(0.36f, 0.78f, 0f), new(0.12f), look.Skin);
-        Part(root, "Head", Kind.Sphere, new(0f, 1.6f, 0f), new(0.32f), look.Skin);
-        Part(root, "Hair", Kind.Sphere, new(0f, 1.7f, -0.03f), new(0.34f, 0.18f, 0.34f), look.Hair);
-        Part(root, "EyeLeft", Kind.Sphere, new(-0.06f, 1.62f, 0.15f), new(0.04f), Color.Hex("#1A1A1A"));
-        Part(root, "EyeRight", Kind.Sphere, new(0.06f, 1.62f, 0.15f), new(0.04f), Color.Hex("#1A1A1A"));
-        switch (index)
-        {
-            case 0: // shop apron with a name badge
-                Part(root, "Apron", Kind.Box, new(0f, 1.0f, 0.16f), new(0.36f, 0.5f, 0.02f), look.Trousers);
-                Part(root, "Badge", Kind.Box, new(0.09f, 1.2f, 0.175f), new(0.08f, 0.05f, 0.01f), look.Accent);
-                break;
-            case 1: // chef's hat
-                Part(root, "HatBand", Kind.Cylinder, new(0f, 1.78f, 0f), new(0.3f, 0.04f, 0.3f), Color.White);
-                Part(root, "HatTop", Kind.Sphere, new(0f, 1.9f, 0f), new(0.36f, 0.22f, 0.36f), Color.White);
-                break;
-            case 2: // cap and tool belt
-                Part(root, "Cap", Kind.Sphere, new(0f, 1.74f, 0f), new(0.34f, 0.14f, 0.34f), look.Shirt);
-                Part(root, "Peak", Kind.Box, new(0f, 1.72f, 0.2f), new(0.22f, 0.02f, 0.14f), look.Shirt);
-                Part(root, "Belt", Kind.Box, new(0f, 0.86f, 0f), new(0.48f, 0.06f, 0.32f), look.Accent);
-                break;
-            default: // straw hat
-                Part(root, "Brim", Kind.Cylinder, new(0f, 1.76f, 0f), new(0.6f, 0.01f, 0.6f), look.Accent);
-                Part(root, "Crown", Kind.Cylinder, new(0f, 1.82f, 0f), new(0.28f, 0.06f, 0.28f), look.Accent);
-                break;
-        }
-        return root;
-    }
+        => HumanoidRig.Build("Character" + index, RigProportions.Adult, Catalogue.Rig(index), Vector3.Zero, parent);
+
+    /// <summary>Where a character's right hand holds a tool, in the character's own space.</summary>
+    public static readonly Vector3 RightGrip = new(0.22f, 0.81f, 0.04f);
 
     /// <summary>Builds tool <paramref name="index"/> under <paramref name="parent"/>, its grip at the origin.</summary>
     public static SceneObject Weapon(int index, Transform? parent)
@@ -113,6 +83,7 @@ public static class ModelPreviews
         if (euler != default) o.Transform.LocalEulerAngles = euler;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Primitive(kind);
-        r.Material = new Material { Color = color };
+        // Glossy painted toy plastic, see-through where the colour is.
+        r.Material = (Materials.Looks.Paint(color) with { Name = "toy", Gloss = 0.45f }).Material();
     }
 }

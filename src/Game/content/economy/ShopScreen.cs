@@ -132,7 +132,7 @@ public static class ShopScreen
         var o = new SceneObject("Backdrop", stage);
         var r = o.AddComponent<Engine.Rendering.MeshRenderer>();
         r.Mesh = Engine.Rendering.Mesh.Primitive(Engine.Rendering.Mesh.PrimitiveKind.Box);
-        r.Material = new Engine.Rendering.Material { Color = Color.Hex("#DCEBF7"), Emission = 0.8f };
+        r.Material = (Materials.Looks.Paint(Color.Hex("#DCEBF7")) with { Emission = 0.8f }).Material();
         return o.Transform;
     }
 

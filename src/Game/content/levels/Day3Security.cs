@@ -68,7 +68,7 @@ public static partial class DayLayouts
     /// </summary>
     static void Culprit(Transform parent, SceneObject bagTask, Tasks.Items.Items bag)
     {
-        var culprit = Rigs.Customer(2, CulpritName, CulpritSpot, Controllers.CutScene(), parent);
+        var culprit = Rigs.Thief(CulpritName, CulpritSpot, Controllers.CutScene(), parent);
         culprit.Transform.Rotation = Quat.Euler(0f, 150f, 0f);
         StandingBodies.Add(culprit, 0.35f);
         var agent = culprit.AddComponent<NavMeshAgent>();

@@ -19,12 +19,8 @@ public static class PlayerDress
     static readonly Vector3 ToyAngles = new(100f, 0f, 0f);
     const float ToyScale = 0.8f;
 
-    /// <summary>The chosen character's look as a rig wears it.</summary>
-    public static RigLook SelectedLook()
-    {
-        var c = Catalogue.SelectedCharacterLook();
-        return new RigLook(c.Skin, c.Hair, c.Shirt, c.Trousers, c.Shoes);
-    }
+    /// <summary>The chosen character's look as a rig wears it: colours, clothes and hair.</summary>
+    public static RigLook SelectedLook() => Catalogue.SelectedRig();
 
     /// <summary>An adult rig in the chosen look, holding the chosen toy.</summary>
     public static SceneObject Adult(string name, Vector3 position, Engine.Animation.AnimatorController? controller = null, Transform? parent = null)

@@ -32,16 +32,14 @@ public static partial class PlayerYardScene
     public static readonly Vector3 LoftDeck = new(-9f, LoftHeight, 12f), LiftSpot = new(-11.32f, 0.02f, 12f);
     public static readonly Vector3 CartSpot = new(-2f, 0f, 10.5f);
 
-    static readonly Color Paving = Color.Hex("#9A958C"), Tiles = Color.Hex("#D9B37E"), Planks = Color.Hex("#A7784F"), Beam = Color.Hex("#6B4A2E");
+    static readonly Color Tiles = Color.Hex("#D9B37E"), Planks = Color.Hex("#A7784F"), Beam = Color.Hex("#6B4A2E");
 
     static void Plaza(Transform yard)
     {
         var size = PlazaMax - PlazaMin;
         var centre = (PlazaMin + PlazaMax) / 2f;
-        Solid(yard, "Plaza", new Vector3(centre.X, -0.5f, centre.Y), new Vector3(size.X, 1f, size.Y), Paving, Surfaces.Concrete);
-        // Paving joints every two metres.
-        for (float x = PlazaMin.X + 2f; x < PlazaMax.X; x += 2f)
-            Props.Box(yard, "Joint", new Vector3(x, 0.002f, centre.Y), new Vector3(0.04f, 0.004f, size.Y), Color.Hex("#857F75"));
+        Props.Box(yard, "Plaza", new Vector3(centre.X, -0.5f, centre.Y), new Vector3(size.X, 1f, size.Y), Materials.Looks.Pavement.Tinted(Color.Hex("#E9E2D6")))
+            .AddComponent(new BoxCollider { SharedMaterial = Surfaces.Concrete });
     }
 
     /// <summary>Four steps of 0.2 m up to a platform 0.8 m high: each is climbed by walking.</summary>

@@ -3,34 +3,43 @@ using ShopDays.Engine.Math;
 
 namespace ShopDays.Game.Content.Sprites;
 
-/// <summary>A tiny anti-aliased painter for the sprites the game draws in code (coins, bills, icons).</summary>
+/// <summary>
+/// A tiny anti-aliased painter for the sprites and labels the game draws in code (coins, bills, icons, packets).
+/// Coordinates are in units of the canvas's height: 0..1 down, 0..width/height across.
+/// </summary>
 public sealed class Canvas2D
 {
     readonly float[] rgba;
 
-    public Canvas2D(int size)
+    public Canvas2D(int size) : this(size, size) { }
+
+    public Canvas2D(int width, int height)
     {
-        Size = size;
-        rgba = new float[size * size * 4];
+        Width = width;
+        Height = height;
+        rgba = new float[width * height * 4];
     }
 
-    public int Size { get; }
+    /// <summary>The side of a square canvas (its height).</summary>
+    public int Size => Height;
+    public int Width { get; }
+    public int Height { get; }
 
-    /// <summary>While set, painting stays inside this disc (centre and radius in unit coordinates).</summary>
+    /// <summary>While set, painting stays inside this disc (centre and radius in canvas coordinates).</summary>
     public (Vector2 Centre, float Radius)? Clip { get; set; }
 
-    /// <summary>Paints every pixel whose coverage the shape function gives (0..1), in unit coordinates 0..1.</summary>
+    /// <summary>Paints every pixel whose coverage the shape function gives (0..1), in canvas coordinates (the height is 1).</summary>
     public void Fill(Color color, Func<Vector2, float> coverage)
     {
-        float px = 1f / Size;
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        float px = 1f / Height;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
             {
                 var p = new Vector2((x + 0.5f) * px, (y + 0.5f) * px);
                 float a = Mathf.Clamp01(coverage(p)) * color.A;
                 if (Clip is { } clip) a *= Edge(clip.Radius - Vector2.Distance(p, clip.Centre));
                 if (a <= 0f) continue;
-                int i = (y * Size + x) * 4;
+                int i = (y * Width + x) * 4;
                 float inv = 1f - a;
                 rgba[i] = color.R * a + rgba[i] * inv;
                 rgba[i + 1] = color.G * a + rgba[i + 1] * inv;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
+using ShopDays.Game.Content.Materials;
+using ShopDays.Game.Content.Models;
 using ShopDays.Game.Content.Scenes;
 
 namespace ShopDays.Game.Content.World;
@@ -29,15 +31,17 @@ public static partial class ShopWorld
         var g = Props.Group(t, name, at).Transform;
         Solid(g, "Body", new Vector3(0f, 0.7f, 0f), new Vector3(3.2f, 1.4f, 0.7f), Wood);
         Props.Box(g, "Top", new Vector3(0f, 1.42f, 0f), new Vector3(3.3f, 0.05f, 0.8f), DarkWood);
+        Props.Box(g, "Plinth", new Vector3(0f, 0.05f, -0.36f), new Vector3(3.24f, 0.1f, 0.04f), Looks.Paint(Palette.DeepBlue));
         for (int level = 0; level < 3; level++)
         {
             float y = 0.18f + level * 0.45f;
             Props.Box(g, "Board" + level, new Vector3(0f, y, -0.38f), new Vector3(3.2f, 0.04f, 0.08f), DarkWood);
+            Props.Box(g, "PriceRail" + level, new Vector3(0f, y - 0.005f, -0.425f), new Vector3(3.2f, 0.03f, 0.01f), Looks.Paint(Palette.Cream));
             for (int i = 0; i < 6; i++)
             {
-                var c = Goods[(i + level * 2 + seed) % Goods.Length];
+                var kind = GoodsModels.For(i * 5 + level * 3 + seed * 7);
                 float h = 0.22f + ((i * 7 + level * 3 + seed) % 4) * 0.04f;
-                index.ShelfGoods.Add(Props.Box(g, "Goods", new Vector3(-1.3f + i * 0.52f, y + 0.02f + h / 2f, -0.42f), new Vector3(0.34f, h, 0.2f), c));
+                index.ShelfGoods.Add(Props.Model(g, "Goods", GoodsModels.Slot(kind, 0.42f, h, 0.2f), new Vector3(-1.3f + i * 0.52f, y + 0.02f, -0.42f)));
             }
         }
     }
@@ -54,9 +58,9 @@ public static partial class ShopWorld
             Props.Box(s, "Board" + level, new Vector3(0f, y, 0f), new Vector3(8f, 0.05f, 0.55f), Wood);
             for (int i = 0; i < 12; i++)
             {
-                var c = Goods[(i + level) % Goods.Length];
+                var kind = GoodsModels.For(i * 3 + level * 5 + 2);
                 float h = 0.28f + ((i * 5 + level) % 3) * 0.05f;
-                index.ShelfGoods.Add(Props.Box(s, "Goods", new Vector3(-3.6f + i * 0.65f, y + 0.03f + h / 2f, -0.02f), new Vector3(0.42f, h, 0.36f), c));
+                index.ShelfGoods.Add(Props.Model(s, "Goods", GoodsModels.Slot(kind, 0.56f, h, 0.36f), new Vector3(-3.6f + i * 0.65f, y + 0.03f, -0.02f)));
             }
         }
     }
@@ -64,14 +68,14 @@ public static partial class ShopWorld
     static void CounterAndTill(Transform t)
     {
         var c = Props.Group(t, "Counter", WorldSpots.Counter).Transform;
-        Solid(c, "Body", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 0.9f), Palette.DeepBlue);
-        Props.Box(c, "Top", new Vector3(0f, 1.03f, 0f), new Vector3(3.2f, 0.06f, 1.0f), Palette.Cream);
+        Solid(c, "Body", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 0.9f), Looks.Boards(Palette.DeepBlue));
+        Props.Box(c, "Top", new Vector3(0f, 1.03f, 0f), new Vector3(3.2f, 0.06f, 1.0f), Wood);
         Props.Box(c, "Stripe", new Vector3(0f, 0.7f, -0.46f), new Vector3(3f, 0.12f, 0.02f), Palette.Sun);
         Props.Box(c, "Till", new Vector3(0.8f, 1.25f, 0f), new Vector3(0.6f, 0.4f, 0.5f), Color.Hex("#3F3F46"));
         Props.Box(c, "TillScreen", new Vector3(0.8f, 1.4f, -0.26f), new Vector3(0.44f, 0.18f, 0.02f), Palette.Mint);
         Props.Box(c, "TillDrawer", new Vector3(0.8f, 1.1f, -0.27f), new Vector3(0.5f, 0.08f, 0.02f), Color.Hex("#52525B"));
         Props.Box(c, "Scale", new Vector3(-0.6f, 1.1f, 0f), new Vector3(0.5f, 0.08f, 0.4f), Color.Hex("#E5E7EB"));
-        Props.Box(c, "Basket", new Vector3(-1.2f, 1.16f, 0.1f), new Vector3(0.4f, 0.2f, 0.3f), Palette.Coral);
+        Props.Model(c, "Basket", GoodsModels.Slot(GoodKind.Oranges, 0.4f, 0.2f, 0.3f), new Vector3(-1.2f, 1.06f, 0.1f), 8f);
     }
 
     /// <summary>The security office's door in the partition along z 4: its middle (x) and its width, metres.</summary>
@@ -80,12 +84,12 @@ public static partial class ShopWorld
     static void SecurityOffice(Transform t)
     {
         var o = Props.Group(t, "SecurityOffice", Vector3.Zero).Transform;
-        Props.Box(o, "Floor", new Vector3(7.5f, 0.005f, 6f), new Vector3(5f, 0.01f, 4f), Color.Hex("#C7D2E0"));
+        Props.Box(o, "Floor", new Vector3(7.5f, 0.005f, 6f), new Vector3(5f, 0.01f, 4f), Looks.Tiles(Color.Hex("#D5DEEA")));
         // A door 1.8 m wide between them (x 6 to 7.8).
         Solid(o, "PartitionA", new Vector3(5.5f, HalfWall / 2f, 4f), new Vector3(1f, HalfWall, 0.15f), WallSide);
         Solid(o, "PartitionB", new Vector3(8.95f, HalfWall / 2f, 4f), new Vector3(2.3f, HalfWall, 0.15f), WallSide);
         Solid(o, "PartitionSide", new Vector3(5f, HalfWall / 2f, 6f), new Vector3(0.15f, HalfWall, 4f), WallSide);
-        Solid(o, "Desk", new Vector3(8.5f, 0.4f, 7.3f), new Vector3(2.4f, 0.8f, 0.9f), Color.Hex("#475569"));
+        Solid(o, "Desk", new Vector3(8.5f, 0.4f, 7.3f), new Vector3(2.4f, 0.8f, 0.9f), Looks.Wood(Color.Hex("#7B8799")));
         Props.Box(o, "Monitor", new Vector3(8.5f, 1.15f, 7.5f), new Vector3(1.3f, 0.75f, 0.08f), Color.Hex("#1F2937"));
         Props.Box(o, "MonitorScreen", new Vector3(8.5f, 1.15f, 7.45f), new Vector3(1.18f, 0.64f, 0.02f), Color.Hex("#38BDF8"));
         Props.Box(o, "MonitorStand", new Vector3(8.5f, 0.85f, 7.5f), new Vector3(0.15f, 0.12f, 0.15f), Color.Hex("#1F2937"));

@@ -4,6 +4,8 @@ using Morvath.Runtime;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
 using ShopDays.Game.Content.CharacterKit;
+using ShopDays.Game.Content.Materials;
+using ShopDays.Game.Content.Models;
 using ShopDays.Game.Content.Scenes;
 
 namespace ShopDays.Game.Content.World;
@@ -27,7 +29,7 @@ public static partial class ShopWorld
     /// </summary>
     public static readonly Vector3 CartSpot = new(-5.65f, 0f, 5.2f), BoxSpotA = new(-6.45f, 0f, 6.95f), BoxSpotB = new(-9.6f, 0f, 5.9f);
 
-    static readonly Color StoreroomPlanks = Color.Hex("#B98A5E"), LoftPlanks = Color.Hex("#A7784F");
+    static readonly Look StoreroomPlanks = Looks.Wood(Color.Hex("#D1A273")), LoftPlanks = Looks.Wood(Color.Hex("#B98A5E"));
 
     static void Storeroom(Transform t)
     {
@@ -41,8 +43,10 @@ public static partial class ShopWorld
         Props.Box(s, "Label", new Vector3(-8.8f, HalfWall + 0.2f, 4f), new Vector3(1.6f, 0.35f, 0.05f), DarkWood);
         // The rack keeps 0.7 m clear of the loft, so stepping off the loft is a fall to the floor, not onto the rack.
         Solid(s, "Rack", new Vector3(-6.525f, 0.9f, 7.55f), new Vector3(2.75f, 1.8f, 0.6f), Color.Hex("#94A3B8"));
+        for (int level = 0; level < 2; level++)
+            Props.Box(s, "RackShelf" + level, new Vector3(-6.525f, 0.6f + level * 0.6f, 7.24f), new Vector3(2.75f, 0.04f, 0.04f), Looks.Paint(Color.Hex("#E4572E")));
         for (int i = 0; i < 3; i++)
-            Props.Box(s, "Carton" + i, new Vector3(-7.5f + i * 0.9f, 2.05f, 7.55f), new Vector3(0.7f, 0.5f, 0.5f), Color.Hex("#D2A26B"));
+            Props.Model(s, "Carton" + i, GoodsModels.Carton(new Vector3(0.7f, 0.5f, 0.5f), Label.Soup + i), new Vector3(-7.5f + i * 0.9f, 1.8f, 7.55f), i * 6f - 6f);
 
         CharacterProps.PushCart(s, CartSpot, 0f);
         CharacterProps.CarryBox(s, BoxSpotA, new Vector3(0.5f, 0.4f, 0.4f), 12f);
@@ -64,10 +68,10 @@ public static partial class ShopWorld
         Solid(s, "LoftRailLeft", new Vector3(-10.15f, LoftHeight + 0.5f, 6.07f), new Vector3(0.3f, 1f, 4.16f), DarkWood);
         Solid(s, "LoftRailBack", new Vector3(-9.3f, LoftHeight + 0.5f, 8.15f), new Vector3(1.7f, 1f, 0.3f), DarkWood);
         // Spare stock under and on the loft.
-        Solid(s, "CrateStack", new Vector3(-9.4f, 0.45f, 7.3f), new Vector3(0.9f, 0.9f, 0.9f), Color.Hex("#C08A55"));
-        Props.Box(s, "CrateTop", new Vector3(-9.4f, 1.1f, 7.3f), new Vector3(0.7f, 0.4f, 0.7f), Color.Hex("#D2A26B"));
-        Props.Box(s, "LoftStock", new Vector3(-9.62f, LoftHeight + 0.22f, 7.6f), new Vector3(0.6f, 0.44f, 0.5f), Color.Hex("#D2A26B"));
-        Props.Box(s, "LoftStockSmall", new Vector3(-9.65f, LoftHeight + 0.16f, 7.0f), new Vector3(0.45f, 0.32f, 0.4f), Color.Hex("#C8A26B"));
+        Solid(s, "CrateStack", new Vector3(-9.4f, 0.45f, 7.3f), new Vector3(0.9f, 0.9f, 0.9f), Looks.Wood(Color.Hex("#C9955F")));
+        Props.Model(s, "CrateTop", GoodsModels.Carton(new Vector3(0.7f, 0.4f, 0.7f), Label.Cola), new Vector3(-9.4f, 0.9f, 7.3f), 10f);
+        Props.Model(s, "LoftStock", GoodsModels.Carton(new Vector3(0.6f, 0.44f, 0.5f), Label.Water), new Vector3(-9.62f, LoftHeight, 7.6f));
+        Props.Model(s, "LoftStockSmall", GoodsModels.Carton(new Vector3(0.45f, 0.32f, 0.4f), Label.Tea), new Vector3(-9.65f, LoftHeight, 7.0f), -12f);
 
         var lamp = Props.Box(s, "LoftLamp", new Vector3(LoftDeck.X, WallHeight - 0.15f, 7.93f), new Vector3(0.5f, 0.16f, 0.12f), Color.Hex("#8A8170"));
         var glow = Props.Box(s, "LoftLampGlow", new Vector3(LoftDeck.X, WallHeight - 0.15f, 7.86f), new Vector3(0.42f, 0.1f, 0.02f), Color.Hex("#6B6356"));

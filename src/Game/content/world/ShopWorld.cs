@@ -4,6 +4,7 @@ using ShopDays.Engine.Math;
 using ShopDays.Engine.Navigation;
 using ShopDays.Engine.Physics;
 using ShopDays.Game.Content.CharacterKit;
+using ShopDays.Game.Content.Materials;
 using ShopDays.Game.Content.Scenes;
 using ShopDays.Game.Tasks.Activities;
 
@@ -24,13 +25,12 @@ public static partial class ShopWorld
     /// <summary>Depth of a floor's collider below its top, metres.</summary>
     public const float FloorDepth = 0.5f;
 
-    static readonly Color FloorTiles = Color.Hex("#D8B88E");
-    static readonly Color Pavement = Color.Hex("#A7ADB5");
-    static readonly Color Wall = Color.Hex("#FDF1D8");
-    static readonly Color WallSide = Color.Hex("#FBE7C6");
-    static readonly Color Trim = Color.Hex("#5CC9A7");
-    static readonly Color Wood = Color.Hex("#C98F5E");
-    static readonly Color DarkWood = Color.Hex("#9A6A43");
+    static readonly Look FloorTiles = Looks.Tiles(Color.Hex("#F0DDBD"));
+    static readonly Look Wall = Looks.Paint(Color.Hex("#FDF1D8"));
+    static readonly Look WallSide = Looks.Paint(Color.Hex("#FBE7C6"));
+    static readonly Look Trim = Looks.Paint(Color.Hex("#5CC9A7"));
+    static readonly Look Wood = Looks.Wood(Color.Hex("#E2B07E"));
+    static readonly Look DarkWood = Looks.Wood(Color.Hex("#A8764C"));
 
     public static SceneObject Build()
     {
@@ -55,10 +55,11 @@ public static partial class ShopWorld
     }
 
     /// <summary>
-    /// A walkable floor: a thin box on the ground layer whose top is at height 0, with a navigation floor and the
-    /// footstep surface <paramref name="surface"/> on its collider.
+    /// A walkable floor: a thin box on the ground layer whose top is at <paramref name="center"/>'s height, with the
+    /// footstep surface <paramref name="surface"/> on its collider and, when <paramref name="navigable"/>, a
+    /// navigation floor.
     /// </summary>
-    static void Ground(Transform parent, string name, Vector3 center, Vector2 size, Color color, PhysicMaterial surface)
+    static void Ground(Transform parent, string name, Vector3 center, Vector2 size, Look look, PhysicMaterial surface, bool navigable = true)
     {
         var o = Props.Group(parent, name, center);
         o.Layer = GroundLayer;
@@ -67,20 +68,32 @@ public static partial class ShopWorld
         // Half a metre deep under its 10 cm look, so a body landing fast meets it within one physics step.
         box.Center = new Vector3(0f, -FloorDepth / 2f, 0f);
         box.Size = new Vector3(size.X, FloorDepth, size.Y);
-        o.AddComponent<NavMeshFloor>().size = size;
-        Props.Box(o.Transform, "Surface", new Vector3(0f, -0.05f, 0f), new Vector3(size.X, 0.1f, size.Y), color).Layer = GroundLayer;
+        if (navigable) o.AddComponent<NavMeshFloor>().size = size;
+        Props.Box(o.Transform, "Surface", new Vector3(0f, -0.05f, 0f), new Vector3(size.X, 0.1f, size.Y), look).Layer = GroundLayer;
     }
 
-    /// <summary>A box that blocks walking: it collides (a body walking into it slides along) and the navigation mesh goes round it.</summary>
-    public static SceneObject Solid(Transform parent, string name, Vector3 center, Vector3 size, Color? color, float yaw = 0f)
+    /// <summary>A box that blocks walking, painted <paramref name="color"/>: it collides and the navigation mesh goes round it.</summary>
+    public static SceneObject Solid(Transform parent, string name, Vector3 center, Vector3 size, Color color, float yaw = 0f)
+        => Solid(parent, name, center, size, Looks.Paint(color), yaw);
+
+    /// <summary>A box that blocks walking in <paramref name="look"/>: it collides and the navigation mesh goes round it.</summary>
+    public static SceneObject Solid(Transform parent, string name, Vector3 center, Vector3 size, Look look, float yaw = 0f)
+        => Blocking(Props.Box(parent, name, center, size, look, yaw));
+
+    /// <summary>
+    /// The undrawn bounds of something that is drawn in parts (a table's legs, a tree's trunk, a row of cars): it
+    /// collides and the navigation mesh goes round it.
+    /// </summary>
+    public static SceneObject Footprint(Transform parent, string name, Vector3 center, Vector3 size, float yaw = 0f)
     {
-        SceneObject o;
-        if (color is { } c) o = Props.Box(parent, name, center, size, c, yaw);
-        else
-        {
-            o = Props.Group(parent, name, center, yaw);
-            o.Transform.LocalScale = size;
-        }
+        var o = Props.Group(parent, name, center, yaw);
+        o.Transform.LocalScale = size;
+        return Blocking(o);
+    }
+
+    static SceneObject Blocking(SceneObject o)
+    {
+        // A body walking into it slides along.
         o.AddComponent(new BoxCollider { SharedMaterial = Surfaces.Walls });
         o.AddComponent<NavMeshObstacle>();
         return o;
