@@ -11,6 +11,8 @@ namespace ShopDays.Desktop;
 internal sealed class BakedPiece
 {
     public int Version, MeshId;
+    /// <summary>Grid cells its quads were split into beyond one each (what it takes of the budget).</summary>
+    public int Cells;
     public long Neighbourhood;
     public Vector3[] Positions = [], Normals = [];
     public Vector2[] Uv = [];
@@ -26,15 +28,16 @@ internal sealed class BakedPiece
 }
 
 /// <summary>
-/// Ambient occlusion baked into the settled scenery when it is merged. Each quad larger than <see cref="Cell"/>
-/// is split into a grid, so a floor has vertices near the foot of a shelf and a wall near the floor; each vertex
+/// Ambient occlusion baked into the settled scenery when it is merged. A quad with other casters within reach is
+/// split into a grid, fine (<see cref="Cell"/>) only where those casters are, so a floor has vertices near the foot
+/// of a shelf and a wall near the floor while a long road or a house front with nothing by it stays one quad; each vertex
 /// then casts a fixed fan of short rays over its side and counts how soon the boxes of the other settled casters
 /// stop them. Corners, creases and contacts come out darker, open faces stay as they are. The rays are cast on a
 /// worker from a copy of the casters' boxes, so merging never waits for them: the batches are merged once more
 /// when the shade is in (<see cref="TakeFinished"/>). A renderer's result is kept until it or something near it
 /// moves, so a small change costs little.
 /// </summary>
-internal sealed class StaticOcclusion
+internal sealed partial class StaticOcclusion
 {
     /// <summary>Largest side of a grid cell a quad is split into, in metres.</summary>
     public const float Cell = 0.75f;
@@ -42,11 +45,12 @@ internal sealed class StaticOcclusion
     public const float Reach = 0.8f;
     /// <summary>How dark a fully shut-in vertex becomes (1 = black).</summary>
     const float Strength = 0.75f;
-    const int MaxSplits = 32;
 
-    readonly struct Occluder(Vector3 centre, Vector3 x, Vector3 y, Vector3 z, Vector3 half, MeshRenderer owner)
+    readonly struct Occluder(Vector3 centre, Vector3 x, Vector3 y, Vector3 z, Vector3 half, Vector3 lo, Vector3 hi, MeshRenderer owner)
     {
         public readonly Vector3 Centre = centre, X = x, Y = y, Z = z, Half = half;
+        /// <summary>World-space bounds of the box.</summary>
+        public readonly Vector3 Lo = lo, Hi = hi;
         public readonly MeshRenderer Owner = owner;
     }
 
@@ -75,10 +79,10 @@ internal sealed class StaticOcclusion
             if (scale.X < 1e-6f || scale.Y < 1e-6f || scale.Z < 1e-6f) continue;
             Vector3 half = (hi - lo) * 0.5f * scale;
             if (MathF.Max(half.X, MathF.Max(half.Y, half.Z)) < 0.06f) continue;
-            var o = new Occluder(Vector3.Transform((lo + hi) * 0.5f, m), ax / scale.X, ay / scale.Y, az / scale.Z, half, r);
+            var (blo, bhi) = r.WorldBounds;
+            var o = new Occluder(Vector3.Transform((lo + hi) * 0.5f, m), ax / scale.X, ay / scale.Y, az / scale.Z, half, blo, bhi, r);
             int index = occluders.Count;
             occluders.Add(o);
-            var (blo, bhi) = r.WorldBounds;
             blo -= new Vector3(Reach);
             bhi += new Vector3(Reach);
             int x0 = (int)MathF.Floor(blo.X), x1 = (int)MathF.Floor(bhi.X), z0 = (int)MathF.Floor(blo.Z), z1 = (int)MathF.Floor(bhi.Z);
@@ -92,6 +96,7 @@ internal sealed class StaticOcclusion
         }
         if (seen.Length < occluders.Count) seen = new int[occluders.Count * 2];
         Baked = 0;
+        cellsLeft = CellBudget;
         // Pieces of renderers no longer settled are dropped.
         if (kept.Count > settled.Count * 2) kept.Clear();
     }
@@ -102,10 +107,14 @@ internal sealed class StaticOcclusion
         long around = Neighbourhood(r);
         int version = r.Transform.Version;
         bool found = kept.TryGetValue(r, out var p);
-        if (found && p!.Version == version && p.MeshId == mesh.Id && p.Neighbourhood == around) return p;
+        if (found && p!.Version == version && p.MeshId == mesh.Id && p.Neighbourhood == around)
+        {
+            cellsLeft -= p.Cells;
+            return p;
+        }
         // The piece's arrays are written again in place (moved things keep their shape), unless a worker reads them.
         if (!found || p!.InFlight) p = new BakedPiece();
-        Split(mesh, r.Transform.LocalToWorldMatrix, p);
+        Split(mesh, r.Transform.LocalToWorldMatrix, p, r);
         p.Version = version;
         p.MeshId = mesh.Id;
         p.Neighbourhood = around;
@@ -189,8 +198,8 @@ internal sealed class StaticOcclusion
         return h;
     }
 
-    /// <summary>The mesh in world space, its quads (two triangles over four corners) split into a grid of cells no wider than <see cref="Cell"/>.</summary>
-    void Split(EMesh m, Matrix4x4 world, BakedPiece into)
+    /// <summary>The mesh in world space, its quads (two triangles over four corners) split where other casters are near (<see cref="Cuts"/>).</summary>
+    void Split(EMesh m, Matrix4x4 world, BakedPiece into, MeshRenderer self)
     {
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
@@ -208,6 +217,7 @@ internal sealed class StaticOcclusion
         var pos = splitPos; var nor = splitNor; var uv = splitUv; var col = splitCol; var ao = splitAo; var tri = splitTri;
         pos.Clear(); nor.Clear(); uv.Clear(); col.Clear(); ao.Clear(); tri.Clear();
         var t = m.Triangles;
+        int cells = 0;
         Vector2 Uv(int i) => i < m.Uv.Length ? m.Uv[i] : Vector2.Zero;
         EColor Col(int i) => i < m.Colors.Length ? m.Colors[i] : EColor.White;
         float Ao(int i) => i < m.Occlusion.Length ? System.Math.Clamp(m.Occlusion[i], 0f, 1f) : 1f;
@@ -227,10 +237,10 @@ internal sealed class StaticOcclusion
             if (k + 5 < t.Length && Quad(t, k, wp, out int a, out int b, out int c, out int d))
             {
                 Vector3 eu = wp[b] - wp[a], ev = wp[d] - wp[a];
-                int nu = System.Math.Clamp((int)MathF.Ceiling(eu.Length() / Cell), 1, MaxSplits);
-                int nv = System.Math.Clamp((int)MathF.Ceiling(ev.Length() / Cell), 1, MaxSplits);
-                if (nu > 1 || nv > 1)
+                if (Cuts(wp[a], eu, ev, self) is var (nu, nv) && (nu > 1 || nv > 1))
                 {
+                    cells += nu * nv - 1;
+                    cellsLeft -= nu * nv - 1;
                     // The grid's triangles face the way the first triangle is drawn (mirrored poses included).
                     int t0 = t[k], t1 = flip ? t[k + 2] : t[k + 1], t2 = flip ? t[k + 1] : t[k + 2];
                     Vector3 front = Vector3.Cross(wp[t2] - wp[t0], wp[t1] - wp[t0]);
@@ -239,7 +249,7 @@ internal sealed class StaticOcclusion
                     for (int j = 0; j <= nv; j++)
                         for (int i = 0; i <= nu; i++)
                         {
-                            float s = (float)i / nu, q = (float)j / nv;
+                            float s = cutsU[i], q = cutsV[j];
                             float wa = (1 - s) * (1 - q), wb = s * (1 - q), wc = s * q, wd = (1 - s) * q;
                             pos.Add(wp[a] + eu * s + ev * q);
                             var n = wn[a] * wa + wn[b] * wb + wn[c] * wc + wn[d] * wd;
@@ -267,6 +277,7 @@ internal sealed class StaticOcclusion
         Fill(ref into.Colors, col);
         Fill(ref into.Occlusion, ao);
         Fill(ref into.Triangles, tri);
+        into.Cells = cells;
     }
 
     // Scratch for splitting, kept between merges (main thread only).
