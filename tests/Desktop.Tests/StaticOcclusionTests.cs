@@ -34,7 +34,7 @@ public class StaticOcclusionTests
     [Fact]
     public void A_large_face_is_cut_only_where_a_caster_stands_near_it()
     {
-        var engine = new EngineContext();
+        using var engine = new EngineContext();
         var floor = Put(engine, "Floor", Mesh.CreatePlane(40f, 40f), Vector3.Zero, Vector3.One);
         var far = Put(engine, "FarBox", Mesh.Primitive(Mesh.PrimitiveKind.Box), new Vector3(0f, 10f, 0f), Vector3.One);
 
@@ -56,7 +56,7 @@ public class StaticOcclusionTests
     [Fact]
     public void A_crowded_scenery_stays_within_the_budget()
     {
-        var engine = new EngineContext();
+        using var engine = new EngineContext();
         var settled = new List<MeshRenderer>();
         var box = Mesh.Primitive(Mesh.PrimitiveKind.Box);
         for (int i = 0; i < 60; i++)
