@@ -62,9 +62,12 @@ public sealed partial class DesktopHost : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without a display raylib's window set-up crashes the process, so the display is tried first.
-        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
-        Raylib.InitWindow(System.Math.Max(320, options.Width), System.Math.Max(240, options.Height), options.Title);
-        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("no OpenGL 3.3 window was given");
+        using (var display = new DisplayCheck())
+        {
+            if (display.Problem is { } problem) throw new WindowUnavailableException(problem);
+            Raylib.InitWindow(System.Math.Max(320, options.Width), System.Math.Max(240, options.Height), options.Title);
+        }
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the display gave no OpenGL 3.3 window");
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);

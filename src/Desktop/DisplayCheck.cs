@@ -2,26 +2,43 @@ using System.Runtime.InteropServices;
 
 namespace ShopDays.Desktop;
 
-/// <summary>Whether a window can be opened at all, asked before raylib tries (its failure there is a crash).</summary>
-static partial class DisplayCheck
+/// <summary>
+/// Whether a window can be opened at all, asked before raylib tries (its failure there is a crash). The answering
+/// connection is held until the window is open: an X server with no clients left resets itself, and a window
+/// opened during that reset fails.
+/// </summary>
+sealed partial class DisplayCheck : IDisposable
 {
+    nint connection;
+
     /// <summary>Why no window can be opened here, or null when a display answers (or cannot be asked).</summary>
-    public static string? Problem()
+    public string? Problem { get; }
+
+    public DisplayCheck()
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return "no DISPLAY is set";
+        if (string.IsNullOrEmpty(display)) { Problem = "no DISPLAY is set"; return; }
         try
         {
-            nint connection = XOpenDisplay(display);
-            if (connection == 0) return "the display " + display + " does not answer";
-            XCloseDisplay(connection);
-            return null;
+            // A server in the middle of a reset refuses for a moment.
+            for (int attempt = 0; attempt < 10 && connection == 0; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(50);
+                connection = XOpenDisplay(display);
+            }
+            if (connection == 0) Problem = "the display " + display + " does not answer";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return null; // no Xlib to ask: let the window try
+            // No Xlib to ask: let the window try.
         }
+    }
+
+    public void Dispose()
+    {
+        if (connection != 0) XCloseDisplay(connection);
+        connection = 0;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
