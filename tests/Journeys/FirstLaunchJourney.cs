@@ -22,7 +22,7 @@ public class FirstLaunchJourney(ITestOutputHelper output)
         game.Fresh();
         game.Shot("app-open-ad");
         int loadsBefore = Count(game.LogText, "Loading the app open ad.");
-        PlayerSteps.CloseAdWithItsX(game, journey, PlayerSteps.AppOpenClosed, "Welcome back to Shop Days");
+        PlayerSteps.CloseAdWithItsX(game, journey, PlayerSteps.AppOpenClosed, PlayerSteps.FirstLaunchAdTitle);
         game.WaitFor("the next app-open ad to load after the close",
             _ => Count(game.LogText, "Loading the app open ad.") > loadsBefore, 5);
         game.WaitFor("the menu with the welcome-back reward", r => r.Scene == 1 && r.Button("Collect") != null, 10);

@@ -31,7 +31,7 @@ public class ShopJourney(ITestOutputHelper output)
 
         var again = journey.Launch();
         again.WaitForLog(PlayerSteps.AppOpenOpened, 15);
-        PlayerSteps.CloseAdWithItsX(again, journey, PlayerSteps.AppOpenClosed, "Welcome back to Shop Days");
+        PlayerSteps.CloseAdWithItsX(again, journey, PlayerSteps.AppOpenClosed, PlayerSteps.ReturningAdTitle);
         var menu = again.WaitFor("the menu after the relaunch", r => r.Scene == 1 && (r.Button("Collect") != null || r.Button("Play") != null), 10);
         again.Expect(System.Math.Abs(PlayerSteps.Cash(menu) - cash) < 0.5, "The cash came back as " + PlayerSteps.Cash(menu) + " after the relaunch; it was " + cash + ".");
         foreach (var (key, value) in kept)

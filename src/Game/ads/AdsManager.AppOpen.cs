@@ -36,6 +36,9 @@ public sealed partial class AdsManager
             return;
         }
         Log.Info("Showing app open ad.");
+        // Chosen as it opens: the menu marks the launch as seen while the first ad may still be up.
+        var services = AdServices.Current;
+        services.Texts = services.Texts with { AppOpenTitle = GameIdentity.AppOpenTitle() };
         OpenAd.Show();
     }
 

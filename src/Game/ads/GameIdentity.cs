@@ -15,11 +15,23 @@ public static class GameIdentity
     /// <summary>Store key of the promotion catalogue's address; empty or missing means the sample shipped with the game.</summary>
     public const string PromoCatalogueKey = "promoCatalogueUrl";
 
+    /// <summary>The app-open ad's title on the very first launch, and on every launch or return after it.</summary>
+    public const string FirstLaunchTitle = "Welcome to Shop Days", ReturningTitle = "Welcome back to Shop Days";
+
+    /// <summary>
+    /// Store key the menu writes on its first start: set means the game has been launched before. Read by the
+    /// app-open ad before the menu starts, so the first launch's ad still sees it missing.
+    /// </summary>
+    public const string LaunchedBeforeKey = "FirstTime";
+
+    /// <summary>The app-open ad's title for this launch: a welcome on the first one, a welcome back after.</summary>
+    public static string AppOpenTitle() => Prefs.HasKey(LaunchedBeforeKey) ? ReturningTitle : FirstLaunchTitle;
+
     /// <summary>What the simulated ads and the consent form say in this game.</summary>
     public static readonly AdTexts AdTexts = new()
     {
         BannerTagline = "Shop Days: open your own shop!",
-        AppOpenTitle = "Welcome back to Shop Days",
+        AppOpenTitle = ReturningTitle,
         InterstitialTitle = "Visit the Shop Days store",
         ConsentTitle = "Shop Days asks for your consent",
     };

@@ -57,9 +57,9 @@ public partial class Menu : Component, ISoundGate
         if (offlinePanel != null) offlinePanel.SetActive(true);
         else menuPanel?.SetActive(true);
 
-        if (!Prefs.HasKey("FirstTime"))
+        if (!Prefs.HasKey(GameIdentity.LaunchedBeforeKey))
         {
-            Prefs.SetInt("FirstTime", 1);
+            Prefs.SetInt(GameIdentity.LaunchedBeforeKey, 1);
             Util.music = true;
             Log.Info("Util111   = " + (Util.music ? "True" : "False"));
         }

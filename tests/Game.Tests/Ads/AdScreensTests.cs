@@ -18,12 +18,16 @@ public class AdScreensTests
         return -1;
     }
 
+    static string AdTitle(PlayerGame g) => g.Shown("Ad Title")!.GetComponent<ShopDays.Engine.UI.Text>()!.Value;
+
     [Fact]
     public void The_app_open_ad_after_the_splash_closes_by_its_X_and_the_menu_beneath_then_answers()
     {
         using var g = new PlayerGame();
         g.Until(() => g.Ads.FullScreen is { Kind: FullScreenKind.AppOpen }, "the app-open ad");
         g.Until(() => g.IsShown("Collect"), "the welcome-back panel under the ad");
+        // Nothing stored from an earlier launch: the ad welcomes, it does not welcome back.
+        Assert.Equal(GameIdentity.FirstLaunchTitle, AdTitle(g));
         var collect = g.Shown("Collect")!;
 
         // Up, the ad takes every click: the welcome-back panel beneath stays, the X is not there yet.
@@ -220,6 +224,7 @@ public class AdScreensTests
         g.Engine.ReportWindow(minimized: false, focused: true);
         g.Seconds(0.2);
         Assert.Equal(FullScreenKind.AppOpen, g.Ads.FullScreen?.Kind);
+        Assert.Equal(GameIdentity.ReturningTitle, AdTitle(g));
     }
 
     [Fact]

@@ -8,8 +8,10 @@ public static class PlayerSteps
     public const string AppOpenOpened = "App open ad full screen content opened.";
     public const string AppOpenClosed = "App open ad full screen content closed.";
 
-    /// <summary>The titles the full-screen ads show (app-open, interstitial, rewarded).</summary>
-    public static readonly string[] AdTitles = ["Welcome back to Shop Days", "Visit the Shop Days store", "Watch to earn a reward"];
+    public const string FirstLaunchAdTitle = "Welcome to Shop Days", ReturningAdTitle = "Welcome back to Shop Days";
+
+    /// <summary>The titles the full-screen ads show (app-open on a first launch and after, interstitial, rewarded).</summary>
+    public static readonly string[] AdTitles = [FirstLaunchAdTitle, ReturningAdTitle, "Visit the Shop Days store", "Watch to earn a reward"];
 
     /// <summary>What the banner ads show; a banner may stand over any screen.</summary>
     public static readonly string[] BannerTexts = ["Test Ad", "Ad", "Shop Days: open your own shop!"];
@@ -87,7 +89,10 @@ public static class PlayerSteps
     public static GameReport ReachMenu(GameWindow game, Journey journey)
     {
         game.WaitForLog(AppOpenOpened, 15);
-        CloseAdWithItsX(game, journey, AppOpenClosed, "Welcome back to Shop Days");
+        // A first launch's ad welcomes, a later one welcomes back.
+        string? title = null;
+        game.WaitFor("the app-open ad's title", r => (title = FullScreenAd(r)) != null, 10);
+        CloseAdWithItsX(game, journey, AppOpenClosed, title!);
         CollectWelcomeBack(game, journey);
         return game.Fresh();
     }
