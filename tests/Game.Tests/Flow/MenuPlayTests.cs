@@ -98,6 +98,9 @@ public class MenuPlayTests
         g.Seconds(0.5);
         Assert.Equal("2277", TextOf(g, "CashText"));
         g.Click("Upgrades");
+        // Each upgrade says under its name what it gives.
+        Assert.Equal(ShopDays.Game.Content.Economy.MenuEconomy.PowerLine, TextOf(g, "PowerLine"));
+        Assert.Equal(ShopDays.Game.Content.Economy.MenuEconomy.OfflineLine, TextOf(g, "Offline rewardLine"));
         g.Click("PowerUpgrade");
         Assert.Equal(2177f, Util.totalCash);
         Assert.Equal("2177", TextOf(g, "CashText"));

@@ -151,17 +151,27 @@ public static class MenuEconomy
         cash.SceneObject.AddComponent<CashCounterText>().truncate = false;
         upgrades.txtCash = cash;
 
-        (upgrades.txtPowerNmber, upgrades.txtPowerPrice, upgrades.imgPower) = Row(card, "Power", -60f, upgrades.UpgradePower);
-        (upgrades.txtOfflineNumber, upgrades.txtOfflinePrice, upgrades.imgOffline) = Row(card, "Offline reward", 90f, upgrades.UpgradeOfflineReward);
+        (upgrades.txtPowerNmber, upgrades.txtPowerPrice, upgrades.imgPower) = Row(card, "Power", PowerLine, -60f, upgrades.UpgradePower);
+        (upgrades.txtOfflineNumber, upgrades.txtOfflinePrice, upgrades.imgOffline) = Row(card, "Offline reward", OfflineLine, 90f, upgrades.UpgradeOfflineReward);
         var close = CashUi.Button(card, "Close", "Close", new Vector2(0f, 260f), new Vector2(260f, 80f), Color.Hex("#D8CFC0"), () => panel.SetActive(false));
         EscapeCloses.Add(panel, close);
         panel.SetActive(false);
         return upgrades;
     }
 
-    static (Text level, Text price, Image control) Row(Transform card, string name, float y, Action upgrade)
+    /// <summary>
+    /// What each upgrade gives, said as it is: the levels are kept and shown, and nothing in the days or in the
+    /// welcome gift reads them yet, so the lines promise no more than that.
+    /// </summary>
+    public const string PowerLine = "Your shop's power level, for show: the days play the same.";
+    public static readonly string OfflineLine = "For show: the welcome gift stays "
+        + ShopDays.Game.Economy.OfflineReward.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture) + " at every level.";
+
+    static (Text level, Text price, Image control) Row(Transform card, string name, string line, float y, Action upgrade)
     {
-        CashUi.Label(card, name, name, 44f, new Vector2(-280f, y), new Vector2(360f, 70f), CashUi.Ink);
+        CashUi.Label(card, name, name, 44f, new Vector2(-280f, y - 25f), new Vector2(380f, 60f), CashUi.Ink);
+        // Under the name, what buying it does.
+        CashUi.Label(card, name + "Line", line, 26f, new Vector2(-280f, y + 32f), new Vector2(380f, 64f), CashUi.Ink.WithAlpha(0.8f));
         CashUi.Label(card, name + "LevelCaption", "Level", 30f, new Vector2(-40f, y - 30f), new Vector2(140f, 40f), CashUi.Ink);
         var level = CashUi.Label(card, name + "Level", "", 48f, new Vector2(-40f, y + 15f), new Vector2(140f, 60f), CashUi.Ink);
         var button = CashUi.Button(card, name + "Upgrade", "", new Vector2(250f, y), new Vector2(300f, 110f), CashUi.Gold, upgrade);
