@@ -5,7 +5,12 @@ namespace ShopDays.Game.Flow;
 /// <summary>The task-action handlers bound to the briefing's continue button and the four action buttons.</summary>
 public partial class GameManager
 {
-    public void SkipDetail() => levelData?.StartGame();
+    public void SkipDetail()
+    {
+        // The rush's clock runs from the moment the player sets off.
+        rushClock?.Begin();
+        levelData?.StartGame();
+    }
 
     public void PickItem()
     {

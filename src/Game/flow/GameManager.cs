@@ -41,6 +41,9 @@ public partial class GameManager : Component, ISoundGate
     public SceneObject? panelDouble;
     public SceneObject? buttonReword;
 
+    /// <summary>The "Shop rush" clock of the day, or none in the other mode.</summary>
+    public Tasks.Activities.DayTimer? rushClock;
+
     /// <summary>The layout copied for this day.</summary>
     public SceneObject? CurrentLayout { get; private set; }
 
@@ -107,7 +110,7 @@ public partial class GameManager : Component, ISoundGate
         gp.panelJobstick?.SetActive(false);
         if (gp.textLargeDetail != null && gp.textLargeDetail.GetComponent<Typing>() is { } typing)
         {
-            typing.textToWrite = BigDetail;
+            typing.textToWrite = ShopRush.On ? BigDetail + "\n\n" + ShopRush.BriefingLine(Util.currentLevel) : BigDetail;
             typing.StartTyping();
         }
         int level = Util.currentLevel;

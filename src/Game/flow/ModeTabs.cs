@@ -14,6 +14,9 @@ public sealed class ModeTabs : Component
     public Image[] tabs = [];
     /// <summary>Each tab's "selected" mark, shown on the tab in use only.</summary>
     public SceneObject[] marks = [];
+    /// <summary>The line under the tabs and what it says for each mode: how the mode in use plays.</summary>
+    public Text? caption;
+    public string[] captions = [];
 
     protected override void OnEnable() => Show();
 
@@ -24,6 +27,7 @@ public sealed class ModeTabs : Component
             bool on = modes[i] == Util.LevelName;
             if (tabs[i] != null) tabs[i].Color = on ? Selected : Plain;
             if (i < marks.Length && marks[i] != null) marks[i].SetActive(on);
+            if (on && caption != null && i < captions.Length) caption.Value = captions[i];
         }
     }
 }

@@ -111,7 +111,9 @@ public static partial class DayLayouts
     {
         // Above the camera views' canvases, so the clock stays in sight while the player looks.
         var ui = ActivityKit.Overlay(parent, "ThiefTimerCanvas", 7);
-        var panel = UiBuilder.Panel(ui, "ThiefTimer", UiPlace.TopRight(-36, 300, 470, 86), new Color(0.1f, 0.1f, 0.15f, 0.85f), 30f);
+        // In the rush the day's own clock and its warning stand where this one would: it goes below them.
+        float y = Flow.ShopRush.On ? 440f : 300f;
+        var panel = UiBuilder.Panel(ui, "ThiefTimer", UiPlace.TopRight(-36, y, 470, 86), new Color(0.1f, 0.1f, 0.15f, 0.85f), 30f);
         var text = UiBuilder.Text(panel.Transform, "Text", UiPlace.Fill(10), "", 40f, Palette.Cream, bold: true);
         var timer = Props.Group(parent, "ThiefClock", Vector3.Zero).AddComponent<DayTimer>();
         timer.seconds = ThiefSeconds;
@@ -123,7 +125,7 @@ public static partial class DayLayouts
         timer.normalColor = Palette.Cream;
         timer.reason = ThiefGotAway;
         // The warning says in words what the red clock means, under the clock.
-        var hurry = UiBuilder.Panel(ui, "ThiefHurry", UiPlace.TopRight(-36, 400, 470, 70), new Color(0.55f, 0.08f, 0.08f, 0.9f), 24f);
+        var hurry = UiBuilder.Panel(ui, "ThiefHurry", UiPlace.TopRight(-36, y + 100f, 470, 70), new Color(0.55f, 0.08f, 0.08f, 0.9f), 24f);
         hurry.RaycastTarget = false;
         UiBuilder.Text(hurry.Transform, "Text", UiPlace.Fill(10), ThiefHurry, 30f, Palette.Cream, bold: true);
         hurry.SceneObject.SetActive(false);

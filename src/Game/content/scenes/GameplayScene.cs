@@ -45,6 +45,8 @@ public static class GameplayScene
         controller.AddComponent<TaskHighlight>();
         if (DemoPlayer.Requested) controller.AddComponent<DemoPlayer>();
         GameplayHud.Build(gm, hud, hint);
+        // In the rush every day runs against the clock; "With the kid" has none.
+        if (ShopRush.On) gm.rushClock = GameplayHud.RushClock(controller.Transform, ShopRush.Seconds(Util.currentLevel));
     }
 
     /// <summary>The child companion with its controller, arm chain and hand.</summary>

@@ -11,7 +11,9 @@ namespace ShopDays.Game.Content.Scenes;
 public static class MenuScene
 {
     /// <summary>The level modes offered by the selection's tabs: stored key suffix and label.</summary>
-    public static readonly (string Mode, string Label)[] LevelModes = [(Util.DefaultLevelName, "With the kid"), ("LevelShop_", "Shop rush")];
+    /// <summary>The level modes as tabs, each with the line under the tabs that says how it plays.</summary>
+    public static readonly (string Mode, string Label, string Caption)[] LevelModes =
+        [(Util.DefaultLevelName, ShopRush.KidLabel, ShopRush.KidCaption), (ShopRush.Mode, ShopRush.Label, ShopRush.Caption)];
 
     public const string PrivacyAddress = "https://shopdays.example.com/privacy";
 
@@ -105,7 +107,7 @@ public static class MenuScene
     {
         var panel = UiBuilder.Panel(canvas, "LevelSelectionPanel", UiPlace.Fill(), Palette.Shade).SceneObject;
         panel.AddComponent<ModalScreen>();
-        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1500, 760), Palette.Card, 40f).Transform;
+        var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(1500, 840), Palette.Card, 40f).Transform;
         UiBuilder.Text(card, "Title", UiPlace.Top(40, 1200, 100), "Choose a day", 80f, Palette.Ink, bold: true);
         // Title, the five days, the level modes and the back button, one under the other.
         var days = UiBuilder.Rect(card, "Levels", UiPlace.Top(165, 1360, 280)).Transform;
@@ -125,7 +127,7 @@ public static class MenuScene
         }
         selection.panelLevels = days;
         // Between the level modes and Back: why a locked day did not open.
-        selection.lockedNotice = UiBuilder.Text(card, "LockedNotice", UiPlace.Top(572, 1200, 56), "", 38f, Palette.DeepCoral, bold: true);
+        selection.lockedNotice = UiBuilder.Text(card, "LockedNotice", UiPlace.Top(630, 1200, 56), "", 38f, Palette.DeepCoral, bold: true);
         selection.lockedNotice.SceneObject.SetActive(false);
         selection.panelLevelSelection = panel;
 
@@ -135,9 +137,13 @@ public static class MenuScene
         modeTabs.modes = new string[LevelModes.Length];
         modeTabs.tabs = new Image[LevelModes.Length];
         modeTabs.marks = new SceneObject[LevelModes.Length];
+        modeTabs.captions = new string[LevelModes.Length];
+        // Under the tabs, how the chosen mode plays.
+        modeTabs.caption = UiBuilder.Text(card, "ModeCaption", UiPlace.Top(572, 1200, 50), "", 34f, Palette.Ink);
         for (int m = 0; m < LevelModes.Length; m++)
         {
-            var (mode, label) = LevelModes[m];
+            var (mode, label, caption) = LevelModes[m];
+            modeTabs.captions[m] = caption;
             var tab = UiBuilder.Button(tabs, "Mode" + m, UiPlace.At(m, 0.5f, 0, 0, 420, 90), label, () =>
             {
                 menu.SetLevelMode(mode);

@@ -8,7 +8,7 @@ namespace ShopDays.Game.Tasks.Activities;
 
 /// <summary>
 /// A countdown that loses the day when it runs out. It starts when <see cref="startWith"/> is first shown (the
-/// task it times), shows the time left on <see cref="text"/>, turns to a warning for the last
+/// task it times) or when <see cref="Begin"/> is called, shows the time left on <see cref="text"/>, turns to a warning for the last
 /// <see cref="warnAt"/> seconds, and stops when <see cref="Stop"/> is called (bound to what finishes in time)
 /// or the day ends. Scaled time, so a paused game holds it.
 /// </summary>
@@ -37,6 +37,10 @@ public class DayTimer : Component
     public bool Stopped { get; private set; }
 
     string[] labels = [];
+    bool begun;
+
+    /// <summary>Starts the countdown now, for a timer with nothing to start with.</summary>
+    public void Begin() => begun = true;
     int shownSecond = -1;
     bool warned;
 
@@ -72,7 +76,7 @@ public class DayTimer : Component
         }
         if (!Running)
         {
-            if (startWith == null || !startWith.ActiveInHierarchy) return;
+            if (!begun && (startWith == null || !startWith.ActiveInHierarchy)) return;
             Running = true;
             panel?.SetActive(true);
         }
