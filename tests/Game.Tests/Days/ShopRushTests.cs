@@ -57,7 +57,7 @@ public class ShopRushTests
         Assert.False(g.IsShown("RushHurry"));
         g.Seconds(1);
         Assert.True(g.IsShown("RushHurry"));
-        Assert.Equal(clock.warningColor, g.Shown("RushClockText")!.GetComponent<Text>()!.Color);
+        Assert.Equal(clock.warningBackground, g.Shown("RushClock")!.GetComponent<Image>()!.Color);
         Assert.False(GameManager.Instance.isGameOver);
 
         g.Seconds(clock.warnAt);

@@ -28,7 +28,8 @@ public static partial class GameplayHud
         timer.panel = panel.SceneObject;
         timer.background = panel;
         timer.text = text;
-        timer.normalColor = Palette.Cream;
+        // In the warning the panel turns red: the figures stay light to read on it.
+        timer.normalColor = timer.warningColor = Palette.Cream;
         timer.reason = ShopRush.TimeUp;
         var hurry = UiBuilder.Panel(ui, "RushHurry", UiPlace.TopRight(-36, 281, 420, 44), new Color(0.55f, 0.08f, 0.08f, 0.9f), 20f);
         hurry.RaycastTarget = false;
