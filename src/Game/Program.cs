@@ -175,7 +175,7 @@ public static class Program
         }
         int code = 0;
         if (options.Headless) Log.Info(Tools.RecordingRuns.Summary(Tools.RecordingRuns.PlayHeadless(engine, recording), engine));
-        else code = Tools.RecordingRuns.PlayWindow(engine, recording);
+        else code = Tools.RecordingRuns.PlayWindow(engine, recording, options.Window);
         engine.Quit();
         if (options.ReportPath != null) Report.Write(engine, options.ReportPath);
         Log.CloseFile();

@@ -87,11 +87,12 @@ internal static class RecordingRuns
     }
 
     /// <summary>Replays in the window at the recorded size and frame time, then holds the last frame briefly.</summary>
-    public static int PlayWindow(EngineContext engine, InputRecording recording)
+    /// <summary>Plays a recording in the window; the launch's window flags (a screenshot, the graphics) still apply, at the recording's size.</summary>
+    public static int PlayWindow(EngineContext engine, InputRecording recording, DesktopOptions? launch = null)
     {
         var player = Begin(engine, recording);
         var h = recording.Header;
-        int code = GameSetup.RunWindow(engine, new DesktopOptions
+        int code = GameSetup.RunWindow(engine, (launch ?? new DesktopOptions()) with
         {
             Width = h.ScreenWidth,
             Height = h.ScreenHeight,

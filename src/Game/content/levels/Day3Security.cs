@@ -21,7 +21,7 @@ public static partial class DayLayouts
     public static readonly Vector3 CulpritSpot = new(-8.2f, 0f, 6.5f);
     /// <summary>Where the bag lands when he hands it over, in front of him, and where the child stands to pick it up.</summary>
     static readonly Vector3 BagSpot = new(-7.85f, 0f, 5.9f), BagPickSpot = new(-7.45f, 0f, 5.45f);
-    public const string ThiefCaughtLine = "Caught! The thief hands the bag over and leaves the shop.";
+    public const string ThiefCaughtLine = "Caught! The thief drops the bag and leaves. Press \"Pick up\": your helper fetches it.";
     static readonly Color BagGreen = Color.Hex("#4B7F52");
 
     static SceneObject Security(Transform? parent)
