@@ -42,36 +42,26 @@ internal sealed partial class StaticOcclusion
         Vector3 qhi = Vector3.Max(Vector3.Max(a, a + eu), Vector3.Max(a + ev, a + eu + ev)) + new Vector3(Reach);
         spansU.Clear();
         spansV.Clear();
-        stamp++;
-        int x0 = (int)MathF.Floor(qlo.X), x1 = (int)MathF.Floor(qhi.X), z0 = (int)MathF.Floor(qlo.Z), z1 = (int)MathF.Floor(qhi.Z);
-        for (int x = x0; x <= x1 && x <= x0 + 400; x++)
-            for (int z = z0; z <= z1 && z <= z0 + 400; z++)
+        foreach (int i in CastersNear(qlo, qhi, self))
+        {
+            var o = occluders[i];
+            if (o.Hi.X < qlo.X || o.Lo.X > qhi.X || o.Hi.Y < qlo.Y || o.Lo.Y > qhi.Y || o.Hi.Z < qlo.Z || o.Lo.Z > qhi.Z) continue;
+            float dlo = float.MaxValue, dhi = float.MinValue, slo = float.MaxValue, shi = float.MinValue, vlo = float.MaxValue, vhi = float.MinValue;
+            for (int corner = 0; corner < 8; corner++)
             {
-                if (!grid.TryGetValue(Key(x, z), out var cell)) continue;
-                foreach (int i in cell)
-                {
-                    if (seen[i] == stamp) continue;
-                    seen[i] = stamp;
-                    var o = occluders[i];
-                    if (o.Owner == self) continue;
-                    if (o.Hi.X < qlo.X || o.Lo.X > qhi.X || o.Hi.Y < qlo.Y || o.Lo.Y > qhi.Y || o.Hi.Z < qlo.Z || o.Lo.Z > qhi.Z) continue;
-                    float dlo = float.MaxValue, dhi = float.MinValue, slo = float.MaxValue, shi = float.MinValue, vlo = float.MaxValue, vhi = float.MinValue;
-                    for (int corner = 0; corner < 8; corner++)
-                    {
-                        var p = new Vector3((corner & 1) == 0 ? o.Lo.X - Reach : o.Hi.X + Reach, (corner & 2) == 0 ? o.Lo.Y - Reach : o.Hi.Y + Reach,
-                                            (corner & 4) == 0 ? o.Lo.Z - Reach : o.Hi.Z + Reach) - a;
-                        float pu = Vector3.Dot(p, eu), pv = Vector3.Dot(p, ev);
-                        float s = (pu * vv - pv * uv) / det, q = (pv * uu - pu * uv) / det, h = Vector3.Dot(p, normal);
-                        slo = MathF.Min(slo, s); shi = MathF.Max(shi, s);
-                        vlo = MathF.Min(vlo, q); vhi = MathF.Max(vhi, q);
-                        dlo = MathF.Min(dlo, h); dhi = MathF.Max(dhi, h);
-                    }
-                    // The grown box must cross the face's plane and overlap the face.
-                    if (dhi < 0f || dlo > 0f || shi < 0f || slo > 1f || vhi < 0f || vlo > 1f) continue;
-                    spansU.Add((System.Math.Max(slo, 0f), System.Math.Min(shi, 1f)));
-                    spansV.Add((System.Math.Max(vlo, 0f), System.Math.Min(vhi, 1f)));
-                }
+                var p = new Vector3((corner & 1) == 0 ? o.Lo.X - Reach : o.Hi.X + Reach, (corner & 2) == 0 ? o.Lo.Y - Reach : o.Hi.Y + Reach,
+                                    (corner & 4) == 0 ? o.Lo.Z - Reach : o.Hi.Z + Reach) - a;
+                float pu = Vector3.Dot(p, eu), pv = Vector3.Dot(p, ev);
+                float s = (pu * vv - pv * uv) / det, q = (pv * uu - pu * uv) / det, h = Vector3.Dot(p, normal);
+                slo = MathF.Min(slo, s); shi = MathF.Max(shi, s);
+                vlo = MathF.Min(vlo, q); vhi = MathF.Max(vhi, q);
+                dlo = MathF.Min(dlo, h); dhi = MathF.Max(dhi, h);
             }
+            // The grown box must cross the face's plane and overlap the face.
+            if (dhi < 0f || dlo > 0f || shi < 0f || slo > 1f || vhi < 0f || vlo > 1f) continue;
+            spansU.Add((System.Math.Max(slo, 0f), System.Math.Min(shi, 1f)));
+            spansV.Add((System.Math.Max(vlo, 0f), System.Math.Min(vhi, 1f)));
+        }
         if (spansU.Count == 0) return (1, 1);
 
         // Fine cells where casters are; coarser ones when the quad would take more than its share.

@@ -60,6 +60,7 @@ internal sealed partial class StaticOcclusion
     readonly Dictionary<long, List<int>> grid = new();
     int[] seen = [];
     int stamp;
+    readonly List<int> near = new();
 
     /// <summary>Renderers whose piece was made again in the last <see cref="Prepare"/> (the rest came from what was kept).</summary>
     public int Baked { get; private set; }
@@ -176,10 +177,21 @@ internal sealed partial class StaticOcclusion
     {
         long h = 17;
         h = h * 31 + RuntimeHelpers.GetHashCode(r.Mesh);
-        stamp++;
         var (lo, hi) = r.WorldBounds;
-        lo -= new Vector3(Reach);
-        hi += new Vector3(Reach);
+        foreach (int i in CastersNear(lo - new Vector3(Reach), hi + new Vector3(Reach), r))
+        {
+            var o = occluders[i];
+            // Order-free: the same set of neighbours in the same places gives the same sum.
+            h += unchecked((RuntimeHelpers.GetHashCode(o.Owner) * (long)0x9E3779B97F4A7C15UL) ^ (o.Owner.Transform.Version * 0x632BE59BD9B4E019L));
+        }
+        return h;
+    }
+
+    /// <summary>Each caster (but <paramref name="self"/>) in the grid cells under lo..hi, once, in a kept list.</summary>
+    List<int> CastersNear(Vector3 lo, Vector3 hi, MeshRenderer self)
+    {
+        near.Clear();
+        stamp++;
         int x0 = (int)MathF.Floor(lo.X), x1 = (int)MathF.Floor(hi.X), z0 = (int)MathF.Floor(lo.Z), z1 = (int)MathF.Floor(hi.Z);
         for (int x = x0; x <= x1 && x <= x0 + 400; x++)
             for (int z = z0; z <= z1 && z <= z0 + 400; z++)
@@ -189,13 +201,10 @@ internal sealed partial class StaticOcclusion
                 {
                     if (seen[i] == stamp) continue;
                     seen[i] = stamp;
-                    var o = occluders[i];
-                    if (o.Owner == r) continue;
-                    // Order-free: the same set of neighbours in the same places gives the same sum.
-                    h += unchecked((RuntimeHelpers.GetHashCode(o.Owner) * (long)0x9E3779B97F4A7C15UL) ^ (o.Owner.Transform.Version * 0x632BE59BD9B4E019L));
+                    if (occluders[i].Owner != self) near.Add(i);
                 }
             }
-        return h;
+        return near;
     }
 
     /// <summary>The mesh in world space, its quads (two triangles over four corners) split where other casters are near (<see cref="Cuts"/>).</summary>
