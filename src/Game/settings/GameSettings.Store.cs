@@ -42,4 +42,16 @@ public static partial class GameSettings
     static void SetInt(string key, int v) { Prefs.SetInt(key, v); warned.Remove(key); Changed?.Invoke(key); }
     static void SetFlag(string key, bool v) => SetInt(key, v ? 1 : 0);
     static void SetString(string key, string v) { Prefs.SetString(key, v); warned.Remove(key); Changed?.Invoke(key); }
+
+    /// <summary>A setting stored by its value's name; an unknown name reads as <paramref name="fallback"/>, with one warning.</summary>
+    static T StoredEnum<T>(string key, T fallback, string what) where T : struct, Enum
+    {
+        string s = Prefs.GetString(key, fallback.ToString());
+        if (Enum.TryParse<T>(s, false, out var v) && Enum.IsDefined(v)) return v;
+        WarnOnce(key, "Stored " + what + " \"" + s + "\" is not known; " + fallback.ToString().ToLowerInvariant() + " is used.");
+        return fallback;
+    }
+
+    static void SetEnum<T>(string key, T value, T fallback) where T : struct, Enum
+        => SetString(key, (Enum.IsDefined(value) ? value : fallback).ToString());
 }

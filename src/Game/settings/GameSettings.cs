@@ -89,14 +89,8 @@ public static partial class GameSettings
     /// <summary>Windowed (default), borderless or full screen; stored by name.</summary>
     public static WindowMode WindowMode
     {
-        get
-        {
-            string s = Prefs.GetString(WindowModeKey, nameof(WindowMode.Windowed));
-            if (Enum.TryParse<WindowMode>(s, false, out var m) && Enum.IsDefined(m)) return m;
-            WarnOnce(WindowModeKey, "Stored window mode \"" + s + "\" is not known; windowed is used.");
-            return WindowMode.Windowed;
-        }
-        set => SetString(WindowModeKey, (Enum.IsDefined(value) ? value : WindowMode.Windowed).ToString());
+        get => StoredEnum(WindowModeKey, WindowMode.Windowed, "window mode");
+        set => SetEnum(WindowModeKey, value, WindowMode.Windowed);
     }
 
     /// <summary>The windowed size chosen by the player, or null when none was chosen (the launch size is kept).</summary>
@@ -130,27 +124,15 @@ public static partial class GameSettings
     /// <summary>When the day's touch controls (joystick, Jump, Duck, Run, Grab) show: Auto (default: once touched), On or Off; stored by name.</summary>
     public static OnScreenControls OnScreenControls
     {
-        get
-        {
-            string s = Prefs.GetString(OnScreenControlsKey, nameof(OnScreenControls.Auto));
-            if (Enum.TryParse<OnScreenControls>(s, false, out var m) && Enum.IsDefined(m)) return m;
-            WarnOnce(OnScreenControlsKey, "Stored on-screen controls setting \"" + s + "\" is not known; auto is used.");
-            return OnScreenControls.Auto;
-        }
-        set => SetString(OnScreenControlsKey, (Enum.IsDefined(value) ? value : OnScreenControls.Auto).ToString());
+        get => StoredEnum(OnScreenControlsKey, OnScreenControls.Auto, "on-screen controls setting");
+        set => SetEnum(OnScreenControlsKey, value, OnScreenControls.Auto);
     }
 
     /// <summary>How much the window spends on the picture: "High" (default: the sun's shadows, haze, the sky's gradient) or "Low"; stored by name.</summary>
     public static GraphicsQuality Graphics
     {
-        get
-        {
-            string s = Prefs.GetString(GraphicsKey, nameof(GraphicsQuality.High));
-            if (Enum.TryParse<GraphicsQuality>(s, false, out var q) && Enum.IsDefined(q)) return q;
-            WarnOnce(GraphicsKey, "Stored graphics setting \"" + s + "\" is not known; high is used.");
-            return GraphicsQuality.High;
-        }
-        set => SetString(GraphicsKey, (Enum.IsDefined(value) ? value : GraphicsQuality.High).ToString());
+        get => StoredEnum(GraphicsKey, GraphicsQuality.High, "graphics setting");
+        set => SetEnum(GraphicsKey, value, GraphicsQuality.High);
     }
 
     /// <summary>
