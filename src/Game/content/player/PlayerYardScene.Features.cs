@@ -48,8 +48,9 @@ public static partial class PlayerYardScene
         const float x = -10.5f, width = 3f, tread = 0.8f, rise = 0.2f, start = 2f, end = 7f;
         for (int i = 0; i < 4; i++)
         {
-            float z0 = start + i * tread, top = rise * (i + 1);
-            Solid(yard, "Step" + i, new Vector3(x, top / 2f, (z0 + end) / 2f), new Vector3(width, top, end - z0), i % 2 == 0 ? Tiles : Color.Hex("#C99F6A"), Surfaces.ShopTiles);
+            // Slabs stacked one on the next, not boxes grown from the ground: their sides are not in one plane.
+            float z0 = start + i * tread, bottom = rise * i;
+            Solid(yard, "Step" + i, new Vector3(x, bottom + rise / 2f, (z0 + end) / 2f), new Vector3(width, rise, end - z0), i % 2 == 0 ? Tiles : Color.Hex("#C99F6A"), Surfaces.ShopTiles);
         }
         YardSign.Place(yard, "Steps", new Vector3(x, 1.9f, start + 1f));
     }
@@ -90,7 +91,7 @@ public static partial class PlayerYardScene
                 Solid(yard, "LoftPost", new Vector3(LoftDeck.X + sx * (deck.X / 2f - 0.15f), (LoftHeight - deck.Y) / 2f, LoftDeck.Z + sz * (deck.Z / 2f - 0.15f)),
                       new Vector3(0.2f, LoftHeight - deck.Y, 0.2f), Beam, null);
         Props.Box(yard, "LoftEdge", new Vector3(LoftDeck.X + deck.X / 2f - 0.1f, LoftHeight + 0.005f, LoftDeck.Z), new Vector3(0.2f, 0.01f, deck.Z), Palette.Sun);
-        Props.Box(yard, "LoftEdgeFront", new Vector3(LoftDeck.X, LoftHeight + 0.005f, LoftDeck.Z - deck.Z / 2f + 0.1f), new Vector3(deck.X, 0.01f, 0.2f), Palette.Sun);
+        Props.Box(yard, "LoftEdgeFront", new Vector3(LoftDeck.X - 0.1f, LoftHeight + 0.005f, LoftDeck.Z - deck.Z / 2f + 0.1f), new Vector3(deck.X - 0.2f, 0.01f, 0.2f), Palette.Sun);
 
         var lift = CharacterProps.Lift(LiftSpot, new Vector3(LiftSpot.X, LoftHeight, LiftSpot.Z), new Vector3(1.4f, 0.12f, 1.4f), 1.2f, Surfaces.Concrete);
         lift.Transform.SetParent(yard, true);

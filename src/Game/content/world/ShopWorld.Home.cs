@@ -42,9 +42,10 @@ public static partial class ShopWorld
         var cloth = Looks.Fabric(Color.Hex("#8C9BFA"));
         var darker = Looks.Fabric(Color.Hex("#7276F0"));
         Solid(sofa, "Seat", new Vector3(0f, 0.25f, 0f), new Vector3(0.9f, 0.5f, 2.4f), cloth);
-        Props.Box(sofa, "Back", new Vector3(0.38f, 0.7f, 0f), new Vector3(0.2f, 0.6f, 2.4f), darker);
-        Props.Box(sofa, "ArmA", new Vector3(0f, 0.55f, -1.15f), new Vector3(0.9f, 0.25f, 0.15f), darker);
-        Props.Box(sofa, "ArmB", new Vector3(0f, 0.55f, 1.15f), new Vector3(0.9f, 0.25f, 0.15f), darker);
+        // The arms stand a little proud of the seat and the back a little short of the arms' ends: no two faces in one plane.
+        Props.Box(sofa, "Back", new Vector3(0.38f, 0.7f, 0f), new Vector3(0.2f, 0.6f, 2.42f), darker);
+        Props.Box(sofa, "ArmA", new Vector3(0f, 0.55f, -1.15f), new Vector3(0.92f, 0.25f, 0.15f), darker);
+        Props.Box(sofa, "ArmB", new Vector3(0f, 0.55f, 1.15f), new Vector3(0.92f, 0.25f, 0.15f), darker);
         Props.Box(sofa, "Cushion", new Vector3(0.1f, 0.65f, 0.6f), new Vector3(0.3f, 0.3f, 0.4f), Looks.Fabric(Palette.Sun));
         Props.Box(sofa, "CushionB", new Vector3(0.12f, 0.64f, -0.55f), new Vector3(0.3f, 0.28f, 0.38f), Looks.Fabric(Palette.Coral), 8f);
 

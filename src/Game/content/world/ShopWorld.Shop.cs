@@ -50,12 +50,13 @@ public static partial class ShopWorld
     static void WallShelf(Transform t, ShopIndex index)
     {
         var s = Props.Group(t, "WallShelf", new Vector3(0f, 0f, 7.6f)).Transform;
-        Solid(s, "Back", new Vector3(0f, 1.0f, 0.2f), new Vector3(8f, 2f, 0.15f), DarkWood);
+        // The back stands a little wider than the boards, so their ends are not in one plane with its sides.
+        Solid(s, "Back", new Vector3(0f, 1.0f, 0.2f), new Vector3(8.04f, 2f, 0.15f), DarkWood);
         Solid(s, "Base", new Vector3(0f, 0.2f, 0f), new Vector3(8f, 0.4f, 0.6f), Wood);
         for (int level = 0; level < 3; level++)
         {
             float y = 0.45f + level * 0.55f;
-            Props.Box(s, "Board" + level, new Vector3(0f, y, 0f), new Vector3(8f, 0.05f, 0.55f), Wood);
+            Props.Box(s, "Board" + level, new Vector3(0f, y, -0.01f), new Vector3(8f, 0.05f, 0.53f), Wood);
             for (int i = 0; i < 12; i++)
             {
                 var kind = GoodsModels.For(i * 3 + level * 5 + 2);
@@ -84,11 +85,12 @@ public static partial class ShopWorld
     static void SecurityOffice(Transform t)
     {
         var o = Props.Group(t, "SecurityOffice", Vector3.Zero).Transform;
-        Props.Box(o, "Floor", new Vector3(7.5f, 0.005f, 6f), new Vector3(5f, 0.01f, 4f), Looks.Tiles(Color.Hex("#D5DEEA")));
+        Props.Box(o, "Floor", new Vector3(7.54f, 0.005f, 6.03f), new Vector3(4.92f, 0.01f, 3.9f), Looks.Tiles(Color.Hex("#D5DEEA")));
         // A door 1.8 m wide between them (x 6 to 7.8).
         Solid(o, "PartitionA", new Vector3(5.5f, HalfWall / 2f, 4f), new Vector3(1f, HalfWall, 0.15f), WallSide);
         Solid(o, "PartitionB", new Vector3(8.95f, HalfWall / 2f, 4f), new Vector3(2.3f, HalfWall, 0.15f), WallSide);
-        Solid(o, "PartitionSide", new Vector3(5f, HalfWall / 2f, 6f), new Vector3(0.15f, HalfWall, 4f), WallSide);
+        // The side partition runs from behind the front one to just into the back wall's stripe.
+        Solid(o, "PartitionSide", new Vector3(5f, HalfWall / 2f, 6.0325f), new Vector3(0.15f, HalfWall, 3.915f), WallSide);
         Solid(o, "Desk", new Vector3(8.5f, 0.4f, 7.3f), new Vector3(2.4f, 0.8f, 0.9f), Looks.Wood(Color.Hex("#7B8799")));
         Props.Box(o, "Monitor", new Vector3(8.5f, 1.15f, 7.5f), new Vector3(1.3f, 0.75f, 0.08f), Color.Hex("#1F2937"));
         Props.Box(o, "MonitorScreen", new Vector3(8.5f, 1.15f, 7.45f), new Vector3(1.18f, 0.64f, 0.02f), Color.Hex("#38BDF8"));

@@ -39,7 +39,7 @@ public static partial class ShopWorld
         // The door between them is 1.7 m wide, so a player walking at it with a little aim to spare gets in.
         Solid(s, "PartitionA", new Vector3(-8.875f, HalfWall / 2f, 4f), new Vector3(2.45f, HalfWall, 0.15f), WallSide);
         Solid(s, "PartitionB", new Vector3(-5.475f, HalfWall / 2f, 4f), new Vector3(0.95f, HalfWall, 0.15f), WallSide);
-        Solid(s, "PartitionSide", new Vector3(-5f, HalfWall / 2f, 6f), new Vector3(0.15f, HalfWall, 4f), WallSide);
+        Solid(s, "PartitionSide", new Vector3(-5f, HalfWall / 2f, 6.0325f), new Vector3(0.15f, HalfWall, 3.915f), WallSide);
         Props.Box(s, "Label", new Vector3(-8.8f, HalfWall + 0.2f, 4f), new Vector3(1.6f, 0.35f, 0.05f), DarkWood);
         // The rack keeps 0.7 m clear of the loft, so stepping off the loft is a fall to the floor, not onto the rack.
         Solid(s, "Rack", new Vector3(-6.525f, 0.9f, 7.55f), new Vector3(2.75f, 1.8f, 0.6f), Color.Hex("#94A3B8"));
@@ -63,10 +63,10 @@ public static partial class ShopWorld
         Props.Box(s, "LoftEdgeStripe", new Vector3(edge - 0.08f, LoftHeight + 0.004f, LoftDeck.Z), new Vector3(0.16f, 0.008f, deckSize.Z), Palette.Sun);
         Solid(s, "LoftPostFront", new Vector3(edge - 0.06f, (LoftHeight - 0.15f) / 2f, LoftDeck.Z - deckSize.Z / 2f + 0.1f), new Vector3(0.12f, LoftHeight - 0.15f, 0.12f), DarkWood);
         Solid(s, "LoftPostBack", new Vector3(edge - 0.06f, (LoftHeight - 0.15f) / 2f, LoftDeck.Z + deckSize.Z / 2f - 0.1f), new Vector3(0.12f, LoftHeight - 0.15f, 0.12f), DarkWood);
-        // Rails on the wall tops beside the loft and the lift: the deck is as high as the walls, and without them a
-        // player could walk on over the wall and drop outside.
-        Solid(s, "LoftRailLeft", new Vector3(-10.15f, LoftHeight + 0.5f, 6.07f), new Vector3(0.3f, 1f, 4.16f), DarkWood);
-        Solid(s, "LoftRailBack", new Vector3(-9.3f, LoftHeight + 0.5f, 8.15f), new Vector3(1.7f, 1f, 0.3f), DarkWood);
+        // A rail on the back wall's top beside the loft: the deck is as high as the walls, and without it a player
+        // could walk on over the wall and drop outside. Over the left wall the shop front's parapet stands (it
+        // collides), so the rail stops at the parapet's face.
+        Solid(s, "LoftRailBack", new Vector3(-9.225f, LoftHeight + 0.5f, 8.15f), new Vector3(1.55f, 1f, 0.3f), DarkWood);
         // Spare stock under and on the loft.
         Solid(s, "CrateStack", new Vector3(-9.4f, 0.45f, 7.3f), new Vector3(0.9f, 0.9f, 0.9f), Looks.Wood(Color.Hex("#C9955F")));
         Props.Model(s, "CrateTop", GoodsModels.Carton(new Vector3(0.7f, 0.4f, 0.7f), Label.Cola), new Vector3(-9.4f, 0.9f, 7.3f), 10f);

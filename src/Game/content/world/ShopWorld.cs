@@ -101,19 +101,22 @@ public static partial class ShopWorld
 
     static void Walls(Transform t)
     {
+        // The back and front walls run the shop's whole width; the side walls stand between them, so no two walls
+        // share a corner's faces (two faces in one plane shimmer).
         Solid(t, "WallBack", new Vector3(0f, WallHeight / 2f, 8.15f), new Vector3(20.6f, WallHeight, 0.3f), Wall);
         Props.Box(t, "WallBackStripe", new Vector3(0f, 1.0f, 7.99f), new Vector3(20f, 0.25f, 0.02f), Trim);
-        Solid(t, "WallRight", new Vector3(10.15f, WallHeight / 2f, 1f), new Vector3(0.3f, WallHeight, 14.6f), WallSide);
-        Solid(t, "WallLeftBack", new Vector3(-10.15f, WallHeight / 2f, 4.6f), new Vector3(0.3f, WallHeight, 7.2f), WallSide);
-        Solid(t, "WallLeftFront", new Vector3(-10.15f, WallHeight / 2f, -3.6f), new Vector3(0.3f, WallHeight, 5.2f), WallSide);
+        Solid(t, "WallRight", new Vector3(10.15f, WallHeight / 2f, 1f), new Vector3(0.3f, WallHeight, 14f), WallSide);
+        Solid(t, "WallLeftBack", new Vector3(-10.15f, WallHeight / 2f, 4.5f), new Vector3(0.3f, WallHeight, 7f), WallSide);
+        Solid(t, "WallLeftFront", new Vector3(-10.15f, WallHeight / 2f, -3.5f), new Vector3(0.3f, WallHeight, 5f), WallSide);
         Solid(t, "Lintel", new Vector3(-10.15f, WallHeight - 0.25f, 0f), new Vector3(0.3f, 0.5f, 2f), WallSide);
         // The front is a low wall so the camera sees into the shop.
         Solid(t, "WallFront", new Vector3(0f, 0.3f, -6.15f), new Vector3(20.6f, 0.6f, 0.3f), Color.Hex("#F7D9A8"));
         Props.Box(t, "WallFrontCap", new Vector3(0f, 0.62f, -6.15f), new Vector3(20.7f, 0.05f, 0.4f), Trim);
-        Props.Box(t, "Sign", new Vector3(-4f, 2.25f, 7.98f), new Vector3(4.4f, 0.7f, 0.06f), Palette.Coral);
-        Props.Box(t, "SignBand", new Vector3(-4f, 2.25f, 7.94f), new Vector3(4f, 0.4f, 0.04f), Palette.Cream);
-        for (int i = 0; i < 3; i++)
-            Props.Box(t, "Lamp" + i, new Vector3(-6f + i * 6f, 2.5f, 7.9f), new Vector3(0.8f, 0.12f, 0.2f), Palette.Sun);
+        // The sign hangs on the wall's face, not through it; the lamps keep clear of the sign and the wall cameras.
+        Props.Box(t, "Sign", new Vector3(-4f, 2.2f, 7.965f), new Vector3(4.4f, 0.7f, 0.06f), Palette.Coral);
+        Props.Box(t, "SignBand", new Vector3(-4f, 2.2f, 7.925f), new Vector3(4f, 0.4f, 0.04f), Palette.Cream);
+        foreach (float x in new[] { -7f, 2.2f, 6f })
+            Props.Box(t, "Lamp", new Vector3(x, 2.5f, 7.9f), new Vector3(0.8f, 0.12f, 0.2f), Palette.Sun);
     }
 
     /// <summary>The entrance: a two-winged glass door in the left wall that swings open while the player stands in it.</summary>
@@ -136,7 +139,7 @@ public static partial class ShopWorld
     {
         var hinge = Props.Group(door, name, new Vector3(0f, 0f, hingeZ));
         Props.Box(hinge.Transform, "Glass", new Vector3(0f, 1.05f, direction * 0.5f), new Vector3(0.06f, 2.1f, 0.96f), new Color(0.7f, 0.88f, 0.95f, 0.55f));
-        Props.Box(hinge.Transform, "Frame", new Vector3(0f, 1.05f, direction * 0.96f), new Vector3(0.08f, 2.1f, 0.06f), DarkWood);
+        Props.Box(hinge.Transform, "Frame", new Vector3(0f, 1.06f, direction * 0.96f), new Vector3(0.08f, 2.12f, 0.06f), DarkWood);
         Props.Box(hinge.Transform, "Handle", new Vector3(0.06f, 1.0f, direction * 0.85f), new Vector3(0.04f, 0.3f, 0.04f), Palette.Sun);
         return hinge.Transform;
     }

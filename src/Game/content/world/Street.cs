@@ -22,6 +22,11 @@ public static class Street
     public const float NorthEnd = 22f, SouthEnd = -20f;
     /// <summary>The lawn beyond the shop's front wall: its far fence (z), its east fence (x), and the back of the house beside it (x).</summary>
     public const float GardenSouth = -11.2f, GardenEast = 10.45f, SouthHouseBack = -2f;
+    /// <summary>
+    /// The side passage between the shop's back wall and its north neighbour (z): the house stands clear of the
+    /// shop, so seen over the shop's open top it is a house next door, not a wall rising behind the shelves.
+    /// </summary>
+    public const float ShopBack = 8.3f, NorthHouseSouth = 10.6f;
     /// <summary>How tall the fences and walls at the edge of the walkable ground stand: higher than a jump.</summary>
     public const float FenceHeight = 2.4f;
 
@@ -53,7 +58,8 @@ public static class Street
         Props.Box(s, "ShopFrontNorth", new Vector3(face, 1.85f, 4.65f), new Vector3(0.04f, 3.7f, 7.3f), brick);
         Props.Box(s, "ShopFrontLintel", new Vector3(face, 2.9f, 0f), new Vector3(0.04f, 1.6f, 2f), brick);
         // The parapet rises over the walls inside, so the board has a wall to hang on.
-        Props.Box(s, "Parapet", new Vector3(-10.15f, 3.15f, 1f), new Vector3(0.3f, 1.1f, 14.6f), Looks.Paint(Color.Hex("#FBE7C6")));
+        // It collides: beside the storeroom's loft it is the rail that keeps a player on the deck.
+        Props.Box(s, "Parapet", new Vector3(-10.15f, 3.15f, 1f), new Vector3(0.3f, 1.1f, 14.6f), Looks.Paint(Color.Hex("#FBE7C6"))).AddComponent<BoxCollider>();
         Props.Box(s, "ParapetCap", new Vector3(-10.2f, 3.73f, 1f), new Vector3(0.42f, 0.06f, 14.7f), Looks.Paint(Color.Hex("#5CC9A7")));
         var board = ModelCache.Get("shop sign", () => new ModelKit().LabelledBox(Label.Sign, Swatch.Cream, Vector3.Zero, new Vector3(4f, 1f, 0.1f), n => n.Z < -0.5f).Build("shop sign"));
         Props.Model(s, "ShopSign", board, new Vector3(face - 0.07f, 3.1f, 0f), 90f, Looks.PropsGlowing);
@@ -82,8 +88,14 @@ public static class Street
             House(s, "FarHouse" + i, new Vector3(FarRow, 0f, SouthEnd + 4.2f + i * 8.4f), -90f, 8.4f, 2, i, true);
         // The shop's neighbours: one south of the lawn, two to the north.
         House(s, "SouthHouse", new Vector3(ShopRow, 0f, (SouthEnd + GardenSouth) / 2f), 90f, GardenSouth - SouthEnd, 2, 5, true, depth: SouthHouseBack - ShopRow);
-        House(s, "NorthHouseA", new Vector3(ShopRow, 0f, 11.75f), 90f, 6.9f, 2, 6, true, depth: SouthHouseBack - ShopRow);
-        House(s, "NorthHouseB", new Vector3(ShopRow, 0f, 18.6f), 90f, 6.8f, 2, 7, true, depth: SouthHouseBack - ShopRow);
+        const float split = 16.2f;
+        House(s, "NorthHouseA", new Vector3(ShopRow, 0f, (NorthHouseSouth + split) / 2f), 90f, split - NorthHouseSouth, 2, 6, true, depth: SouthHouseBack - ShopRow);
+        House(s, "NorthHouseB", new Vector3(ShopRow, 0f, (split + NorthEnd) / 2f), 90f, NorthEnd - split, 2, 7, true, depth: SouthHouseBack - ShopRow);
+        // The side passage: a strip of grass behind a gate in line with the house fronts.
+        float passage = NorthHouseSouth - ShopBack;
+        var lawn = Props.Box(s, "SidePassage", new Vector3((ShopRow + SouthHouseBack) / 2f, -0.05f, (ShopBack + NorthHouseSouth) / 2f), new Vector3(SouthHouseBack - ShopRow, 0.1f, passage), Looks.Grass);
+        lawn.GetComponent<Engine.Rendering.MeshRenderer>()!.ContactShadow = false;
+        Fence(s, "SideGate", new Vector3(ShopRow + 0.08f, 0f, (ShopBack + NorthHouseSouth) / 2f), passage, -90f);
         // The terraces across the two ends of the close.
         float endWidth = (ShopRow - FarRow) / 2f;
         for (int i = 0; i < 2; i++)

@@ -16,7 +16,8 @@ public static class Surroundings
     public static void Build(Transform street)
     {
         var s = Props.Group(street, "Surroundings", Vector3.Zero).Transform;
-        Horizon(s, [(Street.FarRow, Street.ShopRow, Street.SouthEnd, Street.NorthEnd), (Street.ShopRow, Street.GardenEast, Street.GardenSouth, 8.3f)]);
+        Horizon(s, [(Street.FarRow, Street.ShopRow, Street.SouthEnd, Street.NorthEnd), (Street.ShopRow, Street.GardenEast, Street.GardenSouth, Street.ShopBack),
+            (Street.ShopRow, Street.SouthHouseBack, Street.ShopBack, Street.NorthHouseSouth)]);
         for (int i = 0; i < 5; i++) Street.House(s, "EastHouse" + i, new Vector3(26f, 0f, -14f + i * 8.5f), 90f, 8.5f, 2, i + 3, false);
         for (int i = 0; i < 3; i++)
         {
