@@ -35,8 +35,24 @@ public sealed class YardSign : Component
     const float PlayerHeight = 1.9f;
 
     Transform? player;
+    /// <summary>The signs beside this one (under the same parent), whose cards this one keeps clear of.</summary>
+    YardSign[] neighbours = [];
+    /// <summary>This frame's placement, worked out once and read by the neighbours.</summary>
+    long placedFrame = -1;
+    int placedWidth, placedHeight;
+    bool placed;
+    Rect placedCard;
+    float placedFade;
 
-    protected override void Start() => player = SceneObject.FindWithTag("Player")?.Transform;
+    protected override void Start()
+    {
+        player = SceneObject.FindWithTag("Player")?.Transform;
+        var list = new List<YardSign>();
+        if (Transform.Parent is { } parent)
+            foreach (var child in parent.Children)
+                if (child.SceneObject.GetComponent<YardSign>() is { } sign && sign != this) list.Add(sign);
+        neighbours = list.ToArray();
+    }
 
     protected override void OnOverlay(Overlay overlay)
     {
@@ -49,8 +65,65 @@ public sealed class YardSign : Component
         overlay.Depth = depth;
     }
 
-    /// <summary>Where the sign's card is painted this frame (window pixels) and how faded; false when it is not painted.</summary>
+    /// <summary>
+    /// Where the sign's card is painted this frame (window pixels) and how faded; false when it is not painted. A
+    /// card that would cover the card of a nearer sign is lifted just above it, and held back when even there it
+    /// covers one (two names over each other read as neither).
+    /// </summary>
     public bool Placed(Camera cam, int width, int height, out Rect card, out float fade)
+    {
+        long frame = Time.FrameCount;
+        if (placedFrame != frame || placedWidth != width || placedHeight != height)
+        {
+            // Marked first: a neighbour asking back while this is worked out reads it as not painted.
+            placedFrame = frame;
+            placedWidth = width;
+            placedHeight = height;
+            placed = false;
+            placed = Arrange(cam, width, height, out placedCard, out placedFade);
+        }
+        card = placedCard;
+        fade = placedFade;
+        return placed;
+    }
+
+    bool Arrange(Camera cam, int width, int height, out Rect card, out float fade)
+    {
+        if (!Alone(cam, width, height, out card, out fade)) return false;
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            int covered = -1;
+            for (int i = 0; i < neighbours.Length && covered < 0; i++)
+            {
+                var n = neighbours[i];
+                if (!Nearer(n, cam) || !n.Placed(cam, width, height, out var other, out _)) continue;
+                if (Overlaps(Grown(card), other)) { covered = i; card = new Rect(card.X, other.Y - card.Height - Gap, card.Width, card.Height); }
+            }
+            if (covered < 0) return true;
+            if (card.Y < height * HudTop) return false;
+            if (PlayerBox(cam) is { } body && Overlaps(card, body)) return false;
+        }
+        // Still over a nearer card after a lift: held back.
+        for (int i = 0; i < neighbours.Length; i++)
+            if (Nearer(neighbours[i], cam) && neighbours[i].Placed(cam, width, height, out var other, out _) && Overlaps(Grown(card), other)) return false;
+        return true;
+    }
+
+    /// <summary>Pixels kept between two cards.</summary>
+    const float Gap = 6f;
+
+    static Rect Grown(Rect r) => new(r.X - Gap / 2f, r.Y - Gap / 2f, r.Width + Gap, r.Height + Gap);
+
+    /// <summary>Whether <paramref name="other"/> stands nearer the camera (by their labels on a tie).</summary>
+    bool Nearer(YardSign other, Camera cam)
+    {
+        var eye = cam.Transform.Position;
+        float a = Vector3.DistanceSquared(other.Transform.Position, eye), b = Vector3.DistanceSquared(Transform.Position, eye);
+        return a < b || (a == b && string.CompareOrdinal(other.label, label) < 0);
+    }
+
+    /// <summary>Where the card goes with no other sign about; false when it is not painted at all.</summary>
+    bool Alone(Camera cam, int width, int height, out Rect card, out float fade)
     {
         card = default;
         fade = 0f;

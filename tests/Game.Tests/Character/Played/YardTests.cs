@@ -93,6 +93,37 @@ public class YardTests(Xunit.Abstractions.ITestOutputHelper output)
         output.WriteLine("signs painted: " + painted + ", boxes' sign held back: " + kept);
     }
 
+    [Fact]
+    public void No_two_yard_signs_are_painted_over_each_other()
+    {
+        using var p = PlayedCharacter.InYard();
+        var signs = p.Engine.Scenes.FindObjectsOfType<YardSign>();
+        var cart = signs.Single(s => s.label.StartsWith("Push cart")).Transform.Position;
+        int both = 0;
+        // Walking up to the cart and the boxes from the plaza and turning about them, as a player trying them does.
+        foreach (float x in new[] { -4f, -2f, 0f, 1.5f, 3f })
+            foreach (float back in new[] { 10f, 7f, 5f, 3f })
+                foreach (float yaw in new[] { -25f, 0f, 25f })
+                {
+                    p.StandAt(new Vector3(x, 0.02f, cart.Z - back), yaw, settle: 0.3);
+                    var cam = p.Lens;
+                    int w = p.Engine.Screen.Width, h = p.Engine.Screen.Height;
+                    var cards = new List<(string Label, ShopDays.Engine.Math.Rect Card)>();
+                    foreach (var sign in signs)
+                        if (sign.Placed(cam, w, h, out var card, out _)) cards.Add((sign.label, card));
+                    if (cards.Exists(c => c.Label.StartsWith("Push cart")) && cards.Exists(c => c.Label.StartsWith("Boxes"))) both++;
+                    for (int i = 0; i < cards.Count; i++)
+                        for (int j = i + 1; j < cards.Count; j++)
+                        {
+                            var a = cards[i].Card; var b = cards[j].Card;
+                            bool over = MathF.Min(a.XMax, b.XMax) > MathF.Max(a.X, b.X) && MathF.Min(a.YMax, b.YMax) > MathF.Max(a.Y, b.Y);
+                            Assert.False(over, "\"" + cards[i].Label + "\" and \"" + cards[j].Label + "\" painted over each other from " + p.Position + " facing " + yaw + "°");
+                        }
+                }
+        Assert.True(both > 0, "the cart's and the boxes' signs were never shown together");
+        output.WriteLine("views with both the cart's and the boxes' signs: " + both);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.35f)]
