@@ -3,14 +3,14 @@ using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
 using ShopDays.Engine.Rendering;
 using ShopDays.Game.Economy;
-using Kind = ShopDays.Engine.Rendering.Mesh.PrimitiveKind;
+using ShopDays.Game.Content.Materials;
+using ShopDays.Game.Content.Models;
 
 namespace ShopDays.Game.Content.Economy;
 
 /// <summary>
 /// The 3D models of the catalogue: the characters are the game's own rigs in their clothes, 1.8 m tall with
-/// their feet at the origin, facing +Z; the tools are built from primitives (unit box and sphere, capsule and
-/// cylinder 1 wide and 2 tall), their grip at the origin.
+/// their feet at the origin, facing +Z; the tools are painted low-poly models, their grip at the origin.
 /// </summary>
 public static class ModelPreviews
 {
@@ -24,42 +24,66 @@ public static class ModelPreviews
     /// <summary>Where a character's right hand holds a tool, in the character's own space.</summary>
     public static readonly Vector3 RightGrip = new(0.22f, 0.81f, 0.04f);
 
-    /// <summary>Builds tool <paramref name="index"/> under <paramref name="parent"/>, its grip at the origin.</summary>
+    /// <summary>
+    /// Builds tool <paramref name="index"/> under <paramref name="parent"/>, its grip at the origin: one painted
+    /// low-poly model on the prop atlas (a few hundred triangles), made once and shared by the carousel, the menu's
+    /// hand and the player's.
+    /// </summary>
     public static SceneObject Weapon(int index, Transform? parent)
     {
         var root = new SceneObject("Tool" + index, parent);
+        var model = new SceneObject("Model", root.Transform);
+        var r = model.AddComponent<MeshRenderer>();
+        int kind = Math.Clamp(index, 0, 3);
+        r.Mesh = ModelCache.Get(("toy", kind), () => Toy(kind));
+        r.Material = Materials.Looks.Props.Material();
+        return root;
+    }
+
+    static Mesh Toy(int index)
+    {
+        var kit = new ModelKit();
         switch (index)
         {
-            case 0: // feather duster
-                Part(root, "Handle", Kind.Cylinder, new(0f, 0.25f, 0f), new(0.05f, 0.25f, 0.05f), Color.Hex("#8B5A2B"));
-                for (int i = 0; i < 6; i++)
+            case 0: // feather duster: a turned wooden handle, a brass collar and a puff of two-coloured feathers
+                kit.Part(Shapes.Post, Swatch.WoodDark, new(0f, 0.24f, 0f), new(0.045f, 0.48f, 0.045f));
+                kit.Part(Shapes.Knob, Swatch.WoodDark, new(0f, 0f, 0f), new(0.07f, 0.05f, 0.07f));
+                kit.Part(Shapes.Post, Swatch.Gold, new(0f, 0.5f, 0f), new(0.07f, 0.06f, 0.07f));
+                for (int i = 0; i < 7; i++)
                 {
-                    float a = i * MathF.PI / 3f;
-                    Part(root, "Feather" + i, Kind.Sphere, new(MathF.Cos(a) * 0.07f, 0.6f, MathF.Sin(a) * 0.07f), new(0.12f, 0.22f, 0.12f),
-                        i % 2 == 0 ? Color.Hex("#F39AC1") : Color.Hex("#FFE066"));
+                    float a = i * MathF.Tau / 7f, tilt = 28f;
+                    var at = new Vector3(MathF.Cos(a) * 0.05f, 0.64f, MathF.Sin(a) * 0.05f);
+                    kit.Part(Shapes.Knob, i % 2 == 0 ? Swatch.Pink : Swatch.Sun, at, new(0.09f, 0.26f, 0.05f), new(MathF.Sin(a) * tilt, -a * 180f / MathF.PI, -MathF.Cos(a) * tilt));
                 }
+                kit.Part(Shapes.Knob, Swatch.Rose, new(0f, 0.76f, 0f), new(0.1f, 0.14f, 0.1f));
                 break;
-            case 1: // toy hammer
-                Part(root, "Handle", Kind.Cylinder, new(0f, 0.25f, 0f), new(0.07f, 0.25f, 0.07f), Color.Hex("#FFC83D"));
-                Part(root, "Head", Kind.Cylinder, new(0f, 0.55f, 0f), new(0.18f, 0.14f, 0.18f), Color.Hex("#E74C3C"), new(0f, 0f, 90f));
+            case 1: // toy hammer: a striped handle with a grip, a mallet head with rubber faces
+                kit.Part(Shapes.Post, Swatch.Sun, new(0f, 0.26f, 0f), new(0.06f, 0.5f, 0.06f));
+                kit.Part(Shapes.Post, Swatch.DeepBlue, new(0f, 0.07f, 0f), new(0.075f, 0.16f, 0.075f));
+                kit.Part(Shapes.Cylinder, Swatch.CarRed, new(0f, 0.56f, 0f), new(0.15f, 0.24f, 0.15f), new(0f, 0f, 90f));
+                kit.Part(Shapes.Cylinder, Swatch.Cream, new(0.125f, 0.56f, 0f), new(0.155f, 0.02f, 0.155f), new(0f, 0f, 90f));
+                kit.Part(Shapes.Cylinder, Swatch.Cream, new(-0.125f, 0.56f, 0f), new(0.155f, 0.02f, 0.155f), new(0f, 0f, 90f));
                 break;
-            case 2: // water blaster
-                Part(root, "Grip", Kind.Box, new(0f, 0.1f, 0f), new(0.07f, 0.2f, 0.1f), Color.Hex("#2E86DE"));
-                Part(root, "Body", Kind.Box, new(0f, 0.25f, 0.1f), new(0.1f, 0.12f, 0.4f), Color.Hex("#F368E0"));
-                Part(root, "Tank", Kind.Cylinder, new(0f, 0.37f, 0.05f), new(0.12f, 0.07f, 0.12f), Color.Hex("#48DBFB").WithAlpha(0.8f));
-                Part(root, "Nozzle", Kind.Cylinder, new(0f, 0.25f, 0.34f), new(0.04f, 0.06f, 0.04f), Color.Hex("#FF9F43"), new(90f, 0f, 0f));
+            case 2: // water blaster: a grip and trigger guard, a chunky barrel, a clear tank on top and an orange nozzle
+                kit.Part(Shapes.Rounded, Swatch.CarBlue, new(0f, 0.1f, -0.02f), new(0.07f, 0.2f, 0.1f), new(-12f, 0f, 0f));
+                kit.Part(Shapes.Box, Swatch.CarBlue, new(0f, 0.17f, 0.07f), new(0.02f, 0.06f, 0.08f));
+                kit.Part(Shapes.Rounded, Swatch.Pink, new(0f, 0.25f, 0.1f), new(0.1f, 0.12f, 0.4f));
+                kit.Part(Shapes.Cylinder, Swatch.WaterBlue, new(0f, 0.37f, 0.05f), new(0.12f, 0.13f, 0.12f));
+                kit.Part(Shapes.Post, Swatch.Orange, new(0f, 0.45f, 0.05f), new(0.05f, 0.03f, 0.05f));
+                kit.Part(Shapes.Cylinder, Swatch.Orange, new(0f, 0.25f, 0.34f), new(0.05f, 0.1f, 0.05f), new(90f, 0f, 0f));
                 break;
-            default: // bubble wand
-                Part(root, "Stick", Kind.Cylinder, new(0f, 0.25f, 0f), new(0.04f, 0.25f, 0.04f), Color.Hex("#A29BFE"));
+            default: // bubble wand: a stick, a ring of beads and a bubble drifting off it
+                kit.Part(Shapes.Post, Swatch.Lilac, new(0f, 0.25f, 0f), new(0.035f, 0.5f, 0.035f));
+                kit.Part(Shapes.Knob, Swatch.Purple, new(0f, 0f, 0f), new(0.06f, 0.05f, 0.06f));
                 for (int i = 0; i < 10; i++)
                 {
                     float a = i * MathF.PI / 5f;
-                    Part(root, "Ring" + i, Kind.Sphere, new(MathF.Cos(a) * 0.12f, 0.62f + MathF.Sin(a) * 0.12f, 0f), new(0.05f), Color.Hex("#6C5CE7"));
+                    kit.Part(Shapes.Pebble, Swatch.Purple, new(MathF.Cos(a) * 0.12f, 0.62f + MathF.Sin(a) * 0.12f, 0f), new(0.05f));
                 }
-                Part(root, "Bubble", Kind.Sphere, new(0.22f, 0.85f, 0f), new(0.16f), Color.Hex("#DFF9FB").WithAlpha(0.5f));
+                kit.Part(Shapes.Ball, Swatch.Sky, new(0.22f, 0.85f, 0f), new(0.16f));
                 break;
         }
-        return root;
+        return kit.Build("toy " + index);
     }
 
     /// <summary>The previews of one type under <paramref name="parent"/>, in catalogue order, each turning slowly.</summary>
@@ -75,15 +99,4 @@ public static class ModelPreviews
         }
     }
 
-    static void Part(SceneObject root, string name, Kind kind, Vector3 position, Vector3 scale, Color color, Vector3 euler = default)
-    {
-        var o = new SceneObject(name, root.Transform);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        if (euler != default) o.Transform.LocalEulerAngles = euler;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Primitive(kind);
-        // Glossy painted toy plastic, see-through where the colour is.
-        r.Material = (Materials.Looks.Paint(color) with { Name = "toy", Gloss = 0.45f }).Material();
-    }
 }

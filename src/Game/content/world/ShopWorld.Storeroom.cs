@@ -23,11 +23,13 @@ public static partial class ShopWorld
     /// <summary>Where the lift rests (its deck's centre, floor level) and the loft deck's centre at deck height.</summary>
     public static readonly Vector3 LiftSpot = new(-9.35f, 0.02f, 4.8f), LoftDeck = new(-9.3f, LoftHeight, 6.72f);
     /// <summary>
-    /// Where the push cart (its handle toward the partition, its nose toward the rack, along the free strip by the
-    /// right wall) and the two boxes (one by the rack, one under the loft) stand, their bottoms. All keep clear of
-    /// where the child walks to fetch.
+    /// Where the push cart and the two boxes (one by the rack, one under the loft) stand, their bottoms. The cart's
+    /// nose points at the door and its handle into the room's free corner, so the first push takes it out into the
+    /// shop (pointed at the rack it stopped there after 0.8 m). All keep clear of where the child walks to fetch.
     /// </summary>
-    public static readonly Vector3 CartSpot = new(-5.65f, 0f, 5.2f), BoxSpotA = new(-6.45f, 0f, 6.95f), BoxSpotB = new(-9.6f, 0f, 5.9f);
+    public static readonly Vector3 CartSpot = new(-6f, 0f, 5.6f), BoxSpotA = new(-6.45f, 0f, 6.95f), BoxSpotB = new(-9.6f, 0f, 5.9f);
+    /// <summary>Which way the cart's nose points (yaw, degrees): at the storeroom's door.</summary>
+    public static readonly float CartYaw = MathF.Atan2(StoreroomDoorX - CartSpot.X, 4f - CartSpot.Z) * 180f / MathF.PI;
 
     static readonly Look StoreroomPlanks = Looks.Wood(Color.Hex("#D1A273")), LoftPlanks = Looks.Wood(Color.Hex("#B98A5E"));
 
@@ -48,7 +50,7 @@ public static partial class ShopWorld
         for (int i = 0; i < 3; i++)
             Props.Model(s, "Carton" + i, GoodsModels.Carton(new Vector3(0.7f, 0.5f, 0.5f), Label.Soup + i), new Vector3(-7.5f + i * 0.9f, 1.8f, 7.55f), i * 6f - 6f);
 
-        CharacterProps.PushCart(s, CartSpot, 0f);
+        CharacterProps.PushCart(s, CartSpot, CartYaw);
         CharacterProps.CarryBox(s, BoxSpotA, new Vector3(0.5f, 0.4f, 0.4f), 12f);
         CharacterProps.CarryBox(s, BoxSpotB, new Vector3(0.42f, 0.34f, 0.38f), -18f);
         Loft(s);

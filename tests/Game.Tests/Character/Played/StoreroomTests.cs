@@ -22,16 +22,20 @@ public class StoreroomTests
     {
         using var p = PlayedCharacter.InDay(0);
         var cart = Nearest(p, ShopWorld.CartSpot);
-        // Stand at the handle, by the partition, facing along the cart.
-        p.StandAt(ShopWorld.CartSpot + new Vector3(0f, 0.02f, -CharacterProps.CartLength / 2f - 0.4f), 0f);
+        // Stand at the handle, in the room's corner, facing along the cart toward the door.
+        var nose = Vector3.Transform(Vector3.UnitZ, ShopDays.Engine.Math.Quat.Euler(0f, ShopWorld.CartYaw, 0f));
+        p.StandAt(ShopWorld.CartSpot - nose * (CharacterProps.CartLength / 2f + 0.4f) + new Vector3(0f, 0.02f, 0f), ShopWorld.CartYaw);
         p.Tap(Key.E);
         Assert.Same(cart, p.Grab.GetCurrentGrabObject());
         Assert.NotNull(cart.GetCurrentHingeJoint());
 
+        // Pushed on, it goes out through the door and on into the shop, not a step and into the rack.
         var start = cart.Transform.Position;
-        p.Hold(Key.W, 1.2);
+        p.Hold(Key.W, 3.5);
         p.Seconds(0.3);
-        Assert.True(cart.Transform.Position.Z > start.Z + 0.5f, "the cart went from " + start + " to " + cart.Transform.Position);
+        var end = cart.Transform.Position;
+        Assert.True(end.Z < 3f, "the cart went from " + start + " to " + end + ", not out of the storeroom");
+        Assert.True(Vector3.Distance(start, end) > 2.5f, "the cart went only " + Vector3.Distance(start, end) + " m");
         Assert.Same(cart, p.Grab.GetCurrentGrabObject());
 
         p.Tap(Key.E);
