@@ -26,12 +26,14 @@ public class CoplanarFacesTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(-1)]
+    [InlineData(-2)]
     public void No_two_boxes_show_a_face_in_one_plane(int day)
     {
+        // A day (0 to 4), the free-play yard (-1) or the menu's shop (-2).
         var game = day >= 0 ? null : new GameHost();
         using var fixture = day >= 0 ? new DayFixture(day) : null;
         if (fixture != null) { fixture.Continue(); fixture.Seconds(0.5f); }
-        else { game!.Host.LoadScene(SceneIndex.PlayerYard); game.Host.StepSeconds(1); }
+        else { game!.Host.LoadScene(day == -1 ? SceneIndex.PlayerYard : SceneIndex.Menu); game.Host.StepSeconds(1); }
         var engine = fixture?.Game.Engine ?? game!.Engine;
 
         var boxes = new List<(string Name, Vector3 Min, Vector3 Max)>();
@@ -62,7 +64,7 @@ public class CoplanarFacesTests
                 }
             }
         game?.Dispose();
-        Assert.True(faults.Count == 0, (day >= 0 ? "day " + (day + 1) : "yard") + ": " + faults.Count + " coplanar pairs: " + string.Join("; ", faults));
+        Assert.True(faults.Count == 0, (day >= 0 ? "day " + (day + 1) : day == -1 ? "yard" : "menu") + ": " + faults.Count + " coplanar pairs: " + string.Join("; ", faults));
     }
 
     /// <summary>Turned by whole quarter turns only, so the box's world bounds are the box.</summary>

@@ -28,7 +28,8 @@ public static class ShopBackdrop
         {
             float x = side * Width / 2f;
             Props.Box(t, "SideWall", new Vector3(x + side * 0.1f, Height / 2f, mid), new Vector3(0.2f, Height, depth), Looks.Paint(Color.Hex("#FBE7C6")));
-            Props.Box(t, "Dado", new Vector3(x - side * 0.02f, 0.55f, mid), new Vector3(0.04f, 1.1f, depth), Looks.Boards(Palette.Mint));
+            // The side dados stop at the back dado's face: two faces in one plane shimmer.
+            Props.Box(t, "Dado", new Vector3(x - side * 0.02f, 0.55f, mid - 0.02f), new Vector3(0.04f, 1.1f, depth - 0.04f), Looks.Boards(Palette.Mint));
             var window = new ModelKit().LabelledBox(Label.Window, Swatch.White, Vector3.Zero, new Vector3(2.2f, 1.6f, 0.08f), n => n.Z < -0.5f).Build("window");
             Props.Model(t, "Window", window, new Vector3(x - side * 0.05f, 2.5f, -3.2f), side * 90f);
             SideShelf(t, x - side * 0.35f, side);
@@ -74,12 +75,13 @@ public static class ShopBackdrop
     {
         var shelf = Props.Group(t, "Shelf" + seed, new Vector3(x, 0f, 3.6f)).Transform;
         var wood = Looks.Wood(Color.Hex("#D9A06C"));
-        Props.Box(shelf, "Frame", new Vector3(0f, 1.25f, 0.25f), new Vector3(3.2f, 2.5f, 0.1f), Looks.Wood(Color.Hex("#B07A4F")));
+        // The frame and the boards stop inside the sides, so no two of them share a face's plane.
+        Props.Box(shelf, "Frame", new Vector3(0f, 1.24f, 0.25f), new Vector3(3.16f, 2.48f, 0.1f), Looks.Wood(Color.Hex("#B07A4F")));
         for (int side = -1; side <= 1; side += 2) Props.Box(shelf, "Side", new Vector3(side * 1.58f, 1.25f, 0f), new Vector3(0.06f, 2.5f, 0.55f), wood);
         for (int level = 0; level < 4; level++)
         {
             float y = 0.12f + level * 0.62f;
-            Props.Box(shelf, "Board" + level, new Vector3(0f, y, 0f), new Vector3(3.2f, 0.05f, 0.55f), wood);
+            Props.Box(shelf, "Board" + level, new Vector3(0f, y, -0.005f), new Vector3(3.12f, 0.05f, 0.53f), wood);
             if (level == 3) continue;
             for (int i = 0; i < 5; i++)
             {
@@ -95,18 +97,18 @@ public static class ShopBackdrop
     {
         var shelf = Props.Group(t, "SideShelf", new Vector3(x, 0f, 0.2f), side * 90f).Transform;
         var wood = Looks.Wood(Color.Hex("#D9A06C"));
-        Props.Box(shelf, "Body", new Vector3(0f, 0.5f, 0.1f), new Vector3(5f, 1f, 0.5f), Looks.Wood(Color.Hex("#B07A4F")));
+        Props.Box(shelf, "Body", new Vector3(0f, 0.5f, 0.09f), new Vector3(5f, 1f, 0.48f), Looks.Wood(Color.Hex("#B07A4F")));
         for (int level = 0; level < 2; level++)
         {
             float y = 1f + level * 0.55f;
-            Props.Box(shelf, "Board" + level, new Vector3(0f, y, 0.05f), new Vector3(5f, 0.04f, 0.45f), wood);
+            Props.Box(shelf, "Board" + level, new Vector3(0f, y, 0.05f), new Vector3(4.96f, 0.04f, 0.45f), wood);
             for (int i = 0; i < 8; i++)
             {
                 var kind = GoodsModels.For(i * 5 + level * 3 + side + 7);
                 Props.Model(shelf, "Goods", GoodsModels.Slot(kind, 0.5f, 0.3f, 0.3f), new Vector3(-2.15f + i * 0.615f, y + 0.02f, 0f));
             }
         }
-        for (int side2 = -1; side2 <= 1; side2 += 2) Props.Box(shelf, "Post", new Vector3(side2 * 2.48f, 1.3f, 0.25f), new Vector3(0.05f, 0.6f, 0.05f), wood);
+        for (int side2 = -1; side2 <= 1; side2 += 2) Props.Box(shelf, "Post", new Vector3(side2 * 2.48f, 1.3f, 0.24f), new Vector3(0.05f, 0.6f, 0.05f), wood);
     }
 
     static void Counter(Transform t)
