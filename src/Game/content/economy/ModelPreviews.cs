@@ -49,13 +49,14 @@ public static class ModelPreviews
                 kit.Part(Shapes.Post, Swatch.WoodDark, new(0f, 0.24f, 0f), new(0.045f, 0.48f, 0.045f));
                 kit.Part(Shapes.Knob, Swatch.WoodDark, new(0f, 0f, 0f), new(0.07f, 0.05f, 0.07f));
                 kit.Part(Shapes.Post, Swatch.Gold, new(0f, 0.5f, 0f), new(0.07f, 0.06f, 0.07f));
-                for (int i = 0; i < 7; i++)
+                // Feathers fanned out round the collar, each tipped outward, and a tuft on top.
+                for (int i = 0; i < 8; i++)
                 {
-                    float a = i * MathF.Tau / 7f, tilt = 28f;
-                    var at = new Vector3(MathF.Cos(a) * 0.05f, 0.64f, MathF.Sin(a) * 0.05f);
-                    kit.Part(Shapes.Knob, i % 2 == 0 ? Swatch.Pink : Swatch.Sun, at, new(0.09f, 0.26f, 0.05f), new(MathF.Sin(a) * tilt, -a * 180f / MathF.PI, -MathF.Cos(a) * tilt));
+                    float yaw = i * 45f, a = yaw * MathF.PI / 180f;
+                    var at = new Vector3(MathF.Sin(a) * 0.07f, 0.66f, MathF.Cos(a) * 0.07f);
+                    kit.Part(Shapes.Knob, i % 2 == 0 ? Swatch.Pink : Swatch.Sun, at, new(0.09f, 0.28f, 0.045f), new(38f, yaw, 0f));
                 }
-                kit.Part(Shapes.Knob, Swatch.Rose, new(0f, 0.76f, 0f), new(0.1f, 0.14f, 0.1f));
+                kit.Part(Shapes.Knob, Swatch.Rose, new(0f, 0.72f, 0f), new(0.1f, 0.2f, 0.1f));
                 break;
             case 1: // toy hammer: a striped handle with a grip, a mallet head with rubber faces
                 kit.Part(Shapes.Post, Swatch.Sun, new(0f, 0.26f, 0f), new(0.06f, 0.5f, 0.06f));
