@@ -15,8 +15,11 @@ public static class PlayerDress
 {
     public const string ToyHolderName = "HeldToy";
 
-    /// <summary>How a toy sits in the fist, its handle along the forearm and its head ahead of the hand.</summary>
-    static readonly Vector3 ToyAngles = new(100f, 0f, 0f);
+    /// <summary>
+    /// How a toy sits in the fist: upright, its head a little back over the wrist, so walking up to a shelf does not
+    /// push it into the goods (held out ahead of the hand it reached 0.3 m into a shelf the player stood at).
+    /// </summary>
+    static readonly Vector3 ToyAngles = new(-15f, 0f, 0f);
     const float ToyScale = 0.8f;
 
     /// <summary>The chosen character's look as a rig wears it: colours, clothes and hair.</summary>
