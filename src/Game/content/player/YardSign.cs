@@ -133,8 +133,8 @@ public sealed class YardSign : Component
         // A sign is not painted over what stands in front of it (the player, a wall).
         if (Physics.Linecast(cam.Transform.Position, Transform.Position, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return false;
         fade = p.Z <= near ? 1f : 1f - (p.Z - near) / (far - near);
-        // An estimate of the text's width: the overlay has no measuring, and the card only frames it.
-        float w = label.Length * fontSize * 0.5f + 24f, h = fontSize + 16f;
+        // The card frames the text as the window draws it, 12 px each side.
+        float w = Engine.UI.TextMeasure.LineWidth(label, fontSize, bold: false) + 24f, h = fontSize + 16f;
         card = new Rect(p.X - w / 2f, p.Y - h / 2f, w, h);
         // Kept off the screen's top band (menu button, title) and its bottom strip (the controls), which it would cover.
         if (card.X < 0f || card.XMax > width || card.Y < height * HudTop || card.YMax > height * HudBottom) return false;
