@@ -33,7 +33,8 @@ public sealed class Journey : IDisposable
         this.output = output;
         Name = name;
         string root = Environment.GetEnvironmentVariable("SHOPDAYS_JOURNEY_ARTIFACTS") is { Length: > 0 } a
-            ? a : Path.Combine(Path.GetTempPath(), "shopdays-journeys");
+            // One folder per test run by default, so two developers' runs never share a journey's files.
+            ? a : Path.Combine(Path.GetTempPath(), "shopdays-journeys-" + Environment.ProcessId);
         Folder = Path.Combine(root, name);
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
         Directory.CreateDirectory(Folder);
