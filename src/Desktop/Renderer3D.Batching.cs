@@ -34,22 +34,37 @@ internal sealed unsafe partial class Renderer3D
         public readonly List<MeshRenderer> Members = new();
     }
 
+    /// <summary>The settled renderers of one batch key and the slots their batches are merged into, in order: kept for the scene.</summary>
+    sealed class KeyGroup
+    {
+        public readonly List<MeshRenderer> Members = new();
+        public readonly List<BatchSlot> Slots = new();
+    }
+
     readonly List<Batch> batches = new();
-    readonly List<BatchSlot> slots = new();
     readonly List<BakedPiece> pieces = new();
     /// <summary>Merged meshes' buffers created so far (a merge that fits its slot creates none).</summary>
     public int BatchBuffersCreated { get; private set; }
-    // Kept between rebuilds: a rebuild when something settles or moves again allocates nothing.
-    readonly Dictionary<BatchKey, List<MeshRenderer>> groups = new();
-    readonly Stack<List<MeshRenderer>> spareGroups = new();
+    // Kept between rebuilds, a group per key (never removed, so their order stays): a rebuild allocates nothing.
+    readonly Dictionary<BatchKey, KeyGroup> groups = new();
     long signature;
+    int rehearsedFor = -1;
+    RenderWorld? rehearsedWorld;
 
     public int BatchCount => batches.Count;
     /// <summary>Whether the settled scenery's shade is still on its way (baked on a worker, then merged).</summary>
     public bool ShadeBaking => occlusion.Busy;
 
-    void UpdateBatches(List<MeshRenderer> list)
+    void UpdateBatches(RenderWorld world)
     {
+        if (world.HiddenVersion != rehearsedFor || world != rehearsedWorld)
+        {
+            if (world != rehearsedWorld) occlusion.Forget();
+            rehearsedFor = world.HiddenVersion;
+            rehearsedWorld = world;
+            Rehearse(world);
+        }
+        var list = world.Renderers;
         long sig = 17;
         for (int i = 0; i < list.Count; i++)
         {
@@ -80,8 +95,21 @@ internal sealed unsafe partial class Renderer3D
         return HashCode.Combine(m.Color, m.Texture, r.Mesh.Id, m.Glossiness, m.Emission, RuntimeHelpers.GetHashCode(m), flags);
     }
 
-    static bool Batchable(MeshRenderer r)
-        => r.HostStableFrames >= SettleFrames && !r.Highlighted && r.Material.Color.A >= 0.999f && r.Mesh.Vertices.Length is > 0 and < MaxBatchVertices;
+    static bool Batchable(MeshRenderer r) => r.HostStableFrames >= SettleFrames && Mergeable(r);
+
+    /// <summary>Whether the renderer is merged once it has settled: not glowing, opaque, a mesh of a size one batch takes.</summary>
+    static bool Mergeable(MeshRenderer r)
+        => !r.Highlighted && r.Material.Color.A >= 0.999f && Sized(r);
+
+    static bool Sized(MeshRenderer r) => r.Mesh.Vertices.Length is > 0 and < MaxBatchVertices;
+
+    BatchKey KeyOf(MeshRenderer r) => new(r.Material.Texture ?? "", r.Material.Glossiness, r.Material.Emission, CastsShadow(r));
+
+    KeyGroup GroupOf(BatchKey key)
+    {
+        if (!groups.TryGetValue(key, out var g)) groups[key] = g = new KeyGroup();
+        return g;
+    }
 
     readonly StaticOcclusion occlusion = new();
     readonly List<MeshRenderer> settled = new();
@@ -92,26 +120,19 @@ internal sealed unsafe partial class Renderer3D
         batches.Clear();
         if (reshaped) staticDirty = true;
         settled.Clear();
-        foreach (var g in groups.Values)
-        {
-            g.Clear();
-            spareGroups.Push(g);
-        }
-        groups.Clear();
+        foreach (var g in groups.Values) g.Members.Clear();
         foreach (var r in list)
         {
             r.HostBatched = false;
             if (!Batchable(r)) continue;
             settled.Add(r);
-            var key = new BatchKey(r.Material.Texture ?? "", r.Material.Glossiness, r.Material.Emission, CastsShadow(r));
-            if (!groups.TryGetValue(key, out var g)) groups[key] = g = spareGroups.Count > 0 ? spareGroups.Pop() : new List<MeshRenderer>();
-            g.Add(r);
+            GroupOf(KeyOf(r)).Members.Add(r);
         }
         occlusion.Prepare(settled);
-        int used = 0;
-        foreach (var (key, members) in groups)
+        foreach (var (key, group) in groups)
         {
-            int start = 0;
+            var members = group.Members;
+            int start = 0, chunk = 0;
             while (start < members.Count)
             {
                 int end = start, verts = 0, tris = 0;
@@ -119,15 +140,15 @@ internal sealed unsafe partial class Renderer3D
                 while (end < members.Count)
                 {
                     var piece = occlusion.Piece(members[end], DetailFor(members[end]));
-                    if (pieces.Count > 0 && verts + piece.Positions.Length > MaxBatchVertices) break;
+                    if (pieces.Count > 0 && verts + piece.VertexCount > MaxBatchVertices) break;
                     pieces.Add(piece);
-                    verts += piece.Positions.Length;
-                    tris += piece.Triangles.Length / 3;
+                    verts += piece.VertexCount;
+                    tris += piece.IndexCount / 3;
                     end++;
                 }
                 var (centre, radius) = Sphere(members, start, end);
-                if (used == slots.Count) slots.Add(new BatchSlot());
-                var slot = slots[used++];
+                if (chunk == group.Slots.Count) group.Slots.Add(new BatchSlot());
+                var slot = group.Slots[chunk++];
                 slot.Members.Clear();
                 for (int i = start; i < end; i++)
                 {
@@ -137,10 +158,98 @@ internal sealed unsafe partial class Renderer3D
                 batches.Add(new Batch(Merge(slot, members, start, pieces, verts, tris), key, slot.Members, centre, radius));
                 start = end;
             }
+            // Slots left over keep their buffers for a later merge, not their members.
+            for (int i = chunk; i < group.Slots.Count; i++) group.Slots[i].Members.Clear();
         }
-        // Slots left over keep their buffers for a later merge, not their members.
-        for (int i = used; i < slots.Count; i++) slots[i].Members.Clear();
         occlusion.Submit();
+    }
+
+    readonly List<MeshRenderer> rehearsal = new();
+    readonly List<(int Vertices, int Triangles)> rehearsalSizes = new();
+
+    /// <summary>
+    /// When a scene is built: every renderer it has, shown or built hidden (a view opened later, a prop shown when a
+    /// task comes), is split and measured as if all were merged at once, and the merge's tables, lists and buffers get
+    /// room for them. A later merge of any part of the scene (the shelving view settling the first time it opens)
+    /// then fits what is there and allocates nothing. Nothing is drawn from this: the first real merge splits and
+    /// shades the settled renderers again.
+    /// </summary>
+    void Rehearse(RenderWorld world)
+    {
+        world.Hidden.RemoveAll(static r => r.IsDestroyed);
+        rehearsal.Clear();
+        // Glowing or see-through now (a task's item, a fading prop) may be merged later: each is rehearsed too.
+        foreach (var r in world.Renderers) if (Sized(r)) rehearsal.Add(r);
+        foreach (var r in world.Hidden) if (!r.IsVisible && Sized(r)) rehearsal.Add(r);
+        foreach (var g in groups.Values) g.Members.Clear();
+        foreach (var r in rehearsal) GroupOf(KeyOf(r)).Members.Add(r);
+        occlusion.Prepare(rehearsal);
+        int chunks = 0;
+        foreach (var (_, group) in groups)
+        {
+            var members = group.Members;
+            rehearsalSizes.Clear();
+            long totalVerts = 0, totalTris = 0;
+            float trianglesPerVertex = 0f;
+            foreach (var r in members)
+            {
+                var piece = occlusion.Piece(r, DetailFor(r));
+                int v = piece.VertexCount, t = piece.IndexCount / 3;
+                rehearsalSizes.Add((v, t));
+                totalVerts += v;
+                totalTris += t;
+                if (v > 0) trianglesPerVertex = MathF.Max(trianglesPerVertex, (float)t / v);
+            }
+            // Any part of the group merges into chunks of at most this many vertices and triangles.
+            int vertexRoom = (int)System.Math.Min(totalVerts, MaxBatchVertices);
+            int triangleRoom = (int)System.Math.Min(totalTris, (long)MathF.Ceiling(trianglesPerVertex * MaxBatchVertices));
+            int start = 0, chunk = 0;
+            while (start < members.Count)
+            {
+                int end = start, verts = 0;
+                while (end < members.Count && !(end > start && verts + rehearsalSizes[end].Vertices > MaxBatchVertices))
+                    verts += rehearsalSizes[end++].Vertices;
+                if (chunk == group.Slots.Count) group.Slots.Add(new BatchSlot());
+                var slot = group.Slots[chunk++];
+                if (slot.VertexCapacity < vertexRoom || slot.TriangleCapacity < triangleRoom) Reserve(slot, Room(vertexRoom, vertices: true), Room(triangleRoom, vertices: false));
+                slot.Members.Capacity = System.Math.Max(slot.Members.Capacity, members.Count);
+                start = end;
+            }
+            chunks += chunk;
+            members.Capacity = System.Math.Max(members.Capacity, members.Count + members.Count / 4 + 8);
+            members.Clear();
+        }
+        batches.Capacity = System.Math.Max(batches.Capacity, chunks + chunks / 4 + 8);
+        pieces.Capacity = System.Math.Max(pieces.Capacity, rehearsal.Count);
+        settled.Capacity = System.Math.Max(settled.Capacity, rehearsal.Count + rehearsal.Count / 4 + 16);
+        occlusion.Rehearsed();
+        rehearsal.Clear();
+        // The next frame merges what is settled for real.
+        signature = 0;
+    }
+
+    /// <summary>A slot's room for <paramref name="needed"/> vertices or triangles, with a quarter to grow (vertices stay within 16-bit indices).</summary>
+    static int Room(int needed, bool vertices)
+    {
+        int room = needed + needed / 4 + 64;
+        return vertices ? System.Math.Max(needed, System.Math.Min(ushort.MaxValue, room)) : room;
+    }
+
+    /// <summary>New buffers for the slot (its old ones let go), with room for that many vertices and triangles.</summary>
+    void Reserve(BatchSlot slot, int vertexCapacity, int triangleCapacity)
+    {
+        if (slot.VertexCapacity > 0) Raylib.UnloadMesh(slot.Mesh);
+        slot.VertexCapacity = vertexCapacity;
+        slot.TriangleCapacity = triangleCapacity;
+        slot.Mesh = new RMesh { VertexCount = vertexCapacity, TriangleCount = triangleCapacity };
+        slot.Mesh.AllocVertices();
+        slot.Mesh.AllocNormals();
+        slot.Mesh.AllocTexCoords();
+        slot.Mesh.AllocTexCoords2();
+        slot.Mesh.AllocColors();
+        slot.Mesh.AllocIndices();
+        Raylib.UploadMesh(ref slot.Mesh, true);
+        BatchBuffersCreated++;
     }
 
     static (Vector3 Centre, float Radius) Sphere(List<MeshRenderer> members, int start, int end)
@@ -159,20 +268,8 @@ internal sealed unsafe partial class Renderer3D
     RMesh Merge(BatchSlot slot, List<MeshRenderer> members, int start, List<BakedPiece> pieces, int vertexCount, int triangleCount)
     {
         // A slot too small (or whose index buffer cannot be written in place) gets new buffers with room to grow.
-        bool fresh = slot.VertexCapacity < vertexCount || slot.TriangleCapacity < triangleCount || slot.Mesh.VboId == null || slot.Mesh.VboId[IndexBuffer] == 0;
-        if (fresh)
-        {
-            if (slot.VertexCapacity > 0) Raylib.UnloadMesh(slot.Mesh);
-            slot.VertexCapacity = System.Math.Max(vertexCount, System.Math.Min(ushort.MaxValue, vertexCount + vertexCount / 4 + 64));
-            slot.TriangleCapacity = triangleCount + triangleCount / 4 + 64;
-            slot.Mesh = new RMesh { VertexCount = slot.VertexCapacity, TriangleCount = slot.TriangleCapacity };
-            slot.Mesh.AllocVertices();
-            slot.Mesh.AllocNormals();
-            slot.Mesh.AllocTexCoords();
-            slot.Mesh.AllocTexCoords2();
-            slot.Mesh.AllocColors();
-            slot.Mesh.AllocIndices();
-        }
+        if (slot.VertexCapacity < vertexCount || slot.TriangleCapacity < triangleCount || slot.Mesh.VboId == null || slot.Mesh.VboId[IndexBuffer] == 0)
+            Reserve(slot, Room(vertexCount, vertices: true), Room(triangleCount, vertices: false));
         var mesh = slot.Mesh;
         var pos = mesh.VerticesAs<Vector3>();
         var nor = mesh.NormalsAs<Vector3>();
@@ -185,7 +282,7 @@ internal sealed unsafe partial class Renderer3D
         {
             var p = pieces[k];
             var c = members[start + k].Material.Color;
-            for (int i = 0; i < p.Positions.Length; i++)
+            for (int i = 0; i < p.VertexCount; i++)
             {
                 pos[vo + i] = p.Positions[i];
                 nor[vo + i] = p.Normals[i];
@@ -195,24 +292,16 @@ internal sealed unsafe partial class Renderer3D
                 shut[vo + i] = new Vector2(1f - p.Occlusion[i], 0f);
             }
             var t = p.Triangles;
-            for (int i = 0; i < t.Length; i++) idx[io++] = (ushort)(vo + t[i]);
-            vo += p.Positions.Length;
+            for (int i = 0; i < p.IndexCount; i++) idx[io++] = (ushort)(vo + t[i]);
+            vo += p.VertexCount;
         }
-        if (fresh)
-        {
-            Raylib.UploadMesh(ref slot.Mesh, true);
-            BatchBuffersCreated++;
-        }
-        else
-        {
-            // Only what this merge wrote; the rest of the buffers is never indexed.
-            Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertexCount * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertexCount * sizeof(Vector2), 0);
-            Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertexCount * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertexCount * sizeof(Color), 0);
-            Raylib.UpdateMeshBuffer(mesh, 5, mesh.TexCoords2, vertexCount * sizeof(Vector2), 0);
-            Raylib.UpdateMeshBuffer(mesh, IndexBuffer, mesh.Indices, triangleCount * 3 * sizeof(ushort), 0);
-        }
+        // Only what this merge wrote; the rest of the buffers is never indexed.
+        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertexCount * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertexCount * sizeof(Vector2), 0);
+        Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertexCount * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertexCount * sizeof(Color), 0);
+        Raylib.UpdateMeshBuffer(mesh, 5, mesh.TexCoords2, vertexCount * sizeof(Vector2), 0);
+        Raylib.UpdateMeshBuffer(mesh, IndexBuffer, mesh.Indices, triangleCount * 3 * sizeof(ushort), 0);
         mesh = slot.Mesh;
         mesh.VertexCount = vertexCount;
         mesh.TriangleCount = triangleCount;
@@ -243,8 +332,12 @@ internal sealed unsafe partial class Renderer3D
 
     void ClearBatches()
     {
-        foreach (var s in slots) if (s.VertexCapacity > 0) Raylib.UnloadMesh(s.Mesh);
-        slots.Clear();
+        foreach (var g in groups.Values)
+        {
+            foreach (var s in g.Slots) if (s.VertexCapacity > 0) Raylib.UnloadMesh(s.Mesh);
+            g.Slots.Clear();
+        }
         batches.Clear();
+        occlusion.Dispose();
     }
 }

@@ -72,7 +72,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         quality = world.Quality;
         pulse = 0.6f + 0.4f * MathF.Sin((float)(seconds % 1000.0) * MathF.PI * 1.8f);
         BeginCulling(cam, Aspect());
-        UpdateBatches(world.Renderers);
+        UpdateBatches(world);
         ShadowsDrawn = quality == GraphicsQuality.High && DrawShadowMaps(world);
         lit = quality != GraphicsQuality.High ? lowShader : ShadowsDrawn && movingDrawn ? movingShader : highShader;
     }

@@ -14,6 +14,8 @@ internal sealed class BakedPiece
     /// <summary>Grid cells its quads were split into beyond one each (what it takes of the budget).</summary>
     public int Cells;
     public long Neighbourhood;
+    /// <summary>How many of the arrays' vertices and triangle indices are the piece's (the arrays keep room to grow).</summary>
+    public int VertexCount, IndexCount;
     public Vector3[] Positions = [], Normals = [];
     public Vector2[] Uv = [];
     public EColor[] Colors = [];
@@ -25,6 +27,8 @@ internal sealed class BakedPiece
     public volatile bool ShadeReady;
     /// <summary>Waiting for a worker (<see cref="Queued"/>) or being shaded by one (<see cref="InFlight"/>): a piece in flight is never rewritten.</summary>
     public bool Queued, InFlight;
+    /// <summary>Replaced while in flight: it goes back to the spare pieces when its shade comes in.</summary>
+    public bool Replaced;
 }
 
 /// <summary>
@@ -98,8 +102,8 @@ internal sealed partial class StaticOcclusion
         if (seen.Length < occluders.Count) seen = new int[occluders.Count * 2];
         Baked = 0;
         cellsLeft = CellBudget;
-        // Pieces of renderers no longer settled are dropped.
-        if (kept.Count > settled.Count * 2) kept.Clear();
+        // Pieces of renderers destroyed since are dropped now and then (the scene's others are kept, shown or not).
+        if (kept.Count > keptLimit) DropDestroyed(settled.Count);
     }
 
     /// <summary>The renderer's piece for <paramref name="mesh"/> (the detail it is drawn with), made or kept.</summary>
@@ -114,7 +118,11 @@ internal sealed partial class StaticOcclusion
             return p;
         }
         // The piece's arrays are written again in place (moved things keep their shape), unless a worker reads them.
-        if (!found || p!.InFlight) p = new BakedPiece();
+        if (!found || p!.InFlight)
+        {
+            if (found) p!.Replaced = true;
+            p = spare.Count > 0 ? spare.Pop() : new BakedPiece();
+        }
         Split(mesh, r.Transform.LocalToWorldMatrix, p, r);
         p.Version = version;
         p.MeshId = mesh.Id;
@@ -148,7 +156,87 @@ internal sealed partial class StaticOcclusion
         foreach (var (p, _) in pending) { p.Queued = false; p.InFlight = true; }
         pending.Clear();
         working = true;
-        ThreadPool.UnsafeQueueUserWorkItem(job, preferLocal: false);
+        if (worker == null)
+        {
+            // A thread of its own, waiting between bakes: handing it a bake allocates nothing (the pool may make a thread).
+            worker = new Thread(Work) { IsBackground = true, Name = "Scenery shade" };
+            worker.Start();
+        }
+        wake.Set();
+    }
+
+    Thread? worker;
+    readonly AutoResetEvent wake = new(false);
+    volatile bool stopping;
+
+    void Work()
+    {
+        while (true)
+        {
+            wake.WaitOne();
+            if (stopping) return;
+            job.Execute();
+        }
+    }
+
+    /// <summary>Ends the worker (a bake under way finishes first).</summary>
+    public void Dispose()
+    {
+        stopping = true;
+        wake.Set();
+    }
+
+    readonly Stack<BakedPiece> spare = new();
+    int keptLimit = 64;
+
+    /// <summary>Forgets the pieces of destroyed renderers; all of them if the rest still crowd the table.</summary>
+    void DropDestroyed(int settledCount)
+    {
+        dropScratch.Clear();
+        foreach (var (r, _) in kept) if (r.IsDestroyed) dropScratch.Add(r);
+        foreach (var r in dropScratch) kept.Remove(r);
+        dropScratch.Clear();
+        if (kept.Count > System.Math.Max(settledCount, rehearsed) * 2) kept.Clear();
+        keptLimit = System.Math.Max(kept.Count * 2 + 64, settledCount * 2);
+    }
+
+    /// <summary>Forgets every kept piece (another engine's scene is drawn now).</summary>
+    public void Forget()
+    {
+        kept.Clear();
+        rehearsed = 0;
+    }
+
+    /// <summary>How many pieces the last rehearsal kept (the scene's renderers, shown or not).</summary>
+    int rehearsed;
+
+    readonly List<MeshRenderer> dropScratch = new();
+
+    /// <summary>
+    /// After a rehearsal (every renderer of the scene asked for its piece): the worker's copies, the queue and the
+    /// spare pieces get room for them all, and the pieces forget their pose, so the first real merge splits them again
+    /// into the same arrays and has them shaded.
+    /// </summary>
+    public void Rehearsed()
+    {
+        if (!working && !finished)
+        {
+            job.Fill(occluders, grid, pending);
+            job.Work.Clear();
+        }
+        foreach (var (p, _) in pending)
+        {
+            p.Queued = false;
+            p.Version = int.MinValue;
+        }
+        pending.Capacity = System.Math.Max(pending.Capacity, pending.Count + pending.Count / 4 + 16);
+        job.Room(pending.Count + pending.Count / 4 + 16);
+        pending.Clear();
+        rehearsed = kept.Count;
+        keptLimit = System.Math.Max(keptLimit, kept.Count * 2 + 64);
+        while (spare.Count < 16) spare.Push(new BakedPiece());
+        near.Capacity = System.Math.Max(near.Capacity, near.Count + near.Count / 2 + 32);
+        GrowScratch();
     }
 
     /// <summary>
@@ -161,6 +249,13 @@ internal sealed partial class StaticOcclusion
         foreach (var (p, _) in job.Work)
         {
             p.InFlight = false;
+            if (p.Replaced)
+            {
+                p.Replaced = false;
+                p.ShadeReady = false;
+                spare.Push(p);
+                continue;
+            }
             if (!p.ShadeReady) continue;
             (p.Occlusion, p.Shaded) = (p.Shaded, p.Occlusion);
             p.ShadeReady = false;
@@ -286,7 +381,10 @@ internal sealed partial class StaticOcclusion
         Fill(ref into.Colors, col);
         Fill(ref into.Occlusion, ao);
         Fill(ref into.Triangles, tri);
+        into.VertexCount = pos.Count;
+        into.IndexCount = tri.Count;
         into.Cells = cells;
+        largestSplit = System.Math.Max(largestSplit, System.Math.Max(pos.Count, tri.Count));
     }
 
     // Scratch for splitting, kept between merges (main thread only).
@@ -297,10 +395,26 @@ internal sealed partial class StaticOcclusion
     readonly List<float> splitAo = new();
     readonly List<int> splitTri = new();
 
-    /// <summary>Copies the list into the array, which is made again only when its length differs.</summary>
+    int largestSplit;
+
+    /// <summary>Room in the splitting scratch for the largest piece seen and a half more.</summary>
+    void GrowScratch()
+    {
+        int room = largestSplit + largestSplit / 2 + 64;
+        if (splitPos.Capacity < room)
+        {
+            splitPos.Capacity = splitNor.Capacity = splitUv.Capacity = splitCol.Capacity = splitAo.Capacity = room;
+        }
+        if (splitTri.Capacity < room * 2) splitTri.Capacity = room * 2;
+    }
+
+    /// <summary>
+    /// Copies the list into the front of the array, which is made again only when too small: with half as much room
+    /// again and some, as the same renderer is cut finer when its neighbours change.
+    /// </summary>
     static void Fill<T>(ref T[] array, List<T> list)
     {
-        if (array.Length != list.Count) array = new T[list.Count];
+        if (array.Length < list.Count) array = new T[list.Count + list.Count / 2 + 32];
         CollectionsMarshal.AsSpan(list).CopyTo(array);
     }
 
@@ -332,7 +446,7 @@ internal sealed partial class StaticOcclusion
         a.B * wa + b.B * wb + c.B * wc + d.B * wd, a.A * wa + b.A * wb + c.A * wc + d.A * wd);
 
     /// <summary>One worker's shading: its own copy of the casters' boxes and their grid, and the pieces to shade.</summary>
-    sealed class Job(StaticOcclusion owner) : IThreadPoolWorkItem
+    sealed class Job(StaticOcclusion owner)
     {
         readonly List<Occluder> occluders = new();
         readonly Dictionary<long, List<int>> grid = new();
@@ -340,6 +454,9 @@ internal sealed partial class StaticOcclusion
         readonly List<int> candidates = new(32);
 
         public List<(BakedPiece Piece, MeshRenderer Self)> Work => work;
+
+        /// <summary>Room for that many pieces in one bake.</summary>
+        public void Room(int pieces) => work.Capacity = System.Math.Max(work.Capacity, pieces);
 
         /// <summary>Copies the casters, their grid and the pieces to shade (the main thread goes on changing its own).</summary>
         public void Fill(List<Occluder> fromOccluders, Dictionary<long, List<int>> fromGrid, List<(BakedPiece, MeshRenderer)> pieces)
@@ -368,10 +485,10 @@ internal sealed partial class StaticOcclusion
         /// <summary>Darkens each vertex by how much of its side the nearby casters' boxes cover.</summary>
         void Shade(BakedPiece p, MeshRenderer self)
         {
-            if (p.Shaded.Length != p.Occlusion.Length) p.Shaded = new float[p.Occlusion.Length];
+            if (p.Shaded.Length < p.VertexCount) p.Shaded = new float[p.Occlusion.Length];
             var shaded = p.Shaded;
-            p.Occlusion.CopyTo(shaded, 0);
-            for (int v = 0; v < p.Positions.Length; v++)
+            Array.Copy(p.Occlusion, shaded, p.VertexCount);
+            for (int v = 0; v < p.VertexCount; v++)
             {
                 Vector3 at = p.Positions[v], n = p.Normals[v];
                 Gather(at, self);

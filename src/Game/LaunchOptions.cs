@@ -28,6 +28,8 @@ public sealed class LaunchOptions
     public bool Bench { get; private set; }
     public int BenchFrames { get; private set; } = 600;
     public int BenchDay { get; private set; } = 1;
+    /// <summary>With --bench: only this scene is timed (and the start-up comparison is left out); -1 for all.</summary>
+    public int BenchScene { get; private set; } = -1;
     /// <summary>With --bench: list every allocating frame with the calls that allocated in it (headless only).</summary>
     public bool BenchTrace { get; private set; }
     /// <summary>Days to play headless in the soak run (0: no soak).</summary>
@@ -76,6 +78,7 @@ public sealed class LaunchOptions
         F.Switch("--bench", "time each scene headless and in the window and print the figures", o => o.Bench = true),
         F.Int("--bench-frames", "N", "frames timed per scene and mode (default 600)", (o, n) => o.BenchFrames = n),
         F.Int("--bench-day", "N", "with --bench: the day the gameplay scene plays, 1 to 5 (default 1)", (o, n) => o.BenchDay = n),
+        F.Int("--bench-scene", "N", "with --bench: time only scene N (0 boot, 1 menu, 2 gameplay, 11 yard) and\nleave out the start-up comparison", (o, n) => o.BenchScene = n),
         F.Switch("--bench-trace", "with --bench: list each allocating frame and the calls that allocated in it\n(the window's frames too, unless --headless is given)", o => o.BenchTrace = true),
         F.Int("--soak", "N", "play N days headless through the game's own operations, printing memory", (o, n) => o.SoakDays = n),
         F.Switch("--help", "show this text", o => o.Help = true),
@@ -94,6 +97,7 @@ public sealed class LaunchOptions
         o => o.ReportEvery is <= 0 ? "--report-every needs a number of seconds above 0." : null,
         o => o.BenchFrames < 1 ? "--bench-frames needs at least one frame." : null,
         o => o.BenchDay is < 1 or > 5 ? "--bench-day needs a day from 1 to 5." : null,
+        o => o.BenchScene >= 0 && !Tools.GameBench.Times(o.BenchScene) ? "--bench-scene needs one of the timed scenes: 0, 1, 2 or 11." : null,
         o => o.SoakDays < 0 ? "--soak needs a number of days." : null);
 
     /// <summary>The --help text, from the same table that reads the flags.</summary>

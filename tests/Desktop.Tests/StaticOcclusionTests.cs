@@ -39,14 +39,14 @@ public class StaticOcclusionTests
         var far = Put(engine, "FarBox", Mesh.Primitive(Mesh.PrimitiveKind.Box), new Vector3(0f, 10f, 0f), Vector3.One);
 
         // Nothing within reach of the floor: it stays the one quad it was.
-        Assert.Equal(6, Bake([floor, far], floor).Triangles.Length);
+        Assert.Equal(6, Bake([floor, far], floor).IndexCount);
 
         var box = Put(engine, "Box", Mesh.Primitive(Mesh.PrimitiveKind.Box), new Vector3(5f, 0.5f, 5f), Vector3.One);
         var piece = Bake([floor, far, box], floor);
-        Assert.InRange(piece.Triangles.Length / 3, 8, 2 * 96);
+        Assert.InRange(piece.IndexCount / 3, 8, 2 * 96);
         // Every cut lies at the floor's edge or within the box's reach.
         float reach = StaticOcclusion.Reach + 0.01f;
-        foreach (var v in piece.Positions)
+        foreach (var v in piece.Positions.AsSpan(0, piece.VertexCount))
         {
             Assert.True(MathF.Abs(MathF.Abs(v.X) - 20f) < 0.01f || MathF.Abs(v.X - 5f) <= 0.5f + reach, $"x {v.X}");
             Assert.True(MathF.Abs(MathF.Abs(v.Z) - 20f) < 0.01f || MathF.Abs(v.Z - 5f) <= 0.5f + reach, $"z {v.Z}");

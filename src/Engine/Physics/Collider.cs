@@ -101,6 +101,29 @@ public abstract class Collider : Component
 
     internal ColliderShape Place(RigidBodyShape inner, Vector3 offset, Quaternion rotation)
         => new(inner, J.V(offset), J.M(rotation), this);
+
+    /// <summary>
+    /// Fits the collider's kept (detached) shapes to its new size or pose in place; false when they must be built
+    /// again. Resizing in place allocates nothing (a crouch changes the capsule every frame while it eases).
+    /// </summary>
+    internal virtual bool Reshape(List<RigidBodyShape> shapes, Vector3 offset, Quaternion rotation, Vector3 scale) => false;
+
+    /// <summary>The one placed shape of a primitive collider, and what it places.</summary>
+    internal static bool Placed<T>(List<RigidBodyShape> shapes, out ColliderShape placed, out T inner) where T : RigidBodyShape
+    {
+        placed = null!;
+        inner = null!;
+        if (shapes.Count != 1 || shapes[0] is not ColliderShape { OriginalShape: T found } p) return false;
+        placed = p;
+        inner = found;
+        return true;
+    }
+
+    internal static void Move(ColliderShape placed, Vector3 offset, Quaternion rotation)
+    {
+        placed.Translation = J.V(offset);
+        placed.Transformation = J.M(rotation);
+    }
 }
 
 /// <summary>A placed Jitter2 shape that knows its collider, so contact filters need no look-up.</summary>

@@ -14,10 +14,17 @@ public sealed class BoxCollider : Collider
     public Vector3 Size { get => size; set { size = value; Changed(); } }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
+        => into.Add(Place(new BoxShape(J.V(Extent(scale))), offset + Vector3.Transform(center * scale, rotation), rotation));
+
+    internal override bool Reshape(List<RigidBodyShape> shapes, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
-        var s = Vector3.Max(Vector3.Abs(size * scale), new Vector3(1e-3f));
-        into.Add(Place(new BoxShape(J.V(s)), offset + Vector3.Transform(center * scale, rotation), rotation));
+        if (!Placed<BoxShape>(shapes, out var placed, out var box)) return false;
+        box.Size = J.V(Extent(scale));
+        Move(placed, offset + Vector3.Transform(center * scale, rotation), rotation);
+        return true;
     }
+
+    Vector3 Extent(Vector3 scale) => Vector3.Max(Vector3.Abs(size * scale), new Vector3(1e-3f));
 }
 
 /// <summary>A sphere of <see cref="Radius"/> metres around <see cref="Center"/>; the largest scale axis scales it.</summary>
@@ -30,10 +37,20 @@ public sealed class SphereCollider : Collider
     public float Radius { get => radius; set { radius = value; Changed(); } }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
+        => into.Add(Place(new SphereShape(RadiusAt(scale)), offset + Vector3.Transform(center * scale, rotation), rotation));
+
+    internal override bool Reshape(List<RigidBodyShape> shapes, Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        if (!Placed<SphereShape>(shapes, out var placed, out var sphere)) return false;
+        sphere.Radius = RadiusAt(scale);
+        Move(placed, offset + Vector3.Transform(center * scale, rotation), rotation);
+        return true;
+    }
+
+    float RadiusAt(Vector3 scale)
     {
         var a = Vector3.Abs(scale);
-        float r = MathF.Max(1e-3f, radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z)));
-        into.Add(Place(new SphereShape(r), offset + Vector3.Transform(center * scale, rotation), rotation));
+        return MathF.Max(1e-3f, radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z)));
     }
 }
 
@@ -54,15 +71,31 @@ public sealed class CapsuleCollider : Collider
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
+        Measure(scale, out float r, out float length, out var axisTurn);
+        into.Add(Place(new CapsuleShape(r, length), offset + Vector3.Transform(center * scale, rotation), rotation * axisTurn));
+    }
+
+    /// <summary>A crouch eases the height over several frames: the capsule is resized in place, not built again.</summary>
+    internal override bool Reshape(List<RigidBodyShape> shapes, Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        if (!Placed<CapsuleShape>(shapes, out var placed, out var capsule)) return false;
+        Measure(scale, out float r, out float length, out var axisTurn);
+        capsule.Radius = r;
+        capsule.Length = length;
+        Move(placed, offset + Vector3.Transform(center * scale, rotation), rotation * axisTurn);
+        return true;
+    }
+
+    void Measure(Vector3 scale, out float r, out float length, out Quaternion axisTurn)
+    {
         var a = Vector3.Abs(scale);
         float along = direction == 0 ? a.X : direction == 1 ? a.Y : a.Z;
         float across = direction == 0 ? MathF.Max(a.Y, a.Z) : direction == 1 ? MathF.Max(a.X, a.Z) : MathF.Max(a.X, a.Y);
-        float r = MathF.Max(1e-3f, radius * across);
-        float length = MathF.Max(0f, height * along - 2f * r);
+        r = MathF.Max(1e-3f, radius * across);
+        length = MathF.Max(0f, height * along - 2f * r);
         // Jitter2's capsule runs along its local Y; turn it onto the chosen axis.
-        var axisTurn = direction == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2)
+        axisTurn = direction == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2)
             : direction == 2 ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2) : Quaternion.Identity;
-        into.Add(Place(new CapsuleShape(r, length), offset + Vector3.Transform(center * scale, rotation), rotation * axisTurn));
     }
 }
 

@@ -387,10 +387,12 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>The collider's kept shapes when they were built for this geometry and placement, new ones otherwise.</summary>
     void TakeOrBuildShapes(Collider c, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
-        if (c.Spare.Count > 0 && c.BuiltVersion == c.GeometryVersion && c.BuiltOffset == offset && c.BuiltRotation == rotation && c.BuiltScale == scale)
+        if (c.Spare.Count > 0 && (c.BuiltVersion == c.GeometryVersion && c.BuiltOffset == offset && c.BuiltRotation == rotation && c.BuiltScale == scale
+                || c.Reshape(c.Spare, offset, rotation, scale)))
         {
             shapeScratch.AddRange(c.Spare);
             c.Spare.Clear();
+            (c.BuiltVersion, c.BuiltOffset, c.BuiltRotation, c.BuiltScale) = (c.GeometryVersion, offset, rotation, scale);
             return;
         }
         heldShapes -= c.Spare.Count;

@@ -67,6 +67,14 @@ public class MeshRenderer : Component
 
     protected internal override void OnEnable() => RenderWorld.Of(SceneObject.Engine).Renderers.Add(this);
     protected internal override void OnDisable() => RenderWorld.Of(SceneObject.Engine).Renderers.Remove(this);
+
+    /// <summary>Built hidden (a view or a prop the day shows later): the host hears of it now, to prepare its drawing with the scene's.</summary>
+    internal override void PrepareHidden()
+    {
+        var world = RenderWorld.Of(SceneObject.Engine);
+        world.Hidden.Add(this);
+        world.HiddenVersion++;
+    }
 }
 
 /// <summary>
@@ -165,6 +173,13 @@ public sealed class RenderWorld
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineContext, RenderWorld> worlds = new();
 
     public List<MeshRenderer> Renderers { get; } = new();
+    /// <summary>
+    /// Renderers built hidden, shown later in the day (some may be shown or destroyed by now): what a host prepares
+    /// when a scene loads, so showing them allocates nothing.
+    /// </summary>
+    public List<MeshRenderer> Hidden { get; } = new();
+    /// <summary>Counts additions to <see cref="Hidden"/>: a change means a scene (or part of one) was built.</summary>
+    public int HiddenVersion { get; internal set; }
     public List<LineRenderer> Lines { get; } = new();
     public List<ParticleEmitter> Particles { get; } = new();
     public List<Light> Lights { get; } = new();

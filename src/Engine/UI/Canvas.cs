@@ -58,6 +58,7 @@ public class Canvas : Component
     public Rect ScreenRect => new(0, 0, SceneObject.Engine.Screen.Width, SceneObject.Engine.Screen.Height);
 
     protected internal override void OnEnable() => SceneObject.Engine.Ui.AddCanvas(this);
+    internal override void PrepareHidden() => SceneObject.Engine.Ui.ReserveHidden(canvas: true);
     protected internal override void OnDisable() => SceneObject.Engine.Ui.RemoveCanvas(this);
 }
 

@@ -16,7 +16,7 @@ namespace ShopDays.Engine.UI;
 public sealed partial class UiSystem
 {
     readonly EngineContext engine;
-    readonly List<Canvas> canvases = new();
+    readonly List<Canvas> canvases = new(64);
     // Sized for a whole screen of widgets, so a frame that shows more of them does not grow the lists.
     readonly List<UiRect> drawList = new(512);
     readonly List<UiRect> enabledRects = new(1024);
@@ -47,6 +47,15 @@ public sealed partial class UiSystem
     }
 
     internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+
+    int hiddenCanvases, hiddenRects;
+
+    /// <summary>A canvas or an element built hidden: room for it now, so showing it later in the day allocates nothing.</summary>
+    internal void ReserveHidden(bool canvas)
+    {
+        if (canvas) canvases.EnsureCapacity(canvases.Count + ++hiddenCanvases);
+        else enabledRects.EnsureCapacity(enabledRects.Count + ++hiddenRects);
+    }
 
     internal void Register(UiRect r)
     {

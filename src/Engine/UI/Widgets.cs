@@ -32,6 +32,7 @@ public class UiRect : Component
     public int DrawIndex => drawStamp == SceneObject.Engine.Ui.LayoutStamp ? drawIndex : -1;
 
     protected internal override void OnEnable() => SceneObject.Engine.Ui.Register(this);
+    internal override void PrepareHidden() => SceneObject.Engine.Ui.ReserveHidden(canvas: false);
     protected internal override void OnDisable() => SceneObject.Engine.Ui.Unregister(this);
 
     /// <summary>The rectangle in window pixels now, worked out through the parents.</summary>

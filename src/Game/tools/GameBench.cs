@@ -38,6 +38,9 @@ internal static partial class GameBench
         public double CpuMs { get; init; }
     }
 
+    /// <summary>Whether <paramref name="scene"/> is one the bench times.</summary>
+    internal static bool Times(int scene) => Array.Exists(Scenes, s => s.Index == scene);
+
     public static int Run(LaunchOptions o)
     {
         // Console lines cost more than a frame; the log file still gets them.
@@ -48,7 +51,7 @@ internal static partial class GameBench
             + System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription + ", " + Environment.ProcessorCount + " logical processors.");
         var results = new List<Result>();
         foreach (var (index, name) in Scenes)
-            results.Add(Measure("headless", index, name, o, () => NewEngine(o), e => e.Tick(Dt), null));
+            if (o.BenchScene < 0 || o.BenchScene == index) results.Add(Measure("headless", index, name, o, () => NewEngine(o), e => e.Tick(Dt), null));
         if (o.Headless) outp.WriteLine("Window pass skipped (--headless).");
         else if (!HasDisplay()) outp.WriteLine("Window pass skipped: no display (run under xvfb-run for the window figures).");
         else
@@ -56,10 +59,10 @@ internal static partial class GameBench
             using var host = new DesktopHost(new DesktopOptions { Width = o.Width, Height = o.Height, TargetFps = 0, FreeCursor = true, Title = Ads.GameIdentity.Name, Graphics = o.Window.Graphics });
             host.Open();
             foreach (var (index, name) in Scenes)
-                results.Add(Measure("window", index, name, o, () => NewEngine(o), e => host.Frame(e, Dt), host));
+                if (o.BenchScene < 0 || o.BenchScene == index) results.Add(Measure("window", index, name, o, () => NewEngine(o), e => host.Frame(e, Dt), host));
         }
         Print(outp, results);
-        if (!o.Headless && HasDisplay()) MeasureStartup(outp, o);
+        if (!o.Headless && HasDisplay() && o.BenchScene < 0) MeasureStartup(outp, o);
         return 0;
     }
 

@@ -41,6 +41,18 @@ public sealed class QueryTests : PhysicsFixture
         cap.Center = new Vector3(0, 0.5f, 0);
         Steps(1);
         Assert.Equal(before - 0.8f, cap.Bounds.Size.Y, 1);
+        // The capsule resized in place is what rays meet: its top came down with it, and easing back up lifts it again.
+        var top = o.Transform.Position + Vector3.UnitY * 3f;
+        Assert.True(Physics.Raycast(top, -Vector3.UnitY, out var low, 5f));
+        Assert.Equal(3f - 1.0f, low.Distance, 1);
+        for (int i = 1; i <= 8; i++)
+        {
+            cap.Height = 1.0f + 0.1f * i;
+            cap.Center = new Vector3(0, cap.Height / 2f, 0);
+            Steps(1);
+        }
+        Assert.True(Physics.Raycast(o.Transform.Position + Vector3.UnitY * 3f, -Vector3.UnitY, out var high, 5f));
+        Assert.Equal(3f - 1.8f, high.Distance, 1);
     }
 
     [Theory]

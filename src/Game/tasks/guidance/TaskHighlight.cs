@@ -14,6 +14,7 @@ public sealed class TaskHighlight : Component
 {
     readonly List<MeshRenderer> marked = new();
     SceneObject? shown;
+    object? sizedFor;
 
     /// <summary>The renderers glowing now.</summary>
     public IReadOnlyList<MeshRenderer> Marked => marked;
@@ -23,6 +24,7 @@ public sealed class TaskHighlight : Component
         var task = CurrentTask();
         if (task == shown) return;
         Clear();
+        SizeForDay();
         shown = task;
         if (task == null) return;
         Mark(task);
@@ -43,11 +45,31 @@ public sealed class TaskHighlight : Component
 
     void Mark(SceneObject root)
     {
-        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+        int from = marked.Count;
+        root.GetComponentsInChildren(marked, true);
+        for (int i = from; i < marked.Count; i++) marked[i].Highlighted = true;
+    }
+
+    /// <summary>
+    /// Room in the marked list for the largest task and item of the day, made once when the day's tasks are first
+    /// seen, so moving from task to task allocates nothing.
+    /// </summary>
+    void SizeForDay()
+    {
+        var level = GameManager.Instance?.levelData;
+        if (level == null || ReferenceEquals(level, sizedFor)) return;
+        sizedFor = level;
+        int most = 0;
+        foreach (var t in level.ObjectTask)
         {
-            r.Highlighted = true;
-            marked.Add(r);
+            if (t == null) continue;
+            marked.Clear();
+            t.SceneObject.GetComponentsInChildren(marked, true);
+            if (t.SceneObject.GetComponent<EventsManager>()?.item is { } item) item.SceneObject.GetComponentsInChildren(marked, true);
+            most = System.Math.Max(most, marked.Count);
         }
+        marked.Clear();
+        marked.Capacity = System.Math.Max(marked.Capacity, most + 8);
     }
 
     void Clear()
