@@ -41,8 +41,12 @@ public sealed partial class DesktopHost : IDisposable
 
     public DesktopHost(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();
 
-    /// <summary>Starts the window's slow preparations that need no window (rasterising the fonts) on a worker thread.</summary>
-    public static void PrepareInBackground() => Fonts.Prepare();
+    /// <summary>Starts the window's slow preparations that need no window (rasterising the fonts, finding the mouse-press hook) on workers.</summary>
+    public static void PrepareInBackground()
+    {
+        Fonts.Prepare();
+        MouseTaps.FindInBackground();
+    }
 
     /// <summary>Effects run in order after the overlay; the first active one receives the frame.</summary>
     public List<IPostEffect> PostEffects { get; } = new();

@@ -40,31 +40,45 @@ internal static unsafe class MouseTaps
         if (why != null) Log.Info("Quick clicks shorter than a frame may be missed: " + why);
     }
 
+    static Task<(nint Setter, string? Why)>? finding;
+
+    /// <summary>
+    /// Starts looking the button setter up in raylib's library on a worker (reading its symbol table takes a
+    /// while), so the window's opening does not wait for it; <see cref="Install"/> then only wires it.
+    /// </summary>
+    public static void FindInBackground() => finding ??= Task.Run(FindSetter);
+
     static string? TryInstall()
     {
-        if (!OperatingSystem.IsLinux()) return "the press counter is only wired on Linux.";
+        FindInBackground();
+        var (setterAddress, why) = finding!.GetAwaiter().GetResult();
+        if (why != null) return why;
         nint window = (nint)Raylib.GetWindowHandle();
         if (window == 0) return "no window.";
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint lib)) return "raylib's library was not found.";
-        if (!NativeLibrary.TryGetExport(lib, "GetWindowHandle", out nint anchor)) return "raylib exports no GetWindowHandle.";
-        string? file = MappedFile(anchor);
-        if (file == null) return "raylib's library file was not found among the loaded ones.";
-        ulong anchorValue, setterValue;
-        try
-        {
-            var found = ElfFunctions(file, "GetWindowHandle", "glfwSetMouseButtonCallback");
-            if (found == null) return "raylib's library carries no symbol table for GLFW.";
-            (anchorValue, setterValue) = (found[0], found[1]);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            return "raylib's library could not be read (" + e.Message + ").";
-        }
-        nint setter = anchor - (nint)anchorValue + (nint)setterValue;
-        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setter;
+        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setterAddress;
         chained = set(window, &OnButton);
         Installed = true;
         return null;
+    }
+
+    /// <summary>Where raylib's GLFW button setter is in this process, or why it cannot be found.</summary>
+    static (nint, string?) FindSetter()
+    {
+        if (!OperatingSystem.IsLinux()) return (0, "the press counter is only wired on Linux.");
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint lib)) return (0, "raylib's library was not found.");
+        if (!NativeLibrary.TryGetExport(lib, "GetWindowHandle", out nint anchor)) return (0, "raylib exports no GetWindowHandle.");
+        string? file = MappedFile(anchor);
+        if (file == null) return (0, "raylib's library file was not found among the loaded ones.");
+        try
+        {
+            var found = ElfFunctions(file, "GetWindowHandle", "glfwSetMouseButtonCallback");
+            if (found == null) return (0, "raylib's library carries no symbol table for GLFW.");
+            return (anchor - (nint)found[0] + (nint)found[1], null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return (0, "raylib's library could not be read (" + e.Message + ").");
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

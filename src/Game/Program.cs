@@ -47,8 +47,10 @@ public static class Program
         // sounds and the painted pictures, which the first frame does not show, once it is on screen.
         if (window) ShopDays.Desktop.DesktopHost.PrepareInBackground();
         else WarmUpInBackground();
-        // The painted surfaces, which the first frame of the menu already shows, start at once.
-        if (window || options.Bench) Content.Materials.SurfaceArt.PaintInBackground();
+        // The painted surfaces, which the menu's first frame already shows, start at once; in the window, once its
+        // first frame (the boot splash, which shows none of them) is on screen: painting them while the window opens
+        // and the engine is built would take the processor from both.
+        if (options.Bench) Content.Materials.SurfaceArt.PaintInBackground();
         if (options.StoreStress > 0) return StoreStress(storePath, options.StoreStress);
         if (options.ExportSoundsTo != null)
         {
@@ -103,7 +105,7 @@ public static class Program
         try
         {
             code = options.RecordPath != null ? Tools.RecordingRuns.RecordWindow(Engine(), options)
-                : options.Headless ? RunHeadless(Engine(), options, reports) : GameSetup.RunWindow(Engine, options, null, reports, WarmUpInBackground);
+                : options.Headless ? RunHeadless(Engine(), options, reports) : GameSetup.RunWindow(Engine, options, null, reports, AfterFirstFrame);
             var engine = Engine();
             engine.Quit();
             if (options.ReportPath != null) Report.Write(engine, options.ReportPath, storePath, logPath);
@@ -121,6 +123,13 @@ public static class Program
         }
         Log.CloseFile();
         return code;
+    }
+
+    /// <summary>The window's slow preparations that its first frame does not show: the surfaces, the sounds and the pictures, on workers.</summary>
+    static void AfterFirstFrame()
+    {
+        Content.Materials.SurfaceArt.PaintInBackground();
+        WarmUpInBackground();
     }
 
     /// <summary>Synthesizes the sounds and paints the pictures on workers (a clip or picture needed sooner is made on demand).</summary>
