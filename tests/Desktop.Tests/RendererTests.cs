@@ -48,11 +48,13 @@ public class RendererTests(RendererWindow window) : IClassFixture<RendererWindow
         public MeshRenderer Floor = null!, Moving = null!, Glass = null!, NoCast = null!;
         public Camera Camera = null!;
 
-        public Stage(DesktopHost host)
+        /// <param name="more">Builds more of the scene with it (in the same build, so what it hides is built hidden).</param>
+        public Stage(DesktopHost host, Action? more = null)
         {
             Host = host;
             Engine.Scenes.Register(0, "Stage", _ =>
             {
+                more?.Invoke();
                 var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
                 cam.Transform.Position = new Vector3(0f, 6f, -9f);
                 cam.Transform.LookAt(new Vector3(0f, 0f, 1f));
@@ -250,6 +252,46 @@ public class RendererTests(RendererWindow window) : IClassFixture<RendererWindow
         var glow = Pixel(s.Shot(), Face(open));
         var before = Pixel(merged, Face(open));
         Assert.True(glow.R > before.R + 6 && glow.R - glow.B > before.R - before.B, "highlight " + glow + " over " + before);
+    }
+
+    [WindowFact]
+    public void Props_built_hidden_merge_when_shown_into_buffers_made_when_the_scene_loaded()
+    {
+        // A view the day opens later: its props are built hidden, in a look no shown renderer has (a batch of their own).
+        SceneObject view = null!;
+        var props = new List<MeshRenderer>();
+        using var s = new Stage(window.Host, () =>
+        {
+            view = new SceneObject("View");
+            view.SetActive(false);
+            for (int i = 0; i < 5; i++)
+            {
+                var r = Stage.Box("Prop" + i, new Vector3(-2f + i, 0.4f, -2.5f), new Vector3(0.6f, 0.8f, 0.6f), Color.Hex("#E0B020"));
+                r.Material.Glossiness = 0.6f;
+                r.Transform.SetParent(view.Transform);
+                props.Add(r);
+            }
+        });
+        s.Frames(40);
+        s.Settle();
+        int created = s.Host.Renderer!.BatchBuffersCreated;
+        var before = s.Shot();
+
+        view.SetActive(true);
+        s.Frames(Renderer3D.SettleFrames + 3);
+        s.Settle();
+        Assert.All(props, p => Assert.True(p.HostBatched, p.Name + " is merged once settled"));
+        Assert.Equal(created, s.Host.Renderer.BatchBuffersCreated);
+
+        // Drawn where they stand, in their own colour: the merge took them, shade and all.
+        var after = s.Shot();
+        foreach (var p in props)
+        {
+            var at = s.Camera.WorldToScreenPoint(p.Transform.Position + new Vector3(0f, 0.1f, -0.31f));
+            var shown = Pixel(after, at);
+            Assert.True(shown.R > shown.B + 60 && shown.G > shown.B + 30, p.Name + " drawn yellow: " + shown);
+            Assert.NotEqual(Pixel(before, at), shown);
+        }
     }
 
     [WindowFact]
