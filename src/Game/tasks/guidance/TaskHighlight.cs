@@ -12,7 +12,7 @@ namespace ShopDays.Game.Tasks.Guidance;
 /// </summary>
 public sealed class TaskHighlight : Component
 {
-    readonly List<MeshRenderer> marked = new();
+    readonly List<MeshRenderer> marked = new(64);
     SceneObject? shown;
     object? sizedFor;
 
@@ -69,7 +69,7 @@ public sealed class TaskHighlight : Component
             most = System.Math.Max(most, marked.Count);
         }
         marked.Clear();
-        marked.Capacity = System.Math.Max(marked.Capacity, most + 8);
+        marked.Capacity = System.Math.Max(marked.Capacity, System.Math.Max(most + 8, 64));
     }
 
     void Clear()
