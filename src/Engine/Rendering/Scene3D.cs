@@ -71,9 +71,7 @@ public class MeshRenderer : Component
     /// <summary>Built hidden (a view or a prop the day shows later): the host hears of it now, to prepare its drawing with the scene's.</summary>
     internal override void PrepareHidden()
     {
-        var world = RenderWorld.Of(SceneObject.Engine);
-        world.Hidden.Add(this);
-        world.HiddenVersion++;
+        RenderWorld.Of(SceneObject.Engine).AddHidden(this);
     }
 }
 
@@ -179,7 +177,20 @@ public sealed class RenderWorld
     /// </summary>
     public List<MeshRenderer> Hidden { get; } = new();
     /// <summary>Counts additions to <see cref="Hidden"/>: a change means a scene (or part of one) was built.</summary>
-    public int HiddenVersion { get; internal set; }
+    public int HiddenVersion { get; private set; }
+    int pruneHiddenAt = 256;
+
+    /// <summary>Notes a renderer built hidden; the destroyed ones (an unloaded scene's) are let go as the list grows, so it never holds old scenes.</summary>
+    internal void AddHidden(MeshRenderer r)
+    {
+        if (Hidden.Count >= pruneHiddenAt)
+        {
+            Hidden.RemoveAll(static h => h.IsDestroyed);
+            pruneHiddenAt = System.Math.Max(256, Hidden.Count * 2);
+        }
+        Hidden.Add(r);
+        HiddenVersion++;
+    }
     public List<LineRenderer> Lines { get; } = new();
     public List<ParticleEmitter> Particles { get; } = new();
     public List<Light> Lights { get; } = new();
