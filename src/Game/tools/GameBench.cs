@@ -143,6 +143,7 @@ internal static partial class GameBench
         DrawStats? stats = null;
         double[]? raw = null;
         double cpuTotal = 0;
+        var content = o.BenchTrace && host == null ? new ContentWatch() : null;
         while (n < frames)
         {
             if (host != null && raw == null && n == frames / 2)
@@ -179,6 +180,7 @@ internal static partial class GameBench
             cpuTotal += c1 - c0;
             bytes[n] = a1 - a0;
             if (o.BenchTrace && a1 > a0) Trace(mode + " " + name, n, a1 - a0, engine);
+            content?.Frame(engine);
             AllocationWatch.Clear();
             var last = engine.Profile.LastFrame;
             var lastBytes = engine.Profile.LastFrameBytes;
@@ -190,6 +192,7 @@ internal static partial class GameBench
             n++;
         }
         gen0 = GC.CollectionCount(0) - gen0;
+        content?.Report(mode + " " + name, engine);
 
         double tick = 0;
         double tickBytes = 0;
