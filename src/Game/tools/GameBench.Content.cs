@@ -13,25 +13,76 @@ static partial class GameBench
 {
     /// <summary>Frames a pose must hold before the window's renderer merges it (its settling count).</summary>
     const int MergeAfterFrames = 20;
+    /// <summary>Largest side below which the window draws a round primitive's coarse version (its renderer's figure).</summary>
+    const float SmallObjectSize = 1.2f;
+
+    /// <summary>The mesh the window draws for <paramref name="r"/>: small round primitives in their coarse version, as the host does.</summary>
+    static Mesh Drawn(MeshRenderer r)
+    {
+        var m = r.Mesh;
+        if (m.LowDetail == null) return m;
+        var (lo, hi) = m.Bounds;
+        var size = (hi - lo) * System.Numerics.Vector3.Abs(r.Transform.LossyScale);
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < SmallObjectSize ? m.LowDetail : m;
+    }
 
     sealed class ContentWatch
     {
-        readonly Dictionary<MeshRenderer, (int Version, int Still, int Moves)> poses = new();
+        readonly Dictionary<MeshRenderer, (int Version, int Look, int Still)> poses = new();
+        readonly Dictionary<MeshRenderer, int> merges = new();
+        readonly HashSet<MeshRenderer> seen = new();
+        readonly List<int> mergeAt = new();
+        readonly List<(int Frame, string Who)> mergeWho = new();
+        int frames, mergeFrames;
 
-        /// <summary>Counts, once a frame, each renderer's moves after it had settled.</summary>
+        /// <summary>
+        /// Once a frame, as the window's batching sees it: a renderer that has held its pose and look for the
+        /// settling count joins the merged scenery, and one that was merged and moves, changes its look or goes
+        /// away leaves it; either merges the scenery again (and draws the still shadow map again).
+        /// </summary>
         public void Frame(EngineContext engine)
         {
+            frames++;
+            bool merged = false;
+            seen.Clear();
             foreach (var r in RenderWorld.Of(engine).Renderers)
             {
-                if (!r.IsVisible) continue;
+                // What the batching never merges (see-through, glowing for the task, too big) starts no merge.
+                if (!r.IsVisible || r.Highlighted || r.Material.Color.A < 0.999f || r.Mesh.Vertices.Length is 0 or >= 60000) continue;
+                seen.Add(r);
                 int v = r.Transform.Version;
-                if (!poses.TryGetValue(r, out var p)) { poses[r] = (v, 0, 0); continue; }
-                if (v != p.Version) poses[r] = (v, 0, p.Moves + (p.Still >= MergeAfterFrames ? 1 : 0));
-                else if (p.Still < MergeAfterFrames) poses[r] = (v, p.Still + 1, p.Moves);
+                int look = HashCode.Combine(r.Material.Color, r.Material.Texture, r.Mesh.Id, r.Highlighted, r.CastShadows);
+                // What stood there when the watch began counts as merged already.
+                if (!poses.TryGetValue(r, out var p)) { poses[r] = (v, look, frames == 1 ? MergeAfterFrames : 0); continue; }
+                if (v != p.Version || look != p.Look)
+                {
+                    if (p.Still >= MergeAfterFrames) Count(r, ref merged);
+                    poses[r] = (v, look, 0);
+                }
+                else if (p.Still < MergeAfterFrames)
+                {
+                    if (p.Still + 1 == MergeAfterFrames) Count(r, ref merged);
+                    poses[r] = (v, look, p.Still + 1);
+                }
             }
+            foreach (var (r, p) in poses)
+                if (!seen.Contains(r) && p.Still >= 0)
+                {
+                    if (p.Still >= MergeAfterFrames) Count(r, ref merged);
+                    poses[r] = (p.Version, p.Look, -1);
+                }
+            if (merged) { mergeFrames++; if (mergeAt.Count < 40) mergeAt.Add(frames - 1); }
         }
 
-        public void Report(string what, EngineContext engine)
+        void Count(MeshRenderer r, ref bool merged)
+        {
+            if (!merged && mergeAt.Count < 40) mergeWho.Add((frames - 1, r.SceneObject.Scene != null ? r.Transform.Path : r.SceneObject.Name));
+            merged = true;
+            merges[r] = merges.GetValueOrDefault(r) + 1;
+        }
+
+        /// <summary>What the scene shows now: renderers and triangles by mesh.</summary>
+        public void Census(string what, EngineContext engine)
         {
             var w = Console.Out;
             var rows = new Dictionary<string, (int Count, int Triangles, int Casters, string Sample)>();
@@ -39,7 +90,7 @@ static partial class GameBench
             foreach (var r in RenderWorld.Of(engine).Renderers)
             {
                 if (!r.IsVisible) continue;
-                int t = r.Mesh.Triangles.Length / 3;
+                int t = Drawn(r).Triangles.Length / 3;
                 var key = r.Mesh.Name + " @ " + r.Transform.Root.SceneObject.Name;
                 rows.TryGetValue(key, out var row);
                 rows[key] = (row.Count + 1, row.Triangles + t, row.Casters + (r.CastShadows ? 1 : 0), row.Sample ?? r.Transform.Path);
@@ -49,10 +100,16 @@ static partial class GameBench
             w.WriteLine(what + ": " + count + " renderers, " + total + " triangles of content (mesh @ root object: renderers, triangles, casters)");
             foreach (var (key, row) in rows.OrderByDescending(kv => kv.Value.Triangles).Take(40))
                 w.WriteLine("    " + row.Triangles.ToString().PadLeft(6) + " tris " + row.Count.ToString().PadLeft(4) + "× " + key + (row.Casters < row.Count ? " (" + row.Casters + " cast)" : "") + "  e.g. " + row.Sample);
-            var moved = poses.Where(kv => kv.Value.Moves > 0).OrderByDescending(kv => kv.Value.Moves).ToList();
-            w.WriteLine(what + ": " + moved.Count + " renderers moved again after settling (each move merges the scenery again)");
-            foreach (var (r, p) in moved.Take(30))
-                w.WriteLine("    " + p.Moves.ToString().PadLeft(3) + "× " + r.Transform.Path + " (" + r.Mesh.Name + ")");
+        }
+
+        /// <summary>The frames in which the scenery was merged again and what started each merge.</summary>
+        public void Churn(string what)
+        {
+            var w = Console.Out;
+            w.WriteLine(what + ": the scenery merged again in " + mergeFrames + " of " + frames + " frames, by " + merges.Count + " renderers settling, moving, changing look or going (times, renderer):");
+            foreach (var (f, who) in mergeWho) w.WriteLine("    frame " + f + ": " + who + "…");
+            foreach (var (r, times) in merges.OrderByDescending(kv => kv.Value).Take(30))
+                w.WriteLine("    " + times.ToString().PadLeft(3) + "× " + (r.SceneObject.Scene != null ? r.Transform.Path : r.SceneObject.Name) + " (" + r.Mesh.Name + ")");
         }
     }
 }

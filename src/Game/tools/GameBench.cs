@@ -143,7 +143,7 @@ internal static partial class GameBench
         DrawStats? stats = null;
         double[]? raw = null;
         double cpuTotal = 0;
-        var content = o.BenchTrace && host == null ? new ContentWatch() : null;
+        var content = o.BenchTrace ? new ContentWatch() : null;
         while (n < frames)
         {
             if (host != null && raw == null && n == frames / 2)
@@ -181,6 +181,7 @@ internal static partial class GameBench
             bytes[n] = a1 - a0;
             if (o.BenchTrace && a1 > a0) Trace(mode + " " + name, n, a1 - a0, engine);
             content?.Frame(engine);
+            if (n == frames / 2) content?.Census(mode + " " + name, engine);
             AllocationWatch.Clear();
             var last = engine.Profile.LastFrame;
             var lastBytes = engine.Profile.LastFrameBytes;
@@ -192,7 +193,7 @@ internal static partial class GameBench
             n++;
         }
         gen0 = GC.CollectionCount(0) - gen0;
-        content?.Report(mode + " " + name, engine);
+        content?.Churn(mode + " " + name);
 
         double tick = 0;
         double tickBytes = 0;

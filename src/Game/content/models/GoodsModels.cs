@@ -19,6 +19,9 @@ public static class GoodsModels
     static readonly Mesh Bottle = Mesh.CreateLathe(
         [new(0f, 0f), new(0.5f, 0f), new(0.5f, 0.58f), new(0.22f, 0.82f), new(0.2f, 0.96f), new(0f, 0.96f)], 6);
 
+    /// <summary>A can's or a jar's body: a post without the bottom it stands on.</summary>
+    static readonly Mesh Standing = Shapes.Without(Shapes.Post, n => n.Y < -0.99f);
+
     static readonly Dictionary<(GoodKind, int, int, int), Mesh> made = new();
 
     /// <summary>A slot of <paramref name="kind"/> filling <paramref name="width"/> × <paramref name="depth"/> metres, up to <paramref name="height"/>.</summary>
@@ -101,7 +104,7 @@ public static class GoodsModels
         for (int i = 0; i < n; i++)
         {
             var at = new Vector3((i - (n - 1) / 2f) * (w / n), 0f, 0f);
-            kit.Part(Shapes.Post, metal, at + new Vector3(0f, h / 2f, 0f), new Vector3(r * 2f, h, r * 2f));
+            kit.Part(Standing, metal, at + new Vector3(0f, h / 2f, 0f), new Vector3(r * 2f, h, r * 2f));
             kit.Sleeve(label, at + new Vector3(0f, h * 0.08f, 0f), r * 1.03f, h * 0.84f, 6);
         }
     }
@@ -113,7 +116,7 @@ public static class GoodsModels
         for (int i = 0; i < n; i++)
         {
             var at = new Vector3((i - (n - 1) / 2f) * (w / n), 0f, 0f);
-            kit.Part(Shapes.Post, Swatch.JamRed, at + new Vector3(0f, h * 0.45f, 0f), new Vector3(r * 2f, h * 0.9f, r * 2f));
+            kit.Part(Standing, Swatch.JamRed, at + new Vector3(0f, h * 0.45f, 0f), new Vector3(r * 2f, h * 0.9f, r * 2f));
             kit.Part(Shapes.Post, Swatch.Gold, at + new Vector3(0f, h * 0.93f, 0f), new Vector3(r * 2.1f, h * 0.14f, r * 2.1f));
             kit.Sleeve(Label.Jam, at + new Vector3(0f, h * 0.2f, 0f), r * 1.03f, h * 0.5f, 6);
         }

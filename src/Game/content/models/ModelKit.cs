@@ -30,8 +30,12 @@ public sealed class ModelKit
 
     /// <summary>A unit box with <paramref name="label"/> on its faces that <paramref name="labelled"/> picks (by outward normal) and the swatch elsewhere.</summary>
     public ModelKit LabelledBox(Label label, Swatch rest, Vector3 at, Vector3 size, Func<Vector3, bool> labelled, Vector3 euler = default)
+        => LabelledBox(Shapes.Box, label, rest, at, size, labelled, euler);
+
+    /// <summary>As <see cref="LabelledBox(Label, Swatch, Vector3, Vector3, Func{Vector3, bool}, Vector3)"/>, on a box with some faces left out (<see cref="Shapes.Without"/>).</summary>
+    public ModelKit LabelledBox(Mesh box, Label label, Swatch rest, Vector3 at, Vector3 size, Func<Vector3, bool> labelled, Vector3 euler = default)
     {
-        parts.Add((Shapes.LabelledBox(label, rest, labelled), Place(at, size, euler)));
+        parts.Add((Shapes.LabelledBox(box, label, rest, labelled), Place(at, size, euler)));
         return this;
     }
 
@@ -122,15 +126,59 @@ public static class Shapes
     }
 
     /// <summary>A unit box whose chosen faces show a label (V downwards on the sides) and the rest a swatch.</summary>
-    public static Mesh LabelledBox(Label label, Swatch rest, Func<Vector3, bool> labelled)
+    public static Mesh LabelledBox(Label label, Swatch rest, Func<Vector3, bool> labelled) => LabelledBox(Box, label, rest, labelled);
+
+    /// <summary>As <see cref="LabelledBox(Label, Swatch, Func{Vector3, bool})"/>, on <paramref name="box"/> (the unit box or some of its faces).</summary>
+    public static Mesh LabelledBox(Mesh box, Label label, Swatch rest, Func<Vector3, bool> labelled)
     {
         var (min, size) = PropAtlas.Rect(label);
         var plain = PropAtlas.Uv(rest);
-        var coords = new Vector2[Box.Vertices.Length];
+        var coords = new Vector2[box.Vertices.Length];
         for (int i = 0; i < coords.Length; i++)
-            coords[i] = labelled(Box.Normals[i]) ? min + Box.Uv[i] * size : plain;
-        return new Mesh { Kind = Mesh.PrimitiveKind.Custom, Name = "labelled box", Vertices = Box.Vertices, Normals = Box.Normals, Uv = coords, Triangles = Box.Triangles };
+            coords[i] = labelled(box.Normals[i]) ? min + box.Uv[i] * size : plain;
+        return new Mesh { Kind = Mesh.PrimitiveKind.Custom, Name = "labelled box", Vertices = box.Vertices, Normals = box.Normals, Uv = coords, Triangles = box.Triangles };
     }
+
+    /// <summary>The unit box without its back (+Z) face: a part set against a wall, whose back nobody sees.</summary>
+    public static readonly Mesh BoxNoBack = Without(Box, n => n.Z > 0.5f);
+    /// <summary>The unit box without its bottom face: a part standing on a floor or the ground.</summary>
+    public static readonly Mesh BoxNoBottom = Without(Box, n => n.Y < -0.5f);
+    /// <summary>The unit box's front (−Z) face alone: a strip laid flat on a surface.</summary>
+    public static readonly Mesh FrontFace = Without(Box, n => n.Z > -0.5f);
+
+    /// <summary>
+    /// The shape without the faces whose corners' normals all satisfy <paramref name="hidden"/> (faces that sit
+    /// against a wall, a floor or inside another part, never seen): the same look for fewer triangles.
+    /// </summary>
+    public static Mesh Without(Mesh shape, Func<Vector3, bool> hidden)
+    {
+        var tri = new List<int>(shape.Triangles.Length);
+        for (int i = 0; i < shape.Triangles.Length; i += 3)
+        {
+            int a = shape.Triangles[i], b = shape.Triangles[i + 1], c = shape.Triangles[i + 2];
+            if (hidden(shape.Normals[a]) && hidden(shape.Normals[b]) && hidden(shape.Normals[c])) continue;
+            tri.Add(a); tri.Add(b); tri.Add(c);
+        }
+        // Keep only the corners still used, so a merged batch carries no dead vertices.
+        var map = new int[shape.Vertices.Length];
+        Array.Fill(map, -1);
+        var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>();
+        for (int i = 0; i < tri.Count; i++)
+        {
+            int k = tri[i];
+            if (map[k] < 0)
+            {
+                map[k] = v.Count;
+                v.Add(shape.Vertices[k]); n.Add(shape.Normals[k]); uv.Add(k < shape.Uv.Length ? shape.Uv[k] : Vector2.Zero);
+            }
+            tri[i] = map[k];
+        }
+        return new Mesh { Kind = Mesh.PrimitiveKind.Custom, Name = shape.Name, Vertices = v.ToArray(), Normals = n.ToArray(), Uv = uv.ToArray(), Triangles = tri.ToArray() };
+    }
+
+    /// <summary>An open tube 1 m across and tall, centred (a cylinder without its end caps), for ends hidden in other parts.</summary>
+    public static Mesh Tube(int segments, float top = 0.5f)
+        => Without(Mesh.CreateCylinder(0.5f, top, 1f, segments), n => MathF.Abs(n.Y) > 0.99f);
 
     static readonly Dictionary<(Label, int), Mesh> sleeves = new();
 

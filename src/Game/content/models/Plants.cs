@@ -21,15 +21,17 @@ public static class Plants
         kit.Part(Pot, Swatch.Terracotta, Vector3.Zero, new Vector3(height * 0.5f, pot, height * 0.5f));
         kit.Part(Shapes.Post, Swatch.Bark, new Vector3(0f, pot + height * 0.1f, 0f), new Vector3(0.05f, height * 0.25f, 0.05f));
         kit.Part(Shapes.Sphere, Swatch.Leaf, new Vector3(0f, pot + height * 0.36f, 0f), new Vector3(height * 0.62f, height * 0.5f, height * 0.62f));
-        kit.Part(Shapes.Sphere, Swatch.LeafDark, new Vector3(height * 0.14f, pot + height * 0.5f, -height * 0.08f), new Vector3(height * 0.42f));
-        kit.Part(Shapes.Sphere, Swatch.Leaf, new Vector3(-height * 0.12f, pot + height * 0.55f, height * 0.1f), new Vector3(height * 0.36f));
+        // The smaller leaf balls overlap the big one: coarser balls show the same clump.
+        kit.Part(Shapes.Ball, Swatch.LeafDark, new Vector3(height * 0.14f, pot + height * 0.5f, -height * 0.08f), new Vector3(height * 0.42f));
+        kit.Part(Shapes.Ball, Swatch.Leaf, new Vector3(-height * 0.12f, pot + height * 0.55f, height * 0.1f), new Vector3(height * 0.36f));
         return kit.Build("potted plant");
     }
 
     /// <summary>A tree's trunk and branches, <paramref name="height"/> metres to the crown's middle.</summary>
     public static Mesh Trunk(float height, float girth) => ModelCache.Get(("trunk", height, girth), () => BuildTrunk(height, girth));
 
-    static readonly Mesh Bole = Mesh.CreateCylinder(0.5f, 0.32f, 1f, 7);
+    // Open at both ends: its foot is in the ground and its top inside the crown.
+    static readonly Mesh Bole = Shapes.Tube(7, 0.32f);
 
     static Mesh BuildTrunk(float height, float girth)
     {

@@ -14,6 +14,7 @@ public static class StreetModels
     public const float CarLength = 4.1f, CarWidth = 1.8f, CarHeight = 1.45f;
     static readonly Mesh Tapered = Mesh.CreateCylinder(0.42f, 0.5f, 1f, 8);
     static readonly Mesh Wheel = Mesh.CreateCylinder(0.5f, 0.5f, 1f, 8);
+    static readonly Mesh Step = Shapes.Without(Shapes.Box, n => n.Z > 0.5f || n.Y < -0.5f);
 
     /// <summary>A small hatchback <see cref="CarLength"/> long along Z in <paramref name="paint"/>.</summary>
     public static Mesh Car(Swatch paint) => ModelCache.Get(("car", paint), () => BuildCar(paint));
@@ -115,15 +116,15 @@ public static class StreetModels
         for (int i = 0; i <= spans; i++)
         {
             float x = -length / 2f + i * length / spans;
-            kit.Part(Shapes.Box, posts, new Vector3(x, height / 2f + 0.05f, 0f), new Vector3(0.12f, height + 0.1f, 0.12f));
+            kit.Part(Shapes.BoxNoBottom, posts, new Vector3(x, height / 2f + 0.05f, 0f), new Vector3(0.12f, height + 0.1f, 0.12f));
             kit.Part(Shapes.Prism, posts, new Vector3(x, height + 0.15f, 0f), new Vector3(0.12f, 0.1f, 0.12f), new Vector3(0f, 90f, 0f));
         }
         kit.Part(Shapes.Box, boards, new Vector3(0f, height / 2f, 0.04f), new Vector3(length, height - 0.1f, 0.04f));
         for (int r = 0; r < 2; r++) kit.Part(Shapes.Box, posts, new Vector3(0f, height * (0.22f + r * 0.56f), 0.075f), new Vector3(length, 0.08f, 0.04f));
-        // Board joints, drawn on the side the street sees.
+        // Board joints, drawn on the side the street sees: a strip on the boards' face (its edges are a millimetre deep).
         int boardCount = (int)(length / 0.15f);
         for (int i = 1; i < boardCount; i += 2)
-            kit.Part(Shapes.Box, posts, new Vector3(-length / 2f + i * length / boardCount, height / 2f, 0.015f), new Vector3(0.012f, height - 0.12f, 0.012f));
+            kit.Part(Shapes.FrontFace, posts, new Vector3(-length / 2f + i * length / boardCount, height / 2f, 0.015f), new Vector3(0.012f, height - 0.12f, 0.012f));
         return kit.Build("fence");
     }
 
@@ -147,13 +148,14 @@ public static class StreetModels
                 float y = s * storey + (s == 0 ? 0.9f : 0.75f);
                 var label = s == 0 && shop ? Label.ShopWindow : Label.Window;
                 float w = s == 0 && shop ? 1.8f : 1.05f, h = s == 0 && shop ? 1.5f : 1.3f;
-                kit.LabelledBox(label, Swatch.White, new Vector3(x, y + h / 2f, -0.03f), new Vector3(w, h, 0.1f), n => n.Z < -0.5f);
-                kit.Part(Shapes.Box, Swatch.LightGrey, new Vector3(x, y - 0.04f, -0.09f), new Vector3(w + 0.2f, 0.08f, 0.2f));
+                kit.LabelledBox(Shapes.BoxNoBack, label, Swatch.White, new Vector3(x, y + h / 2f, -0.03f), new Vector3(w, h, 0.1f), n => n.Z < -0.5f);
+                kit.Part(Shapes.BoxNoBack, Swatch.LightGrey, new Vector3(x, y - 0.04f, -0.09f), new Vector3(w + 0.2f, 0.08f, 0.2f));
             }
-            if (s > 0) kit.Part(Shapes.Box, Swatch.Cream, new Vector3(0f, s * storey, -0.04f), new Vector3(width, 0.14f, 0.1f));
+            if (s > 0) kit.Part(Shapes.BoxNoBack, Swatch.Cream, new Vector3(0f, s * storey, -0.04f), new Vector3(width, 0.14f, 0.1f));
         }
-        kit.Part(Shapes.Box, Swatch.White, new Vector3(doorX, 1.12f, -0.04f), new Vector3(1.3f, 2.35f, 0.08f));
-        kit.Part(Shapes.Box, Swatch.LightGrey, new Vector3(doorX, 0.06f, -0.25f), new Vector3(1.5f, 0.12f, 0.5f));
+        // What is set into the wall or stands on the pavement has no back or bottom to draw.
+        kit.Part(Shapes.BoxNoBack, Swatch.White, new Vector3(doorX, 1.12f, -0.04f), new Vector3(1.3f, 2.35f, 0.08f));
+        kit.Part(Step, Swatch.LightGrey, new Vector3(doorX, 0.06f, -0.25f), new Vector3(1.5f, 0.12f, 0.5f));
         kit.Part(Shapes.Box, Swatch.White, new Vector3(0f, storeys * storey - 0.05f, -0.12f), new Vector3(width + 0.3f, 0.12f, 0.18f));
         return kit.Build("house front");
     }

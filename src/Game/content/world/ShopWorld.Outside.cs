@@ -92,7 +92,7 @@ public static partial class ShopWorld
             {
                 float x = x0 + 0.4f + i * (width - 0.8f) / 7f, z = (i % 2 == 0 ? -0.1f : 0.12f);
                 kit.Part(Shapes.Knob, Swatch.Leaf, new Vector3(x, 0.2f, z), new Vector3(0.34f, 0.22f, 0.34f), new Vector3(0f, i * 40f, 0f));
-                kit.Part(Shapes.Knob, flowers[(i + bed * 2) % flowers.Length], new Vector3(x + 0.04f, 0.3f, z - 0.03f), new Vector3(0.13f));
+                kit.Part(Shapes.Pebble, flowers[(i + bed * 2) % flowers.Length], new Vector3(x + 0.04f, 0.3f, z - 0.03f), new Vector3(0.13f));
             }
         }
         return kit.Build("flower beds");

@@ -82,6 +82,9 @@ public static class Surroundings
         Props.Model(shed, "Roof", StreetModels.GableRoof(2.6f, 2f, 0.8f, 0.15f, 2f), new Vector3(0f, 2.2f, 0f), 0f, Looks.Roof(Color.Hex("#5B6470")));
     }
 
+    /// <summary>The top of a ball: a hill's centre is below the ground, so its lower half is never seen.</summary>
+    static readonly Engine.Rendering.Mesh Dome = Shapes.Without(Shapes.Ball, n => n.Y < -0.3f);
+
     /// <summary>A ring of low wooded hills round the horizon, one model.</summary>
     static Engine.Rendering.Mesh Hills()
     {
@@ -94,7 +97,7 @@ public static class Surroundings
             float r = 95f + Noise.Hash(i, 1, 5) * 40f;
             float width = 46f + Noise.Hash(i, 2, 5) * 30f, height = 14f + Noise.Hash(i, 3, 5) * 16f;
             var at = new Vector3(MathF.Cos(a) * r, -2f, MathF.Sin(a) * r);
-            kit.Part(Shapes.Ball, greens[i % greens.Length], at, new Vector3(width, height * 2f, width * 0.6f), new Vector3(0f, -a * 180f / MathF.PI + 90f, 0f));
+            kit.Part(Dome, greens[i % greens.Length], at, new Vector3(width, height * 2f, width * 0.6f), new Vector3(0f, -a * 180f / MathF.PI + 90f, 0f));
         }
         return kit.Build("hills");
     }
