@@ -97,9 +97,9 @@ internal sealed unsafe partial class Renderer3D
 
     static bool Batchable(MeshRenderer r) => r.HostStableFrames >= SettleFrames && Mergeable(r);
 
-    /// <summary>Whether the renderer is merged once it has settled: not glowing, opaque, a mesh of a size one batch takes.</summary>
+    /// <summary>Whether the renderer is merged once it has settled: not moving with play, not glowing, opaque, a mesh of a size one batch takes.</summary>
     static bool Mergeable(MeshRenderer r)
-        => !r.Highlighted && r.Material.Color.A >= 0.999f && Sized(r);
+        => !r.Moves && !r.Highlighted && r.Material.Color.A >= 0.999f && Sized(r);
 
     static bool Sized(MeshRenderer r) => r.Mesh.Vertices.Length is > 0 and < MaxBatchVertices;
 

@@ -34,6 +34,12 @@ public class MeshRenderer : Component
     /// under its feet only; a blob under a hand or a head would float above the floor.
     /// </summary>
     public bool ContactShadow { get; set; } = true;
+    /// <summary>
+    /// Rests and moves again, or comes and goes, as play goes on (an item carried off, a box dragged): the window
+    /// never merges it into the settled scenery, whose merge (and still shadow map) would otherwise be made
+    /// again each time it settles or moves.
+    /// </summary>
+    public bool Moves { get; set; }
     /// <summary>Drawn with a pulsing glow at its rim: what the player is to go to or use now. The game sets it.</summary>
     public bool Highlighted { get; set; }
     /// <summary>Shown and drawn; enabling the component or the object sets it as a whole.</summary>

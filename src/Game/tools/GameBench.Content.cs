@@ -28,10 +28,13 @@ static partial class GameBench
 
     sealed class ContentWatch
     {
-        readonly Dictionary<MeshRenderer, (int Version, int Look, int Still)> poses = new();
+        /// <summary>A renderer as the batching sees it; <c>Fresh</c>: shown since the watch began and not changed yet (merged already, or about to be, before the watch).</summary>
+        record struct Pose(int Version, int Look, int Still, bool Merged, bool Fresh);
+
+        readonly Dictionary<MeshRenderer, Pose> poses = new();
         readonly Dictionary<MeshRenderer, int> merges = new();
         readonly HashSet<MeshRenderer> seen = new();
-        readonly List<int> mergeAt = new();
+        readonly List<MeshRenderer> gone = new();
         readonly List<(int Frame, string Who)> mergeWho = new();
         int frames, mergeFrames;
 
@@ -47,36 +50,38 @@ static partial class GameBench
             seen.Clear();
             foreach (var r in RenderWorld.Of(engine).Renderers)
             {
-                // What the batching never merges (see-through, glowing for the task, too big) starts no merge.
-                if (!r.IsVisible || r.Highlighted || r.Material.Color.A < 0.999f || r.Mesh.Vertices.Length is 0 or >= 60000) continue;
+                // What the batching never merges (moving with play, see-through, glowing for the task, too big) starts no merge.
+                if (!r.IsVisible || r.Highlighted || r.Moves || r.Material.Color.A < 0.999f || r.Mesh.Vertices.Length is 0 or >= 60000) continue;
                 seen.Add(r);
                 int v = r.Transform.Version;
                 int look = HashCode.Combine(r.Material.Color, r.Material.Texture, r.Mesh.Id, r.Highlighted, r.CastShadows);
-                // What stood there when the watch began counts as merged already.
-                if (!poses.TryGetValue(r, out var p)) { poses[r] = (v, look, frames == 1 ? MergeAfterFrames : 0); continue; }
+                if (!poses.TryGetValue(r, out var p)) { poses[r] = new Pose(v, look, 0, false, frames == 1); continue; }
                 if (v != p.Version || look != p.Look)
                 {
-                    if (p.Still >= MergeAfterFrames) Count(r, ref merged);
-                    poses[r] = (v, look, 0);
+                    if (p.Merged) Count(r, ref merged);
+                    poses[r] = new Pose(v, look, 0, false, false);
                 }
-                else if (p.Still < MergeAfterFrames)
+                else if (!p.Merged)
                 {
-                    if (p.Still + 1 == MergeAfterFrames) Count(r, ref merged);
-                    poses[r] = (v, look, p.Still + 1);
+                    bool settles = p.Still + 1 >= MergeAfterFrames;
+                    if (settles && !p.Fresh) Count(r, ref merged);
+                    poses[r] = p with { Still = p.Still + 1, Merged = settles };
                 }
             }
+            gone.Clear();
             foreach (var (r, p) in poses)
-                if (!seen.Contains(r) && p.Still >= 0)
+                if (!seen.Contains(r))
                 {
-                    if (p.Still >= MergeAfterFrames) Count(r, ref merged);
-                    poses[r] = (p.Version, p.Look, -1);
+                    if (p.Merged) Count(r, ref merged);
+                    gone.Add(r);
                 }
-            if (merged) { mergeFrames++; if (mergeAt.Count < 40) mergeAt.Add(frames - 1); }
+            foreach (var r in gone) poses.Remove(r);
+            if (merged) mergeFrames++;
         }
 
         void Count(MeshRenderer r, ref bool merged)
         {
-            if (!merged && mergeAt.Count < 40) mergeWho.Add((frames - 1, r.SceneObject.Scene != null ? r.Transform.Path : r.SceneObject.Name));
+            if (!merged && mergeWho.Count < 40) mergeWho.Add((frames - 1, r.SceneObject.Scene != null ? r.Transform.Path : r.SceneObject.Name));
             merged = true;
             merges[r] = merges.GetValueOrDefault(r) + 1;
         }

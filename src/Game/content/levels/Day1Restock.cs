@@ -99,6 +99,8 @@ public static partial class DayLayouts
             var slot = Props.Group(s, "Slot" + i, new Vector3(x, 1.72f, -9.35f));
             Props.Model(slot.Transform, "Look", model, new Vector3(0f, -GoodSize * PlacementHandler.PlacedScale / 2f, 0f)).Transform.LocalScale = new Vector3(PlacementHandler.PlacedScale);
             slot.AddComponent<Audio.PanelSound>().sound = "Pop";
+            // The slot shows when its box lands and the box goes: both come and go while the view is open.
+            KeepApart(slot);
             slot.SetActive(false);
             placement.target[i] = slot;
             Props.Box(s, "SlotMark" + i, new Vector3(x, 1.5f, -9.72f), new Vector3(0.5f, 0.02f, 0.05f), Looks.Paint(Palette.Cream));
@@ -108,6 +110,7 @@ public static partial class DayLayouts
             Props.Model(good.Transform, "Look", model, new Vector3(0f, -GoodSize / 2f, 0f));
             good.AddComponent<BoxCollider>().Size = new Vector3(GoodSize);
             good.AddComponent<Rigidbody>().IsKinematic = true;
+            KeepApart(good);
             var drag = good.AddComponent<DragObjectMouse>();
             drag.name1 = good.Name;
             drag.camera = cam;

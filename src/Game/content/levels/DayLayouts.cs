@@ -109,12 +109,19 @@ public static partial class DayLayouts
         return zone;
     }
 
+    /// <summary>Marks what <paramref name="o"/> draws as moving with play, so its coming and going merges no settled scenery again.</summary>
+    static void KeepApart(SceneObject o)
+    {
+        foreach (var r in o.GetComponentsInChildren<MeshRenderer>()) r.Moves = true;
+    }
+
     /// <summary>A fetchable item: its look in the world and, as a template, the copy the child holds.</summary>
     static Items Item(Transform parent, string name, Vector3 at, Vector3 size, Color color, Items.Status status)
     {
         var o = Props.Group(parent, name, at);
         Props.Box(o.Transform, "Look", new Vector3(0f, size.Y / 2f, 0f), size, color);
         Props.Box(o.Transform, "Label", new Vector3(0f, size.Y / 2f, -size.Z / 2f - 0.005f), new Vector3(size.X * 0.7f, size.Y * 0.35f, 0.01f), Palette.Cream);
+        KeepApart(o);
         var item = o.AddComponent<Items>();
         item.status = status;
         Vector3 held = size * (status == Items.Status.Default ? 0.8f : 1f);
