@@ -103,6 +103,15 @@ static partial class GameBench
                 count++;
             }
             w.WriteLine(what + ": " + count + " renderers, " + total + " triangles of content (mesh @ root object: renderers, triangles, casters)");
+            // Each renderer left out of the merge costs a draw call of its own (and one in the moving casters' shadow pass).
+            var apart = new Dictionary<string, int>();
+            foreach (var r in RenderWorld.Of(engine).Renderers)
+            {
+                if (!r.IsVisible || (poses.TryGetValue(r, out var p) && p.Merged)) continue;
+                var root = r.Transform.Root.SceneObject.Name;
+                apart[root] = apart.GetValueOrDefault(root) + 1;
+            }
+            w.WriteLine("    drawn apart (not merged) now: " + apart.Values.Sum() + " renderers: " + string.Join(", ", apart.OrderByDescending(kv => kv.Value).Select(kv => kv.Key + " " + kv.Value)));
             foreach (var (key, row) in rows.OrderByDescending(kv => kv.Value.Triangles).Take(40))
                 w.WriteLine("    " + row.Triangles.ToString().PadLeft(6) + " tris " + row.Count.ToString().PadLeft(4) + "× " + key + (row.Casters < row.Count ? " (" + row.Casters + " cast)" : "") + "  e.g. " + row.Sample);
         }

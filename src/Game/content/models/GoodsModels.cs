@@ -16,10 +16,10 @@ public static class GoodsModels
 {
     public static readonly GoodKind[] All = Enum.GetValues<GoodKind>();
     /// <summary>A bottle 1 m tall and across: body, shoulder, neck and lip.</summary>
-    static readonly Mesh Bottle = Mesh.CreateLathe(
-        [new(0f, 0f), new(0.5f, 0f), new(0.5f, 0.58f), new(0.22f, 0.82f), new(0.2f, 0.96f), new(0f, 0.96f)], 6);
+    static readonly Mesh Bottle = Shapes.Without(Mesh.CreateLathe(
+        [new(0f, 0f), new(0.5f, 0f), new(0.5f, 0.58f), new(0.22f, 0.82f), new(0.2f, 0.96f), new(0f, 0.96f)], 6), n => n.Y < -0.99f);
 
-    /// <summary>A can's or a jar's body: a post without the bottom it stands on.</summary>
+    /// <summary>A can's or a jar's body, a cap or a pump: a post without the bottom it stands on (or that is inside what it caps).</summary>
     static readonly Mesh Standing = Shapes.Without(Shapes.Post, n => n.Y < -0.99f);
 
     static readonly Dictionary<(GoodKind, int, int, int), Mesh> made = new();
@@ -81,7 +81,7 @@ public static class GoodsModels
                 {
                     float x = (i - 0.5f) * w * 0.5f, bh = h * 0.72f;
                     kit.Packet(Label.Soap, Swatch.Purple, new Vector3(x, bh / 2f, 0f), new Vector3(w * 0.4f, bh, d * 0.5f));
-                    kit.Part(Shapes.Post, Swatch.White, new Vector3(x, bh + h * 0.08f, 0f), new Vector3(0.03f, h * 0.16f, 0.03f));
+                    kit.Part(Standing, Swatch.White, new Vector3(x, bh + h * 0.08f, 0f), new Vector3(0.03f, h * 0.16f, 0.03f));
                     kit.Part(Shapes.Box, Swatch.White, new Vector3(x, bh + h * 0.17f, -0.015f), new Vector3(0.04f, 0.025f, 0.07f));
                 }
                 break;
@@ -117,7 +117,7 @@ public static class GoodsModels
         {
             var at = new Vector3((i - (n - 1) / 2f) * (w / n), 0f, 0f);
             kit.Part(Standing, Swatch.JamRed, at + new Vector3(0f, h * 0.45f, 0f), new Vector3(r * 2f, h * 0.9f, r * 2f));
-            kit.Part(Shapes.Post, Swatch.Gold, at + new Vector3(0f, h * 0.93f, 0f), new Vector3(r * 2.1f, h * 0.14f, r * 2.1f));
+            kit.Part(Standing, Swatch.Gold, at + new Vector3(0f, h * 0.93f, 0f), new Vector3(r * 2.1f, h * 0.14f, r * 2.1f));
             kit.Sleeve(Label.Jam, at + new Vector3(0f, h * 0.2f, 0f), r * 1.03f, h * 0.5f, 6);
         }
     }
@@ -130,7 +130,7 @@ public static class GoodsModels
         {
             var at = new Vector3((i - (n - 1) / 2f) * (w / n), 0f, 0f);
             kit.Part(Bottle, body, at, new Vector3(r * 2f, h, r * 2f));
-            kit.Part(Shapes.Post, cap, at + new Vector3(0f, h * 0.97f, 0f), new Vector3(r * 0.5f, h * 0.07f, r * 0.5f));
+            kit.Part(Standing, cap, at + new Vector3(0f, h * 0.97f, 0f), new Vector3(r * 0.5f, h * 0.07f, r * 0.5f));
             kit.Sleeve(label, at + new Vector3(0f, h * 0.16f, 0f), r * 1.03f, h * 0.36f, 6);
         }
     }

@@ -14,6 +14,9 @@ public static class StreetModels
     public const float CarLength = 4.1f, CarWidth = 1.8f, CarHeight = 1.45f;
     static readonly Mesh Tapered = Mesh.CreateCylinder(0.42f, 0.5f, 1f, 8);
     static readonly Mesh Wheel = Mesh.CreateCylinder(0.5f, 0.5f, 1f, 8);
+    static readonly Mesh Underbody = Shapes.Without(Shapes.Rounded, n => n.Y < -0.99f);
+    static readonly Mesh WheelTopOut = Shapes.Without(Wheel, n => n.Y < -0.99f), WheelBottomOut = Shapes.Without(Wheel, n => n.Y > 0.99f);
+    static readonly Mesh HubTopOut = Shapes.Without(Shapes.Post, n => n.Y < -0.99f), HubBottomOut = Shapes.Without(Shapes.Post, n => n.Y > 0.99f);
     static readonly Mesh Step = Shapes.Without(Shapes.Box, n => n.Z > 0.5f || n.Y < -0.5f);
 
     /// <summary>A small hatchback <see cref="CarLength"/> long along Z in <paramref name="paint"/>.</summary>
@@ -23,16 +26,22 @@ public static class StreetModels
     {
         var kit = new ModelKit();
         const float w = CarWidth, l = CarLength;
-        kit.Part(Shapes.Rounded, paint, new Vector3(0f, 0.55f, 0f), new Vector3(w, 0.62f, l));
-        kit.Part(Shapes.Box, paint, new Vector3(0f, 1.06f, 0.25f), new Vector3(w * 0.86f, 0.62f, l * 0.56f));
+        // The body's underside, the cabin's and the glass's feet (inside the body) and the wheels' and hubs'
+        // inner faces (under the body) are left out: nobody sees them.
+        kit.Part(Underbody, paint, new Vector3(0f, 0.55f, 0f), new Vector3(w, 0.62f, l));
+        kit.Part(Shapes.BoxNoBottom, paint, new Vector3(0f, 1.06f, 0.25f), new Vector3(w * 0.86f, 0.62f, l * 0.56f));
         // Glass round the cabin, a shade in from its sides.
-        kit.Part(Shapes.Box, Swatch.Glass, new Vector3(0f, 1.1f, 0.25f), new Vector3(w * 0.88f, 0.4f, l * 0.5f));
-        kit.Part(Shapes.Box, Swatch.Glass, new Vector3(0f, 1.1f, 0.25f), new Vector3(w * 0.78f, 0.42f, l * 0.565f));
+        kit.Part(Shapes.BoxNoBottom, Swatch.Glass, new Vector3(0f, 1.1f, 0.25f), new Vector3(w * 0.88f, 0.4f, l * 0.5f));
+        kit.Part(Shapes.BoxNoBottom, Swatch.Glass, new Vector3(0f, 1.1f, 0.25f), new Vector3(w * 0.78f, 0.42f, l * 0.565f));
+        var axle = new Vector3(0f, 0f, 90f);
+        // Which way the unit cylinder's top (+Y) points once the wheel is turned onto its side.
+        float topSide = MathF.Sign(Vector3.Transform(Vector3.UnitY, Engine.Math.Quat.Euler(axle.X, axle.Y, axle.Z)).X);
         for (int i = 0; i < 4; i++)
         {
             float x = (i % 2 == 0 ? -1f : 1f) * (w / 2f - 0.12f), z = (i < 2 ? -1f : 1f) * (l / 2f - 0.75f);
-            kit.Part(Wheel, Swatch.Tyre, new Vector3(x, 0.32f, z), new Vector3(0.64f, 0.22f, 0.64f), new Vector3(0f, 0f, 90f));
-            kit.Part(Shapes.Post, Swatch.Chrome, new Vector3(x * 1.06f, 0.32f, z), new Vector3(0.32f, 0.2f, 0.32f), new Vector3(0f, 0f, 90f));
+            bool topOut = MathF.Sign(x) == topSide;
+            kit.Part(topOut ? WheelTopOut : WheelBottomOut, Swatch.Tyre, new Vector3(x, 0.32f, z), new Vector3(0.64f, 0.22f, 0.64f), axle);
+            kit.Part(topOut ? HubTopOut : HubBottomOut, Swatch.Chrome, new Vector3(x * 1.06f, 0.32f, z), new Vector3(0.32f, 0.2f, 0.32f), axle);
         }
         for (int side = -1; side <= 1; side += 2)
         {
