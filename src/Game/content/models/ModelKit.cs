@@ -141,6 +141,8 @@ public static class Shapes
 
     /// <summary>The unit box without its back (+Z) face: a part set against a wall, whose back nobody sees.</summary>
     public static readonly Mesh BoxNoBack = Without(Box, n => n.Z > 0.5f);
+    /// <summary>The unit box without its front (−Z) face: on a figure, whose face looks along +Z, a part set against the body.</summary>
+    public static readonly Mesh BoxNoFront = Without(Box, n => n.Z < -0.5f);
     /// <summary>The unit box without its bottom face: a part standing on a floor or the ground.</summary>
     public static readonly Mesh BoxNoBottom = Without(Box, n => n.Y < -0.5f);
     /// <summary>The unit box's front (−Z) face alone: a strip laid flat on a surface.</summary>

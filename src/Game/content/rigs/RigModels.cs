@@ -17,6 +17,10 @@ static class RigModels
 
     static readonly Dictionary<Key, Mesh> made = new();
     static readonly Dictionary<(int, int), Mesh> capsules = new();
+    // Parts with faces inside the body, left out: a belt's top and bottom, a neck's ends, a sole's top.
+    static readonly Mesh Band = Shapes.Without(Shapes.Box, n => MathF.Abs(n.Y) > 0.5f);
+    static readonly Mesh Neckpiece = Shapes.Tube(6);
+    static readonly Mesh Sole = Shapes.Without(Shapes.Box, n => n.Y > 0.5f);
 
     /// <summary>The mesh of <paramref name="bone"/>, the face with its eyes open for the head.</summary>
     public static Mesh For(B bone, RigProportions size, RigLook look)
@@ -98,8 +102,8 @@ static class RigModels
         public void Pelvis()
         {
             P(Shapes.Rounded, Tone.Trousers, new(0f, -0.01f * h, 0f), new(0.31f * w, 0.18f * h, 0.2f * w));
-            P(Shapes.Box, Tone.TrousersDark, new(0f, 0.06f * h, 0f), new(0.3f * w, 0.03f * h, 0.205f * w));
-            P(Shapes.Box, Tone.Gold, new(0f, 0.06f * h, 0.103f * w), new(0.035f * w, 0.024f * h, 0.008f));
+            P(Band, Tone.TrousersDark, new(0f, 0.06f * h, 0f), new(0.3f * w, 0.03f * h, 0.205f * w));
+            P(Shapes.BoxNoFront, Tone.Gold, new(0f, 0.06f * h, 0.103f * w), new(0.035f * w, 0.024f * h, 0.008f));
             if (outfit == RigOutfit.Shopkeeper)
             {
                 P(Shapes.Box, Tone.Accent, new(0f, -0.04f * h, 0.108f * w), new(0.27f * w, 0.22f * h, 0.01f));
@@ -170,7 +174,8 @@ static class RigModels
             }
         }
 
-        public void Neck() => P(Shapes.Post, Tone.Skin, new(0f, 0.03f * h, 0f), new(0.105f * w, 0.1f * h, 0.1f * w));
+        // Its ends are inside the chest and the head.
+        public void Neck() => P(Neckpiece, Tone.Skin, new(0f, 0.03f * h, 0f), new(0.105f * w, 0.1f * h, 0.1f * w));
 
         public void Head()
         {
@@ -181,7 +186,7 @@ static class RigModels
                 P(Shapes.Pebble, Tone.SkinShade, new(side * 0.104f * s, 0.12f * s, 0f), new(0.032f * s, 0.058f * s, 0.034f * s));
                 P(Shapes.Knob, Tone.EyeWhite, new(x, 0.138f * s, 0.104f * s), new(0.046f * s, 0.054f * s, 0.02f * s));
                 P(Shapes.Pebble, Tone.Pupil, new(x, 0.134f * s, 0.113f * s), new(0.027f * s, 0.033f * s, 0.012f * s));
-                P(Shapes.Box, Tone.HairDark, new(x, 0.172f * s, 0.098f * s), new(0.05f * s, 0.011f * s, 0.012f * s), new(0f, 0f, -side * 8f));
+                P(Shapes.BoxNoFront, Tone.HairDark, new(x, 0.172f * s, 0.098f * s), new(0.05f * s, 0.011f * s, 0.012f * s), new(0f, 0f, -side * 8f));
                 if (outfit == RigOutfit.Child) P(Shapes.Pebble, Tone.Cheek, new(side * 0.066f * s, 0.088f * s, 0.089f * s), new(0.036f * s, 0.022f * s, 0.012f * s));
             }
             P(Shapes.Pebble, Tone.SkinShade, new(0f, 0.106f * s, 0.117f * s), new(0.034f * s, 0.042f * s, 0.038f * s));
@@ -320,7 +325,7 @@ static class RigModels
         public void Foot()
         {
             P(Shapes.Rounded, Tone.Shoes, new(0f, -0.03f * h, 0.05f * h), new(0.11f * w, 0.08f * h, 0.25f * h));
-            P(Shapes.Box, Tone.Sole, new(0f, -0.06f * h, 0.05f * h), new(0.112f * w, 0.02f * h, 0.252f * h));
+            P(Sole, Tone.Sole, new(0f, -0.06f * h, 0.05f * h), new(0.112f * w, 0.02f * h, 0.252f * h));
         }
     }
 }
