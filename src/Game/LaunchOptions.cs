@@ -79,7 +79,7 @@ public sealed class LaunchOptions
         F.Int("--bench-frames", "N", "frames timed per scene and mode (default 600)", (o, n) => o.BenchFrames = n),
         F.Int("--bench-day", "N", "with --bench: the day the gameplay scene plays, 1 to 5 (default 1)", (o, n) => o.BenchDay = n),
         F.Int("--bench-scene", "N", "with --bench: time only scene N (0 boot, 1 menu, 2 gameplay, 11 yard) and\nleave out the start-up comparison", (o, n) => o.BenchScene = n),
-        F.Switch("--bench-trace", "with --bench: list each allocating frame and the calls that allocated in it\n(the window's frames too, unless --headless is given)", o => o.BenchTrace = true),
+        F.Switch("--bench-trace", "with --bench: list each allocating frame and the calls that allocated in it\n(the window's frames too, unless --headless is given), and what each scene's\ncontent costs: triangles by mesh, renderers drawn apart, merges of the scenery", o => o.BenchTrace = true),
         F.Int("--soak", "N", "play N days headless through the game's own operations, printing memory", (o, n) => o.SoakDays = n),
         F.Switch("--help", "show this text", o => o.Help = true),
         F.Switch("-h", null, o => o.Help = true).Hide(),
