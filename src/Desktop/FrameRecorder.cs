@@ -5,18 +5,18 @@ using RMesh = Raylib_cs.Mesh;
 namespace ShopDays.Desktop;
 
 /// <summary>What one drawn frame cost the graphics layer: draw calls (the shadow pass's among them), triangles and texture binds.</summary>
-public readonly record struct DrawStats(int DrawCalls, int Triangles, int TextureBinds, int ShadowCalls = 0);
+public readonly record struct DrawStats(int DrawCalls, int Triangles, int TextureBinds, int ShadowCalls = 0, int DepthCalls = 0);
 
 /// <summary>
 /// Counts every frame's draw calls, triangles and texture binds as the renderers submit them (a mesh is one
 /// call; the immediate-mode shapes, ribbons, quads and glyphs are one call per run of one texture), and, for one
 /// frame on request, keeps each raylib call with its data so <see cref="RawReplay"/> can draw the same frame
-/// with no engine in between: the sun's shadow pass, the sky, the lit meshes, the quads and the UI. Counting
+/// with no engine in between: the sun's shadow pass, the depth pre-pass, the sky, the lit meshes, the quads and the UI. Counting
 /// allocates nothing; keeping a frame does.
 /// </summary>
 internal sealed class FrameRecorder
 {
-    int calls, triangles, binds, shadowCalls;
+    int calls, triangles, binds, shadowCalls, depthCalls;
     uint boundTexture = uint.MaxValue;
     Color quadColor;
 
@@ -30,14 +30,14 @@ internal sealed class FrameRecorder
 
     public void BeginFrame()
     {
-        calls = triangles = binds = shadowCalls = 0;
+        calls = triangles = binds = shadowCalls = depthCalls = 0;
         boundTexture = uint.MaxValue;
         if (Capturing) Captured.Clear();
     }
 
     public void EndFrame()
     {
-        Last = new DrawStats(calls, triangles, binds, shadowCalls);
+        Last = new DrawStats(calls, triangles, binds, shadowCalls, depthCalls);
         Capturing = false;
     }
 
@@ -81,6 +81,20 @@ internal sealed class FrameRecorder
         if (Capturing) Captured.Add(new RawCommand { Kind = RawKind.EndShadow, Once = once });
         once = false;
     }
+
+    /// <summary>The depth pre-pass begins: the opaque world's depth, colour writes off.</summary>
+    public void BeginDepth() { if (Capturing) Captured.Add(new RawCommand { Kind = RawKind.BeginDepth }); }
+
+    /// <summary>One opaque draw (a merged batch or a single mesh) in the depth pre-pass.</summary>
+    public void DepthMesh(RMesh mesh, Matrix4x4 transform)
+    {
+        calls++;
+        depthCalls++;
+        triangles += mesh.TriangleCount;
+        if (Capturing) Captured.Add(new RawCommand { Kind = RawKind.DepthMesh, Mesh = mesh, Transform = transform });
+    }
+
+    public void EndDepth() { if (Capturing) Captured.Add(new RawCommand { Kind = RawKind.EndDepth }); }
 
     public void Begin3D(Camera3D cam, float near, float far, RawLighting light)
     {
@@ -182,7 +196,7 @@ internal sealed class FrameRecorder
     }
 }
 
-internal enum RawKind { Clear, Gradient, BeginShadow, ShadowMesh, EndShadow, Begin3D, End3D, Mesh, Quads, Rect, Rounded, Circle, Texture, Fan, Text }
+internal enum RawKind { Clear, Gradient, BeginShadow, ShadowMesh, EndShadow, Begin3D, End3D, BeginDepth, DepthMesh, EndDepth, Mesh, Quads, Rect, Rounded, Circle, Texture, Fan, Text }
 
 /// <summary>One kept raylib call and its data (a class: frames are kept once, outside timing).</summary>
 internal sealed class RawCommand

@@ -14,7 +14,7 @@ public sealed class RawFrame
 }
 
 /// <summary>
-/// Draws a kept frame again and again with plain raylib calls — the same shadow pass, sky, meshes, transforms,
+/// Draws a kept frame again and again with plain raylib calls — the same shadow pass, depth pre-pass, sky, meshes, transforms,
 /// materials, shaders, ribbons, particles, UI quads and texts — with no engine, scene or renderer in between:
 /// what raylib itself costs for the frame the game drew. Each frame is timed as the game's are (from before the
 /// drawing to the end of the frame).
@@ -79,6 +79,9 @@ internal sealed unsafe class RawReplay : IDisposable
                 lit.SetFrame(c.Light, staticMap?.Depth ?? white, c.Light.ShadowParams.W > 0f && movingMap != null ? movingMap.Depth : white);
                 break;
             case RawKind.End3D: Raylib.EndMode3D(); break;
+            case RawKind.BeginDepth: Renderer3D.BeginDepthPass(); break;
+            case RawKind.DepthMesh: Raylib.DrawMesh(c.Mesh, depthMaterial, c.Transform); break;
+            case RawKind.EndDepth: Renderer3D.EndDepthPass(); break;
             case RawKind.Mesh:
                 var material = lit.Material;
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = c.Color;

@@ -8,10 +8,11 @@ namespace ShopDays.Desktop;
 
 /// <summary>
 /// The sky behind the world. The camera's background colour is the horizon's; the zenith is the sun's
-/// <see cref="Light.SkyZenith"/> or a deeper blue made from the horizon. At high quality a grid over the window
+/// <see cref="Light.SkyZenith"/> or a deeper blue made from the horizon. At high quality a grid spanning the view
 /// takes at each corner the colour of the view ray through it — zenith fading to horizon, the ground's colour
-/// below, a glow round the sun — so the horizon stays level as the camera pitches, at the cost of a plain
-/// gradient. At low quality a vertical gradient over the window stands in.
+/// below, a glow round the sun — so the horizon stays level as the camera pitches. It is drawn after the opaque
+/// world, just inside the far plane and depth-tested, so only the pixels the world leaves open are shaded twice
+/// (cleared, then sky), not every pixel of the window. At low quality a vertical gradient over the window stands in.
 /// </summary>
 internal sealed partial class Renderer3D
 {
@@ -24,6 +25,7 @@ internal sealed partial class Renderer3D
         var zenith = world.Sun?.SkyZenith ?? new EColor(horizon.R * 0.55f, horizon.G * 0.72f, horizon.B * 0.97f);
         Raylib.ClearBackground(Convert.ToRl(horizon));
         rec.Clear(Convert.ToRl(horizon));
+        skyPending = false;
         if (cam == null || world.Quality == GraphicsQuality.Low)
         {
             var top = Convert.ToRl(EColor.Lerp(zenith, horizon, 0.35f));
@@ -32,7 +34,19 @@ internal sealed partial class Renderer3D
             rec.Gradient(width, height, top, bottom);
             return;
         }
+        // The high sky waits for the opaque world (see DrawSkyFar).
+        skyPending = true;
+    }
+
+    bool skyPending;
+
+    /// <summary>The high sky drawn after the opaque world, near the far plane, depth-tested: only where nothing covers it.</summary>
+    void DrawSkyFar(RenderWorld world, ECamera cam, float far)
+    {
+        var horizon = cam.BackgroundColor;
+        var zenith = world.Sun?.SkyZenith ?? new EColor(horizon.R * 0.55f, horizon.G * 0.72f, horizon.B * 0.97f);
         var t = cam.Transform;
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         float tanY = MathF.Tan(System.Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
         float tanX = tanY * (height > 0 ? (float)width / height : 16f / 9f);
         var ground = EColor.Lerp(horizon, world.Sun?.GroundLight ?? new EColor(0.4f, 0.38f, 0.36f), 0.55f);
@@ -40,7 +54,10 @@ internal sealed partial class Renderer3D
         var pale = EColor.Lerp(horizon, EColor.White, 0.15f);
         Vector3 toSun = -SunDirection(world);
         var white = textures.White;
+        float reach = far * 0.98f;
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         Rlgl.SetTexture(white.Id);
         Rlgl.Begin(Quads);
         rec.BeginQuads(white.Id, Color.White);
@@ -48,22 +65,25 @@ internal sealed partial class Renderer3D
             for (int col = 0; col < SkyColumns; col++)
             {
                 Rlgl.CheckRenderBatchLimit(4);
-                SkyCorner(col, row, width, height, t.Right, t.Up, t.Forward, tanX, tanY, zenith, pale, ground, glow, toSun);
-                SkyCorner(col, row + 1, width, height, t.Right, t.Up, t.Forward, tanX, tanY, zenith, pale, ground, glow, toSun);
-                SkyCorner(col + 1, row + 1, width, height, t.Right, t.Up, t.Forward, tanX, tanY, zenith, pale, ground, glow, toSun);
-                SkyCorner(col + 1, row, width, height, t.Right, t.Up, t.Forward, tanX, tanY, zenith, pale, ground, glow, toSun, last: true);
+                FarCorner(col, row, t.Position, t.Right, t.Up, t.Forward, tanX, tanY, reach, zenith, pale, ground, glow, toSun);
+                FarCorner(col, row + 1, t.Position, t.Right, t.Up, t.Forward, tanX, tanY, reach, zenith, pale, ground, glow, toSun);
+                FarCorner(col + 1, row + 1, t.Position, t.Right, t.Up, t.Forward, tanX, tanY, reach, zenith, pale, ground, glow, toSun);
+                FarCorner(col + 1, row, t.Position, t.Right, t.Up, t.Forward, tanX, tanY, reach, zenith, pale, ground, glow, toSun, last: true);
             }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    void SkyCorner(int col, int row, int width, int height, Vector3 right, Vector3 up, Vector3 forward, float tanX, float tanY,
+    void FarCorner(int col, int row, Vector3 eye, Vector3 right, Vector3 up, Vector3 forward, float tanX, float tanY, float reach,
         EColor zenith, EColor horizon, EColor ground, EColor glow, Vector3 toSun, bool last = false)
     {
+        // The outer corners reach a little past the window's edges, so no border pixel falls between the grid and the frame.
         float u = (float)col / SkyColumns, v = (float)row / SkyRows;
-        Vector3 ray = Vector3.Normalize(forward + right * ((u * 2f - 1f) * tanX) + up * ((1f - v * 2f) * tanY));
+        float x = (u * 2f - 1f) * 1.02f, y = (1f - v * 2f) * 1.02f;
+        Vector3 ray = Vector3.Normalize(forward + right * (x * tanX) + up * (y * tanY));
         var c = ray.Y >= 0f ? EColor.Lerp(horizon, zenith, Smooth(ray.Y / 0.65f)) : EColor.Lerp(horizon, ground, Smooth(-ray.Y / 0.12f));
         float s = MathF.Max(0f, Vector3.Dot(ray, toSun));
         s *= s;
@@ -72,10 +92,8 @@ internal sealed partial class Renderer3D
         var rc = Convert.ToRl(c);
         Rlgl.Color4ub(rc.R, rc.G, rc.B, 255);
         rec.QuadColor(new Color(rc.R, rc.G, rc.B, (byte)255));
-        float x = u * width, y = v * height;
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex2f(x, y);
-        rec.QuadVertex(0f, 0f, x, y, 0f, last);
+        var p = eye + ray * reach;
+        Vertex(0f, 0f, p.X, p.Y, p.Z, last);
     }
 
     static float Smooth(float x)

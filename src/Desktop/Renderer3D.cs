@@ -10,10 +10,11 @@ namespace ShopDays.Desktop;
 
 /// <summary>
 /// Draws the 3D pass. Before the frame's picture starts (<see cref="Prepare"/>): the view's culling, the static
-/// batches and, at high quality, the sun's shadow map. Then the sky (<see cref="DrawSky"/>), and the world
-/// (<see cref="Draw"/>): merged batches and single meshes lit by the sun and the hemisphere ambient, contact
-/// blobs at low quality, the line renderers as flat ribbons, the particles. Engine meshes are uploaded once and
-/// kept by mesh id.
+/// batches and, at high quality, the sun's shadow map. Then the clear (and low quality's sky gradient,
+/// <see cref="DrawSky"/>), and the world (<see cref="Draw"/>): the opaque world's depth alone, then merged batches
+/// and single meshes lit by the sun and the hemisphere ambient (each visible pixel lit once), the high sky where
+/// the world leaves the view open, the see-through meshes, contact blobs at low quality, the line renderers as
+/// flat ribbons, the particles. Engine meshes are uploaded once and kept by mesh id.
 /// </summary>
 internal sealed unsafe partial class Renderer3D : IDisposable
 {
@@ -85,8 +86,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Raylib.BeginMode3D(rc);
         SetLighting(world, cam);
         rec.Begin3D(rc, near, far, lighting);
+        DrawDepthPrepass(world);
         DrawBatches();
         DrawMeshes(world, cam.Transform.Position);
+        if (skyPending) DrawSkyFar(world, cam, far);
+        DrawSeeThrough();
         if (!ShadowsDrawn) DrawBlobs(world);
         DrawLines(world);
         DrawParticles(world, cam);
@@ -141,13 +145,59 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             if (r.Material.Color.A < 0.999f) { seeThrough.Add(r); continue; }
             if (DrawOne(r)) drawn++;
         }
-        // See-through objects last, farthest first, so each blends over what is behind it.
         eye = cameraPosition;
+        DrawnObjects = drawn + seeThrough.Count;
+    }
+
+    /// <summary>See-through objects last, farthest first, so each blends over what is behind it.</summary>
+    void DrawSeeThrough()
+    {
         farFirst ??= (a, b) => Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye));
         seeThrough.Sort(farFirst);
-        for (int i = 0; i < seeThrough.Count; i++)
-            if (DrawOne(seeThrough[i])) drawn++;
-        DrawnObjects = drawn;
+        for (int i = 0; i < seeThrough.Count; i++) DrawOne(seeThrough[i]);
+    }
+
+    /// <summary>
+    /// The depth pre-pass: the opaque world's depth alone (colour writes off, the shadow pass's minimal shader,
+    /// the same vertex transform), each opaque draw once. The lit pass after it is depth-tested less-or-equal
+    /// against it, so the lit shader runs once per visible pixel instead of once per layer of the merged scenery.
+    /// </summary>
+    void DrawDepthPrepass(RenderWorld world)
+    {
+        BeginDepthPass();
+        rec.BeginDepth();
+        var identity = Convert.ModelToGl(Matrix4x4.Identity);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!InView(b.Centre, b.Radius)) continue;
+            Raylib.DrawMesh(b.Mesh, depthMaterial, identity);
+            rec.DepthMesh(b.Mesh, identity);
+        }
+        var list = world.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.HostBatched || !InView(r) || r.Material.Color.A < 0.999f || !TryUpload(DetailFor(r), out var mesh)) continue;
+            var model = Convert.ModelToGl(r.DrawMatrix);
+            Raylib.DrawMesh(mesh, depthMaterial, model);
+            rec.DepthMesh(mesh, model);
+        }
+        EndDepthPass();
+        rec.EndDepth();
+    }
+
+    /// <summary>Colour writes off until <see cref="EndDepthPass"/> (raylib tests depth less-or-equal in 3D mode).</summary>
+    internal static void BeginDepthPass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+    }
+
+    internal static void EndDepthPass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     bool DrawOne(MeshRenderer r)

@@ -19,6 +19,7 @@ internal static class Shaders
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        invariant gl_Position;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -154,11 +155,15 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The shadow pass: depth only, from the sun.</summary>
+    /// <summary>
+    /// Depth only: the shadow passes (from the sun) and the depth pre-pass (from the camera). The position is
+    /// invariant here and in the lit shader, so the pre-pass's depths are the lit pass's to the bit.
+    /// </summary>
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        invariant gl_Position;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 

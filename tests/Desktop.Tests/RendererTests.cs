@@ -194,6 +194,44 @@ public class RendererTests(RendererWindow window) : IClassFixture<RendererWindow
     }
 
     [WindowFact]
+    public void The_depth_pre_pass_draws_each_opaque_draw_once_and_the_sky_is_drawn_after_the_opaque_world_only()
+    {
+        using var s = new Stage(window.Host);
+        s.Frames(40);
+        s.Settle();
+        foreach (var quality in new[] { GraphicsQuality.High, GraphicsQuality.Low })
+        {
+            RenderWorld.Of(s.Engine).Quality = quality;
+            s.Frames(2);
+            var kept = s.Host.CaptureFrame(s.Engine, Dt);
+            var c = kept.Commands;
+            int begin = c.FindIndex(x => x.Kind == RawKind.BeginDepth), end = c.FindIndex(x => x.Kind == RawKind.EndDepth);
+            Assert.True(begin >= 0 && end > begin, quality + ": a depth pre-pass inside the 3D pass");
+            var depth = c.Skip(begin).Take(end - begin).Where(x => x.Kind == RawKind.DepthMesh).Select(x => (x.Mesh.VaoId, x.Transform)).ToList();
+            var lit = c.Select((x, i) => (x, i)).Where(p => p.x.Kind == RawKind.Mesh).ToList();
+            var opaque = lit.Where(p => p.x.Color.A == 255).ToList();
+            var seeThrough = lit.Where(p => p.x.Color.A < 255).ToList();
+            Assert.NotEmpty(seeThrough);
+            // Every opaque draw of the lit pass once in the pre-pass, before it, and nothing else.
+            Assert.Equal(depth.Count, depth.Distinct().Count());
+            Assert.Equal(opaque.Select(p => (p.x.Mesh.VaoId, p.x.Transform)).OrderBy(k => k.VaoId).ThenBy(k => k.Transform.M41),
+                depth.OrderBy(k => k.VaoId).ThenBy(k => k.Transform.M41));
+            Assert.Equal(depth.Count, kept.Stats.DepthCalls);
+            Assert.All(opaque, p => Assert.True(p.i > end));
+            if (quality == GraphicsQuality.High)
+            {
+                // The sky's grid comes after the last opaque draw (where the world covers it, its depth test fails) and
+                // before the see-through ones, which blend over it.
+                int sky = c.FindIndex(end, x => x.Kind == RawKind.Quads);
+                Assert.True(sky > opaque.Max(p => p.i) && sky < seeThrough.Min(p => p.i), "the sky's place among the draws: " + sky);
+                Assert.DoesNotContain(c, x => x.Kind == RawKind.Gradient);
+            }
+            else Assert.True(c.FindIndex(x => x.Kind == RawKind.Gradient) < c.FindIndex(x => x.Kind == RawKind.Begin3D), "the low sky first");
+            Assert.Equal(5, s.Host.ReplayRaw(kept, 5).Length);
+        }
+    }
+
+    [WindowFact]
     public void Settled_scenery_is_shaded_in_its_creases_the_floor_at_a_shelf_s_foot_darker_than_open_floor()
     {
         using var s = new Stage(window.Host);
