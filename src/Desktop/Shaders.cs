@@ -121,11 +121,18 @@ internal static class Shaders
             float ndl = max(dot(n, l), 0.0);
             float sun = 1.0;
             #ifdef HIGH
-            // Outside a map nothing casts.
-            float lit = sunlight(staticMap, fragStatic, shadowParams.x);
-            #ifdef MOVING
-            lit = min(lit, sunlight(movingMap, fragMoving, shadowParams.w));
-            #endif
+            // Outside a map nothing casts. A face turned from the sun takes none of its light, so its maps are
+            // not looked up at all, nor the moving casters' map outside that map: where a whole block of pixels
+            // skips a lookup, a software renderer skips its cost.
+            float lit = 1.0;
+            if (ndl > 0.0)
+            {
+                lit = sunlight(staticMap, fragStatic, shadowParams.x);
+                #ifdef MOVING
+                if (fragMoving.x >= 0.0 && fragMoving.x <= 1.0 && fragMoving.y >= 0.0 && fragMoving.y <= 1.0)
+                    lit = min(lit, sunlight(movingMap, fragMoving, shadowParams.w));
+                #endif
+            }
             // Where the sun only grazes a face it lights little of it anyway; there a map's texel steps would
             // show as streaks, so the shadow eases out.
             sun = mix(1.0, lit, shadowParams.z * smoothstep(0.0, 0.35, ndl));
