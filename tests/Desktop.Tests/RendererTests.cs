@@ -232,6 +232,25 @@ public class RendererTests(RendererWindow window) : IClassFixture<RendererWindow
     }
 
     [WindowFact]
+    public void A_moving_caster_s_shadow_falls_on_the_floor_beside_it()
+    {
+        using var s = new Stage(window.Host);
+        s.Frames(40);
+        var img = s.Shot();
+        // The spinning box's shadow on the floor, toward the sun's travel, against open floor beside it.
+        var sun = RenderWorld.Of(s.Engine).Sun!.Direction;
+        var along = Vector3.Normalize(new Vector3(sun.X, 0f, sun.Z));
+        var foot = s.Moving.Transform.Position with { Y = 0f };
+        int dark = Brightness(Pixel(img, s.Camera.WorldToScreenPoint(foot + along * 0.75f)));
+        int lit = Brightness(Pixel(img, s.Camera.WorldToScreenPoint(foot + along * 0.75f + new Vector3(1.6f, 0f, 0f))));
+        Assert.True(dark < lit * 0.8f, "floor in the moving box's shadow " + dark + ", in the sun " + lit);
+
+        // The moving map is looked up there, though the lookup is skipped outside that map and on faces from the sun.
+        var light = s.Host.CaptureFrame(s.Engine, Dt).Commands.First(c => c.Kind == RawKind.Begin3D).Light;
+        Assert.True(light.ShadowParams.W > 0f, "the moving map is in use");
+    }
+
+    [WindowFact]
     public void Settled_scenery_is_shaded_in_its_creases_the_floor_at_a_shelf_s_foot_darker_than_open_floor()
     {
         using var s = new Stage(window.Host);
