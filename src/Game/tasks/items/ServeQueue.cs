@@ -71,6 +71,8 @@ public class ServeQueue : Component
             anims[i] = customers[i]!.GetComponent<Animator>();
             // Queuing she stands where she is put: her agent waits, switched off, until she walks.
             if (agents[i] != null) agents[i]!.Enabled = false;
+            // The hand that will take her goods has room for them now, not when they are handed over.
+            (i < grips.Length && grips[i] != null ? grips[i]! : customers[i]!.Transform).ReserveChildren(1);
         }
     }
 
