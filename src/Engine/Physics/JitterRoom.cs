@@ -10,7 +10,8 @@ namespace ShopDays.Engine.Physics;
 /// Jitter2 grows some of its collections the first time they are needed in play: a body's set of contacts, list
 /// of connected bodies and list of shapes, the world's arbiter table (one small dictionary per shard, made on its
 /// first contact), its pool of spare arbiters and its list of islands going to sleep. Each growth allocates on
-/// the frame it happens: a good first landing on a shelf, two bodies first touching. The worlds and bodies this
+/// the frame it happens: a good first landing on a shelf, two bodies first touching, a fast body's first swept
+/// hit (the continuous detection's lists, pair table and per-shape queries). The worlds and bodies this
 /// engine makes get room for them from the start, and so do the world's per-step sorting lists and the broad
 /// phase's scratch for reorganising its tree. That tree also draws random numbers from an unseeded source (how far
 /// a moving box is enlarged, which nodes it reorganises): given a fixed seed, the same play makes the same
@@ -23,6 +24,7 @@ internal static class JitterRoom
     const BindingFlags Fields = BindingFlags.NonPublic | BindingFlags.Instance;
     const int BodyContacts = 32, BodyShapes = 4, ShardEntries = 128, SpareArbiters = 256, SleepingIslands = 64;
     const int StepEntries = 1024, TreeScratch = 1024, TreeSeed = 20261225;
+    const int CcdShapes = 16, CcdHits = 16, CcdPairs = 32;
 
     static readonly FieldInfo? contacts = typeof(RigidBody).GetField("InternalContacts", Fields);
     static readonly FieldInfo? connections = typeof(RigidBody).GetField("InternalConnections", Fields);
@@ -38,6 +40,15 @@ internal static class JitterRoom
         typeof(World).GetField("dispatchArbiters", Fields), typeof(World).GetField("retiredArbiters", Fields),
         typeof(World).GetField("handleToIsland", Fields),
     ];
+    static readonly FieldInfo?[] ccdLists =
+    [
+        typeof(World).GetField("ccdBodies", Fields), typeof(World).GetField("ccdBodySet", Fields),
+        typeof(World).GetField("ccdShapes", Fields), typeof(World).GetField("ccdContacts", Fields),
+        typeof(World).GetField("ccdPairs", Fields),
+    ];
+    static readonly FieldInfo? ccdQueries = typeof(World).GetField("ccdQueries", Fields);
+    static readonly Type? ccdQuery = typeof(World).GetNestedType("CcdQuery", BindingFlags.NonPublic);
+    static readonly FieldInfo? ccdHits = ccdQuery?.GetField("Hits", BindingFlags.Public | BindingFlags.Instance);
     static readonly FieldInfo? treeRandom = typeof(DynamicTree).GetField("random", Fields);
     static readonly FieldInfo?[] treeScratch =
     [
@@ -49,7 +60,9 @@ internal static class JitterRoom
         contacts?.FieldType == typeof(HashSet<Arbiter>) && connections?.FieldType == typeof(List<RigidBody>)
         && shapes?.FieldType == typeof(List<RigidBodyShape>) && shards?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[])
         && arbiterPool?.FieldType == typeof(Stack<Arbiter>) && sleeping?.FieldType == typeof(Stack<(Island, bool)>)
-        && treeRandom?.FieldType == typeof(Random) && Array.TrueForAll(stepLists, HasRoom) && Array.TrueForAll(treeScratch, HasRoom);
+        && treeRandom?.FieldType == typeof(Random) && Array.TrueForAll(stepLists, HasRoom) && Array.TrueForAll(treeScratch, HasRoom)
+        && Array.TrueForAll(ccdLists, HasRoom) && ccdQuery != null && ccdQueries?.FieldType == typeof(List<>).MakeGenericType(ccdQuery)
+        && ccdHits != null && HasRoom(ccdHits);
 
     static bool HasRoom(FieldInfo? f) => f?.FieldType.GetMethod("EnsureCapacity", [typeof(int)]) != null;
 
@@ -77,5 +90,14 @@ internal static class JitterRoom
         var tree = w.DynamicTree;
         foreach (var f in treeScratch) Room(f?.GetValue(tree), TreeScratch);
         treeRandom?.SetValue(tree, new Random(TreeSeed));
+        foreach (var f in ccdLists) Room(f?.GetValue(w), f?.Name == "ccdPairs" ? CcdPairs : CcdShapes);
+        // The sweep makes one query per fast shape the first time it has that many, each with its list of hits.
+        if (ccdQuery != null && ccdQueries?.GetValue(w) is System.Collections.IList queries)
+            while (queries.Count < CcdShapes)
+            {
+                var q = Activator.CreateInstance(ccdQuery, BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance, null, [w], null);
+                Room(ccdHits?.GetValue(q), CcdHits);
+                queries.Add(q);
+            }
     }
 }
