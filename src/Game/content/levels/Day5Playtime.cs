@@ -109,6 +109,8 @@ public static partial class DayLayouts
         thrower.sofaGoal = WorldSpots.Sofa + new Vector3(-0.2f, 0.62f, -0.5f);
         thrower.catcher = catcher.GetComponent<Animator>();
         thrower.hand = HumanoidRig.RightGrip(catcher);
+        // The catch parents the ball to her hand: room for it now, not on the catch's frame.
+        thrower.hand?.ReserveChildren(1);
         catcher.AddComponent<BallCatcher>().thrower = thrower;
 
         var ui = ActivityKit.Overlay(root.Transform, "BallCanvas");

@@ -57,21 +57,20 @@ public sealed class BallThrow : Component
     float aimFor, flight, flightTime, pause;
     Zone throwing;
     bool broke;
-    string[] catchLines = [], scoreLines = [];
     const string MissLine = "It bounced off the sofa. Try again!", VaseLine = "Oh no, the vase!", WinLine = "Three catches! What a game!";
+    const string CatchLine = "Nice catch! Now the arrow is quicker.";
     static readonly int ThrowBackHash = Animator.StringToHash(ThrowBackTrigger), CatchHash = Animator.StringToHash(CatchTrigger), WaveHash = Animator.StringToHash(WaveTrigger);
+    // Every score line the game shows, written once with the type (the game's Awake runs when it is opened, on play's frame).
+    static readonly string[] ScoreLines = new string[CatchesToWin + 1];
+
+    static BallThrow()
+    {
+        for (int i = 0; i <= CatchesToWin; i++) ScoreLines[i] = "Catches: " + i + " of " + CatchesToWin;
+    }
 
     protected override void Awake()
     {
         if (ball != null) start = ball.Position;
-        // Every line the game shows, written when the day loads.
-        catchLines = new string[CatchesToWin + 1];
-        scoreLines = new string[CatchesToWin + 1];
-        for (int i = 0; i <= CatchesToWin; i++)
-        {
-            scoreLines[i] = "Catches: " + i + " of " + CatchesToWin;
-            catchLines[i] = i >= CatchesToWin ? WinLine : "Nice catch! Now the arrow is quicker.";
-        }
         ShowScore();
     }
 
@@ -182,7 +181,7 @@ public sealed class BallThrow : Component
         }
         Catches++;
         ShowScore();
-        if (caption != null) caption.Value = catchLines[System.Math.Min(Catches, CatchesToWin)];
+        if (caption != null) caption.Value = Catches >= CatchesToWin ? WinLine : CatchLine;
         if (Catches < CatchesToWin) return;
         state = State.Done;
         GameManager.Instance?.GameComplete(CatchCompleteDelay);
@@ -253,7 +252,7 @@ public sealed class BallThrow : Component
 
     void ShowScore()
     {
-        if (score != null && scoreLines.Length > 0) score.Value = scoreLines[System.Math.Min(Catches, CatchesToWin)];
+        if (score != null) score.Value = ScoreLines[System.Math.Min(Catches, CatchesToWin)];
     }
 }
 
