@@ -56,7 +56,18 @@ public sealed class ParticleEmitter : Component
     public ReadOnlySpan<Particle> Alive => particles.AsSpan(0, alive);
     public int AliveCount => alive;
 
-    protected internal override void Awake() => particles = new Particle[System.Math.Max(1, Capacity)];
+    protected internal override void Awake()
+    {
+        if (particles.Length != System.Math.Max(1, Capacity)) particles = new Particle[System.Math.Max(1, Capacity)];
+    }
+
+    /// <summary>An emitter built hidden (a pickup's sparkle) has its particles and its place in the drawn list now, not when first shown.</summary>
+    internal override void PrepareHidden()
+    {
+        Awake();
+        var list = RenderWorld.Of(SceneObject.Engine).Particles;
+        list.EnsureCapacity(list.Count + 1);
+    }
 
     protected internal override void OnEnable()
     {

@@ -32,6 +32,9 @@ public class CashCounterText : Component
 
     void Show(float total)
     {
-        if (text != null) text.Value = truncate ? CashText.Counter(total) : CashText.General(total);
+        if (text == null) return;
+        // In a day the counter's texts are the ones made when it loaded (a pickup writes nothing new).
+        var ui = truncate && GameManager.Instance.Alive() ? GameManager.Instance!.uiManager : null;
+        text.Value = !truncate ? CashText.General(total) : ui.Alive() ? ui!.CounterText(total) : CashText.Counter(total);
     }
 }

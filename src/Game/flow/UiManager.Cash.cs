@@ -44,7 +44,8 @@ public partial class UiManager : Component
         for (long n = from; n <= from + CounterTextsAhead; n++) counterTexts.TryAdd(n, CashText.Counter(n));
     }
 
-    string CounterText(float total) => counterTexts.TryGetValue((long)total, out var s) ? s : CashText.Counter(total);
+    /// <summary>A counter's text for <paramref name="total"/>: one made with the day when the day's pickups lead to it.</summary>
+    internal string CounterText(float total) => counterTexts.TryGetValue((long)System.Math.Floor(total + 0.5), out var s) ? s : CashText.Counter(total);
 
     /// <summary>Adds <paramref name="value"/> to the stored total and refreshes the counter (a cash burst's share).</summary>
     public void AddCashUpdate(float value)
