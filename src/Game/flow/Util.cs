@@ -143,9 +143,23 @@ public static class Util
 
     public static int selectedModel
     {
-        get => Prefs.GetInt("SelectedModel" + Decimal(productType), 0);
-        set => Prefs.SetInt("SelectedModel" + Decimal(productType), value);
+        get => Prefs.GetInt(SelectedModelKey(productType), 0);
+        set => Prefs.SetInt(SelectedModelKey(productType), value);
     }
+
+    // The selection's keys, one per product type (numbered from 0), made once: a model shown in a cut-scene
+    // reads its selection on play's frame.
+    static readonly string[] selectedModelKeys = MakeKeys("SelectedModel", Enum.GetValues<Shop.ProductType>().Length);
+
+    static string[] MakeKeys(string prefix, int count)
+    {
+        var keys = new string[count];
+        for (int i = 0; i < count; i++) keys[i] = prefix + Decimal(i);
+        return keys;
+    }
+
+    static string SelectedModelKey(int type)
+        => (uint)type < (uint)selectedModelKeys.Length ? selectedModelKeys[type] : "SelectedModel" + Decimal(type);
 
     public static bool isBuyedProduct
     {

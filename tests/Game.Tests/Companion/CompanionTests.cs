@@ -240,6 +240,41 @@ public class CompanionTests
         }
     }
 
+    [Fact]
+    public void Cut_scene_child_shows_the_copy_made_with_the_day_held_still_until_she_lets_it_fall()
+    {
+        using var f = new KidFixture();
+        f.Give(f.Spot);
+        f.Kid.ItemsPicked();
+        var actor = new SceneObject("CutSceneChild");
+        actor.SetActive(false);
+        var grip = new SceneObject("Grip", actor.Transform);
+        grip.Transform.Position = new Vector3(0f, 3f, 0f);
+        var preview = actor.AddComponent<KidPreivew>();
+        preview.CreateItemInHand = true;
+        preview.rigHand = grip;
+        preview.carried = f.Kid.handItemsTemplate;
+        preview.PrepareForDay();
+        Assert.Equal(1, grip.Transform.ChildCount);
+        var made = grip.Transform.GetChild(0).SceneObject;
+        Assert.False(made.ActiveSelf);
+
+        actor.SetActive(true);
+        f.Game.Host.StepFrame();
+        Assert.Same(made, preview.handItems);
+        Assert.True(made.ActiveInHierarchy);
+        Assert.Equal(Layers.Default, made.Transform.GetChild(0).SceneObject.Layer);
+        float y = made.Transform.Position.Y;
+        f.Game.Host.StepSeconds(0.5f);
+        Assert.Equal(y, made.Transform.Position.Y, 3);
+        Assert.Same(grip.Transform, made.Transform.Parent);
+
+        preview.DropItem();
+        Assert.Null(made.Transform.Parent);
+        f.Game.Host.StepSeconds(0.5f);
+        Assert.True(made.Transform.Position.Y < y - 0.5f, "the dropped copy falls");
+    }
+
     [Theory]
     [InlineData(0.05f, true)]
     [InlineData(2f, false)]

@@ -56,7 +56,7 @@ public static partial class DayLayouts
 
         var counter = Zone(l.T, "ReturnBag", WorldSpots.CounterFront, EventsManager.Status.DropItems);
         var ending = Thanks(l.T);
-        counter.PreviewGame = HandOver(l.T);
+        counter.PreviewGame = HandOver(l.T, bag.handItems);
         l.Data.EndingpreviewScene = ending;
         l.Task(WorldSpots.CounterFront, counter.SceneObject, "Take the bag back to the counter and press \"Drop off\".");
         return l.Finish();
@@ -181,7 +181,7 @@ public static partial class DayLayouts
     }
 
     /// <summary>The closing cut-scene: the child puts the bag on the counter, the shopkeeper waves, then the thank-you scene.</summary>
-    static SceneObject HandOver(Transform parent)
+    static SceneObject HandOver(Transform parent, Template? carried)
     {
         var root = Props.Group(parent, "HandOverScene", Vector3.Zero);
         ActivityKit.ViewCam(root.Transform, "CutSceneCamera", new Vector3(-8.9f, 1.7f, -6.3f), new Vector3(-7.1f, 0.9f, -3.2f), 45f);
@@ -194,6 +194,7 @@ public static partial class DayLayouts
         // The child carries a copy of the bag; her hand-over clip lets it go; the scene's own timeline ends it.
         var kid = girl.AddComponent<KidPreivew>();
         kid.CreateItemInHand = true;
+        kid.carried = carried;
         kid.rigHand = HumanoidRig.RightGrip(girl)?.SceneObject;
         root.AddComponent<KidPreivew>();
         ActivityKit.Timeline(root, "HandOver", 3.4f, (3.2f, nameof(KidPreivew.GameComplete), null));
