@@ -223,6 +223,7 @@ internal sealed unsafe partial class Renderer3D
         pieces.Capacity = System.Math.Max(pieces.Capacity, rehearsal.Count);
         settled.Capacity = System.Math.Max(settled.Capacity, rehearsal.Count + rehearsal.Count / 4 + 16);
         occlusion.Rehearsed();
+        RehearseMoving(rehearsal);
         rehearsal.Clear();
         // The next frame merges what is settled for real.
         signature = 0;

@@ -102,12 +102,13 @@ internal sealed unsafe partial class Renderer3D
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!MovingCaster(r) || !TryUpload(DetailFor(r), out var mesh)) continue;
+            if (r.HostCombined || !MovingCaster(r) || !TryUpload(DetailFor(r), out var mesh)) continue;
             var model = Convert.ModelToGl(r.DrawMatrix);
             Raylib.DrawMesh(mesh, depthMaterial, model);
             rec.ShadowMesh(mesh, model);
             log?.Add(r);
         }
+        DrawMovingShadows(Convert.ModelToGl(Matrix4x4.Identity));
         ShadowMap.End();
         rec.EndShadow();
         return true;

@@ -74,6 +74,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         pulse = 0.6f + 0.4f * MathF.Sin((float)(seconds % 1000.0) * MathF.PI * 1.8f);
         BeginCulling(cam, Aspect());
         UpdateBatches(world);
+        CombineMoving(world);
         ShadowsDrawn = quality == GraphicsQuality.High && DrawShadowMaps(world);
         lit = quality != GraphicsQuality.High ? lowShader : ShadowsDrawn && movingDrawn ? movingShader : highShader;
     }
@@ -141,10 +142,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         {
             var r = list[i];
             if (r.HostBatched) { drawn++; continue; }
-            if (!InView(r)) continue;
+            if (r.HostCombined || !InView(r)) continue;
             if (r.Material.Color.A < 0.999f) { seeThrough.Add(r); continue; }
             if (DrawOne(r)) drawn++;
         }
+        drawn += DrawMovingLit();
         eye = cameraPosition;
         DrawnObjects = drawn + seeThrough.Count;
     }
@@ -178,11 +180,12 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.HostBatched || !InView(r) || r.Material.Color.A < 0.999f || !TryUpload(DetailFor(r), out var mesh)) continue;
+            if (r.HostBatched || r.HostCombined || !InView(r) || r.Material.Color.A < 0.999f || !TryUpload(DetailFor(r), out var mesh)) continue;
             var model = Convert.ModelToGl(r.DrawMatrix);
             Raylib.DrawMesh(mesh, depthMaterial, model);
             rec.DepthMesh(mesh, model);
         }
+        DrawMovingDepth(identity);
         EndDepthPass();
         rec.EndDepth();
     }
@@ -285,6 +288,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         foreach (var m in uploaded.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
         uploaded.Clear();
         ClearBatches();
+        ClearMoving();
         staticMap?.Dispose();
         movingMap?.Dispose();
         movingShader.Dispose();

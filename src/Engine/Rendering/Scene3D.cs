@@ -48,6 +48,8 @@ public class MeshRenderer : Component
     // Bookkeeping of the drawing host: how long the pose has stayed put, and whether a merged batch draws it.
     internal int HostVersion = -1, HostStableFrames, HostLookHash;
     internal bool HostBatched;
+    // Whether this frame's combined mesh of moving parts draws it (see the desktop renderer).
+    internal bool HostCombined;
 
     /// <summary>World-space axis-aligned bounds of the mesh at the transform's current pose.</summary>
     public (Vector3 Min, Vector3 Max) WorldBounds => BoundsAt(Transform.LocalToWorldMatrix);
