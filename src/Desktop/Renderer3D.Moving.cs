@@ -41,6 +41,8 @@ internal sealed unsafe partial class Renderer3D
     readonly List<MovingGroup> movingOrder = new();
     /// <summary>Combined meshes' buffers created so far (made when a scene loads, or grown rarely).</summary>
     public int MovingBuffersCreated { get; private set; }
+    /// <summary>Off: every moving renderer drawn alone, as before they were combined (to compare the two).</summary>
+    internal bool CombinesMoving { get; set; } = true;
     /// <summary>How many combined meshes the last frame drew (each once per pass).</summary>
     public int MovingGroupsDrawn { get; private set; }
 
@@ -89,7 +91,7 @@ internal sealed unsafe partial class Renderer3D
         {
             var r = list[i];
             r.HostCombined = false;
-            if (r.HostBatched) continue;
+            if (r.HostBatched || !CombinesMoving) continue;
             var mesh = DetailFor(r);
             if (!Combinable(r, mesh)) continue;
             bool seen = InView(r), casts = ShadowsWanted && MovingCaster(r);

@@ -232,6 +232,71 @@ public class RendererTests(RendererWindow window) : IClassFixture<RendererWindow
     }
 
     [WindowFact]
+    public void A_figure_s_moving_parts_are_one_draw_in_each_pass_and_look_the_same_as_drawn_apart()
+    {
+        var parts = new List<MeshRenderer>();
+        var spins = new List<Spin>();
+        using var s = new Stage(window.Host, () =>
+        {
+            // A figure of rigid parts of different colours, turning as one and each part turning too.
+            var figure = new SceneObject("Figure");
+            figure.Transform.Position = new Vector3(-1.2f, 0f, -1.5f);
+            spins.Add(figure.AddComponent<Spin>());
+            var colours = new[] { "#E0B090", "#3A5A98", "#2B2B36", "#C03A2B", "#F2D16B", "#6B4A2B" };
+            for (int i = 0; i < colours.Length; i++)
+            {
+                var part = Stage.Box("Part" + i, new Vector3(-1.2f + (i % 2) * 0.5f, 0.3f + (i / 2) * 0.55f, -1.5f), new Vector3(0.4f, 0.45f, 0.4f), Color.Hex(colours[i]));
+                part.Transform.SetParent(figure.Transform);
+                spins.Add(part.SceneObject.AddComponent<Spin>());
+                parts.Add(part);
+            }
+        });
+        var renderer = s.Host.Renderer!;
+        s.Frames(40);
+        s.Settle();
+        try
+        {
+            renderer.CombinesMoving = false;
+            s.Frames(1);
+            var apart = s.Host.CaptureFrame(s.Engine, Dt).Stats;
+            var apartCasters = s.CastersOf(() => s.Frames(1));
+            renderer.CombinesMoving = true;
+            s.Frames(1);
+            var together = s.Host.CaptureFrame(s.Engine, Dt);
+            var casters = s.CastersOf(() => s.Frames(1));
+            // The six parts and the spinning box share a look: seven draws become one in each pass.
+            Assert.Equal(1, renderer.MovingGroupsDrawn);
+            Assert.Equal(apart.DepthCalls - 6, together.Stats.DepthCalls);
+            Assert.Equal(apart.ShadowCalls - 6, together.Stats.ShadowCalls);
+            Assert.Equal(apart.DrawCalls - 18, together.Stats.DrawCalls);
+            Assert.Equal(apartCasters.OrderBy(r => r.Name), casters.OrderBy(r => r.Name));
+            Assert.All(parts, p => Assert.Single(casters, p));
+            Assert.Equal(5, s.Host.ReplayRaw(together, 5).Length);
+
+            // Held still (not yet settled into the scenery), the same frame drawn both ways.
+            foreach (var spin in spins) spin.Enabled = false;
+            s.Moving.SceneObject.GetComponent<Spin>()!.Enabled = false;
+            s.Frames(1);
+            var combined = s.Shot();
+            Assert.True(parts.All(p => p.HostCombined && !p.HostBatched), "the parts are combined, not merged");
+            renderer.CombinesMoving = false;
+            var alone = s.Shot();
+            foreach (var p in parts.Append(s.Moving))
+            {
+                var at = s.Camera.WorldToScreenPoint(p.Transform.Position);
+                var a = Pixel(alone, at);
+                var b = Pixel(combined, at);
+                Assert.True(Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 12, p.Name + ": alone " + a + ", combined " + b);
+            }
+            int differing = 0;
+            for (int i = 0; i + 2 < alone.Data.Length; i += 3)
+                if (Math.Abs(alone.Data[i] - combined.Data[i]) + Math.Abs(alone.Data[i + 1] - combined.Data[i + 1]) + Math.Abs(alone.Data[i + 2] - combined.Data[i + 2]) > 24) differing++;
+            Assert.True(differing < alone.Width * alone.Height / 500, differing + " pixels differ");
+        }
+        finally { renderer.CombinesMoving = true; }
+    }
+
+    [WindowFact]
     public void A_moving_caster_s_shadow_falls_on_the_floor_beside_it()
     {
         using var s = new Stage(window.Host);
