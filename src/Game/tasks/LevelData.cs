@@ -75,7 +75,8 @@ public class LevelData : Component
         // The last task is done: it is not offered again, nor its hint typed out again.
         if (TargetAchieve >= targets.Length - 1)
         {
-            if (doneText.Length > 0) GameManager.Instance?.wordRevealer?.SetText(doneText);
+            // Shown whole: the end panel follows within seconds and would cut a typed line short.
+            if (doneText.Length > 0) GameManager.Instance?.wordRevealer?.ShowWhole(doneText);
             return;
         }
         TargetAchieve = System.Math.Clamp(TargetAchieve + 1, 0, targets.Length - 1);

@@ -182,16 +182,21 @@ public class DayTests
         Assert.Equal(Thief.State.Caught, thief.state);
         Assert.True(thief.notice!.ActiveInHierarchy);
         Assert.Equal(DayLayouts.ThiefCaughtLine, thief.notice.GetComponentInChildren<Text>()!.Value);
-        // The line stands clear of the hint it follows, whose words are still in sight.
+        // One message at a time: the line takes the hint's place, and the hint steps aside meanwhile.
         f.Game.Host.StepFrame();
         var hint = f.Gm.wordRevealer!.panelText!;
-        Assert.True(hint.ActiveInHierarchy);
-        var a = hint.GetComponent<UiRect>()!.GetWorldRect();
-        var b = thief.notice.GetComponent<UiRect>()!.GetWorldRect();
-        Assert.False(a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax, "the caught line covers the hint");
+        Assert.False(hint.ActiveInHierarchy, "the hint shows beside the caught line");
         f.Seconds(Thief.HandOverSeconds * 0.7f);
         Assert.True(thief.bag.SceneObject.ActiveSelf, "the bag is on the floor");
         Assert.False(thief.heldBag.ActiveSelf);
+        // The button the line names is in sight and the line lies nowhere on it.
+        Assert.True(f.Gm.buttonPick!.ActiveInHierarchy, "Pick up shows by the dropped bag");
+        var a = f.Gm.buttonPick.GetComponent<UiRect>()!.GetWorldRect();
+        var b = thief.notice.GetComponent<UiRect>()!.GetWorldRect();
+        Assert.False(a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax, "the caught line covers Pick up");
+        f.Seconds(thief.noticeFor);
+        Assert.False(thief.notice.ActiveSelf);
+        Assert.True(hint.ActiveInHierarchy, "the hint comes back once the line is gone");
         f.Press(f.Gm.buttonPick);
         f.Seconds(12f);
         Assert.False(thief.bag.SceneObject.ActiveSelf);
@@ -208,6 +213,26 @@ public class DayTests
         f.Seconds(3.6f);
         Assert.True(f.Level.EndingpreviewScene!.ActiveSelf);
         Assert.Contains(f.Level.EndingpreviewScene.GetComponentsInChildren<Text>(), t => t.Value == DayLayouts.ThanksLine);
+        // The thank-you line leaves both faces in sight at the common window sizes.
+        var thanks = f.Level.EndingpreviewScene;
+        foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1920, 1080) })
+        {
+            f.Game.Engine.Screen.Width = w;
+            f.Game.Engine.Screen.Height = h;
+            f.Game.Host.StepFrame();
+            var shot = thanks.GetComponentInChildren<Camera>()!;
+            var line = thanks.GetComponentsInChildren<Text>().Single(t => t.Value == DayLayouts.ThanksLine).Transform.Parent!.SceneObject.GetComponent<UiRect>()!.GetWorldRect();
+            foreach (var who in new[] { "ThanksShopkeeper", "ThanksChild" })
+            {
+                var head = thanks.Transform.FindDeep(who)!.FindDeep("Head")!.Position;
+                foreach (var y in new[] { 0f, 0.22f })
+                {
+                    var p = shot.WorldToScreenPoint(head + new Vector3(0f, y, 0f));
+                    Assert.True(p.Z > 0f && p.X > 0f && p.X < w && p.Y > 0f && p.Y < h, who + "'s head is out of the shot at " + w + "x" + h);
+                    Assert.False(p.X > line.X && p.X < line.XMax && p.Y > line.Y - 8f && p.Y < line.YMax + 8f, "the thank-you line covers " + who + "'s head at " + w + "x" + h + ": " + p + " in " + line);
+                }
+            }
+        }
         Assert.False(f.Gm.isGameOver);
         f.AssertCompletedOnce(2);
     }

@@ -87,13 +87,20 @@ public static partial class DayLayouts
         thief.notice = Notice(parent, "ThiefCaught", ThiefCaughtLine);
     }
 
-    /// <summary>A line low in the play view, clear of the hint above and of the controls below, hidden until shown.</summary>
+    /// <summary>
+    /// A line in the hint's own place under the level bar (the hint steps aside while it shows), so the action
+    /// buttons and the controls below stay clear; hidden until shown.
+    /// </summary>
     static SceneObject Notice(Transform parent, string name, string text)
     {
         var ui = ActivityKit.Overlay(parent, name + "Canvas", 1);
-        var card = UiBuilder.Panel(ui, name, UiPlace.Bottom(-250, 1000, 90), Palette.Card.WithAlpha(0.95f), 30f);
+        var card = UiBuilder.Panel(ui, name, UiPlace.Top(124, 760, 96), Palette.Card.WithAlpha(0.97f), 30f);
         card.RaycastTarget = false;
-        UiBuilder.Text(card.Transform, "Text", UiPlace.Fill(16), text, 40f, Palette.Ink, bold: true);
+        var label = UiBuilder.Text(card.Transform, "Text", UiPlace.Fill(16), text, 36f, Palette.Ink, bold: true);
+        var fit = card.SceneObject.AddComponent<FitHeightToText>();
+        fit.text = label;
+        fit.minHeight = 96f;
+        fit.padding = 28f;
         card.SceneObject.SetActive(false);
         return card.SceneObject;
     }
@@ -215,7 +222,8 @@ public static partial class DayLayouts
     static SceneObject Thanks(Transform parent)
     {
         var root = Props.Group(parent, "ThanksScene", Vector3.Zero);
-        ActivityKit.ViewCam(root.Transform, "ThanksCamera", new Vector3(-8.6f, 1.6f, -6.7f), new Vector3(-7.2f, 1f, -3.6f), 45f);
+        // Aimed at the chests, a little up: both heads stand clear under the thank-you line at the top.
+        ActivityKit.ViewCam(root.Transform, "ThanksCamera", new Vector3(-8.6f, 1.45f, -6.7f), new Vector3(-7.2f, 1.4f, -3.6f), 45f);
         var girl = Rigs.Child("ThanksChild", new Vector3(-6.8f, 0f, -4.2f), controller: Controllers.CutScene(), parent: root.Transform);
         var boy = Player.PlayerDress.Adult("ThanksShopkeeper", new Vector3(-7.8f, 0f, -4.1f), Controllers.CutScene(), root.Transform);
         girl.Transform.Rotation = Quat.Euler(0f, 200f, 0f);

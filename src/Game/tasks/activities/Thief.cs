@@ -4,6 +4,7 @@ using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
 using ShopDays.Engine.Navigation;
 using ShopDays.Engine.Physics;
+using ShopDays.Game.Flow;
 using ShopDays.Game.Tasks.Companion;
 
 namespace ShopDays.Game.Tasks.Activities;
@@ -31,7 +32,10 @@ public class Thief : Component
     public SceneObject? heldBag;
     /// <summary>The bag the child fetches: hidden until it lands at his feet.</summary>
     public Items.Items? bag;
-    /// <summary>The line that tells the player what happened, shown for <see cref="noticeFor"/> seconds.</summary>
+    /// <summary>
+    /// The line that tells the player what happened, shown for <see cref="noticeFor"/> seconds in the hint's place:
+    /// the hint steps aside meanwhile, and a new hint ends the line early (one message at a time).
+    /// </summary>
     public SceneObject? notice;
     public float noticeFor = 4f;
     /// <summary>His way out, walked in order: through the shop, out of the entrance, along the street.</summary>
@@ -64,7 +68,7 @@ public class Thief : Component
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (notice is { ActiveSelf: true } && (shownFor += dt) >= noticeFor) notice.SetActive(false);
+        if (notice is { ActiveSelf: true }) ShowNotice(dt);
         if (dropFor >= 0f && dropFor < DropSeconds) Drop(dt);
         switch (state)
         {
@@ -104,7 +108,26 @@ public class Thief : Component
         {
             notice.SetActive(true);
             shownFor = 0f;
+            hintPanel = GameManager.Instance?.wordRevealer?.panelText;
+            hintWasShown = hintPanel is { ActiveSelf: true };
+            hintPanel?.SetActive(false);
         }
+    }
+
+    SceneObject? hintPanel;
+    bool hintWasShown;
+
+    void ShowNotice(float dt)
+    {
+        // A new hint while the line shows takes the place back at once.
+        if (hintPanel is { ActiveSelf: true })
+        {
+            notice!.SetActive(false);
+            return;
+        }
+        if ((shownFor += dt) < noticeFor) return;
+        notice!.SetActive(false);
+        if (hintWasShown) hintPanel?.SetActive(true);
     }
 
     /// <summary>His hand-over clip's event: the bag leaves his hand and drops at his feet.</summary>

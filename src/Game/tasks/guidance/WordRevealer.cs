@@ -45,6 +45,16 @@ public class WordRevealer : Component, IPreparedForDay
         Restart();
     }
 
+    /// <summary>Shows the panel with <paramref name="text"/> whole at once: a last line the day's end follows closely.</summary>
+    public void ShowWhole(string text)
+    {
+        StopCoroutine(reveal);
+        reveal = null;
+        panelText?.SetActive(true);
+        fullText = text ?? "";
+        if (textComponent != null) textComponent.Value = fullText;
+    }
+
     public void disabele()
     {
         panelText?.SetActive(false);
