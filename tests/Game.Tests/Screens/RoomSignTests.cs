@@ -13,7 +13,8 @@ namespace ShopDays.Game.Tests.Screens;
 
 /// <summary>
 /// The signs over the day's places, watched through a whole day played by the demo player: a sign in sight is
-/// never under the HUD (its bar, hint line, counters, buttons, the banner) nor on another sign.
+/// never under the HUD (its bar, hint line, counters, buttons, the banner), never on or touching another sign,
+/// never over the player's face.
 /// </summary>
 public class RoomSignTests(ITestOutputHelper output)
 {
@@ -83,6 +84,52 @@ public class RoomSignTests(ITestOutputHelper output)
         Assert.Equal(shown, sign.Project(cam));
     }
 
+    /// <summary>
+    /// A sign whose place lies just behind the player's head, as the camera sees it, moves off the face (or hides):
+    /// the Milk shelf sign and the Counter sign lined up behind the player at the common window sizes.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "Milk", 1280, 720)]
+    [InlineData(1, "Milk", 800, 600)]
+    [InlineData(1, "Milk", 1920, 1080)]
+    [InlineData(2, "Counter", 1280, 720)]
+    public void A_sign_behind_the_players_head_never_covers_the_face(int day, string text, int width, int height)
+    {
+        using var g = new PlayerGame(SceneIndex.Gameplay, beforeLoad: () => Util.currentLevel = day);
+        g.Engine.Screen.Width = width;
+        g.Engine.Screen.Height = height;
+        g.Until(() => g.IsShown("Continue"), "the briefing");
+        g.Click("Continue");
+        g.Seconds(0.5);
+        var sign = g.Engine.Scenes.FindObjectsOfType<WorldLabel>().First(l => l.GetComponentInChildren<Text>()?.Value == text);
+        var player = g.Engine.Scenes.FindWithTag("Player")!.Transform;
+        var cam = Camera.Main!;
+        // The camera held still, so the shot stays the one lined up here.
+        foreach (var c in cam.SceneObject.GetComponents<Component>())
+            if (c is not Camera) c.Enabled = false;
+        var toward = Vector3.Normalize(new Vector3(sign.world.X - WorldSpots.CounterFront.X, 0f, sign.world.Z - WorldSpots.CounterFront.Z));
+        var head = player.FindDeep("Head")!;
+        player.Position = new Vector3(sign.world.X, 0f, sign.world.Z) - toward * 2.6f;
+        g.Seconds(0.5);
+        var face = head.Position + new Vector3(0f, 0.1f, 0f);
+        // The eye on the line from the sign's place through the face, 2.4 m behind the player.
+        var eye = face + Vector3.Normalize(face - sign.world) * 2.4f;
+        cam.Transform.Position = eye;
+        cam.Transform.Rotation = Quat.LookRotation(Vector3.Normalize(face - eye));
+        g.Seconds(0.05);
+        var rect = sign.GetComponent<UiRect>()!;
+        var image = sign.GetComponent<Image>()!;
+        Assert.True(sign.Project(cam), "the sign's place is in sight");
+        var at = cam.WorldToScreenPoint(head.Position + new Vector3(0f, 0.1f, 0f));
+        Assert.True(at.X > sign.Wanted.X && at.X < sign.Wanted.XMax && at.Y > sign.Wanted.Y - 40f && at.Y < sign.Wanted.YMax + 40f, "the shot lines the sign up behind the face: " + at + " " + sign.Wanted);
+        foreach (var up in new[] { 0f, 0.1f, 0.2f })
+        {
+            var p = cam.WorldToScreenPoint(head.Position + new Vector3(0f, up, 0f));
+            var box = rect.ScreenRect;
+            Assert.False(image.Enabled && p.X > box.X && p.X < box.XMax && p.Y > box.Y && p.Y < box.YMax, "the " + text + " sign covers the player's face at " + width + "x" + height);
+        }
+    }
+
     /// <summary>Notes each sign in sight that overlaps another sign, or a panel, text or button of the HUD or a screen over it.</summary>
     static void Inspect(EngineContext engine, SortedSet<string> faults, SortedSet<string> seen)
     {
@@ -96,13 +143,23 @@ public class RoomSignTests(ITestOutputHelper output)
             if (r.GetComponent<WorldLabel>() != null) signs.Add(r);
             else if (r.GetComponentInParent<WorldLabel>() == null && !(r.ScreenRect.Width > screen.Width * 0.8f && r.ScreenRect.Height > screen.Height * 0.6f)) others.Add(r);
         }
+        // The player's face, from the head's bone up to the crown, as the camera sees it.
+        var face = new List<Vector2>();
+        if (Camera.Main is { } cam && engine.Scenes.FindWithTag("Player")?.Transform.FindDeep("Head") is { } head)
+            foreach (var up in new[] { 0f, 0.1f, 0.2f })
+                if (cam.WorldToScreenPoint(head.Position + new Vector3(0f, up, 0f)) is { Z: > 0.1f } p) face.Add(new Vector2(p.X, p.Y));
         for (int a = 0; a < signs.Count; a++)
         {
             string name = signs[a].GetComponentInChildren<Text>()?.Value ?? signs[a].Name;
             seen.Add(name);
+            var box = signs[a].ScreenRect;
+            foreach (var p in face)
+                if (p.X > box.X && p.X < box.XMax && p.Y > box.Y && p.Y < box.YMax) faults.Add("the sign \"" + name + "\" covers the player's face");
+            // Two signs keep a gap between them: touching, they read as one.
+            var apart = new Rect(box.X - 2f, box.Y - 2f, box.Width + 4f, box.Height + 4f);
             for (int b = a + 1; b < signs.Count; b++)
-                if (Overlap(signs[a].ScreenRect, signs[b].ScreenRect))
-                    faults.Add("the signs \"" + name + "\" and \"" + signs[b].GetComponentInChildren<Text>()?.Value + "\" lie on each other");
+                if (Overlap(apart, signs[b].ScreenRect))
+                    faults.Add("the signs \"" + name + "\" and \"" + signs[b].GetComponentInChildren<Text>()?.Value + "\" touch or lie on each other");
             foreach (var o in others)
                 if (Overlap(signs[a].ScreenRect, o.ScreenRect)) faults.Add("the sign \"" + name + "\" lies under " + o.Transform.Path);
         }

@@ -10,7 +10,8 @@ namespace ShopDays.Game.Content.World;
 /// Places the day's signs each frame so they stay readable: every sign over its place as the main camera sees
 /// it, the nearest first; one that would lie under the HUD (the top bar, the hint line, the counters, the
 /// action buttons, a banner) or on a sign already placed moves just below or above it, the smallest move that
-/// is free; one with no free place near its own is hidden. Lives on the room signs' layer; the day's other
+/// is free; one with no free place near its own is hidden. Signs keep a gap from all of it, and from the
+/// player's head and face, which a sign never covers. Lives on the room signs' layer; the day's other
 /// signs (the shelf signs) join it. Allocates nothing per frame once its lists have grown.
 /// </summary>
 public sealed class SignLayout : Component
@@ -40,6 +41,7 @@ public sealed class SignLayout : Component
         var screen = SceneObject.Engine.Screen;
         if (cam == null || screen.Width <= 0 || screen.Height <= 0) return;
         CollectBlockers(screen.Width, screen.Height);
+        AddPlayerHead(cam);
 
         int n = 0;
         foreach (var label in labels)
@@ -86,7 +88,7 @@ public sealed class SignLayout : Component
         {
             float y = tops[c], d = MathF.Abs(y - want.Y);
             if (d > reach || d >= best || y < 0f || y + want.Height > height) continue;
-            if (Blocked(new Rect(want.X, y, want.Width, want.Height))) continue;
+            if (Blocked(new Rect(want.X - space, y - space, want.Width + 2f * space, want.Height + 2f * space))) continue;
             best = d;
             top = y;
         }
@@ -128,6 +130,24 @@ public sealed class SignLayout : Component
         }
         foreach (var area in popAreas)
             if (area != null && area.SceneObject.ActiveInHierarchy && AnyChildShown(area.Transform)) AddBlocker(area.ScreenRect);
+    }
+
+    /// <summary>Seen from behind the shoulders the head fills this much of the player's height, crown down to chin.</summary>
+    const float HeadTop = 1.95f, HeadBottom = 1.35f, HeadHalfWidth = 0.3f;
+    Transform? player;
+
+    /// <summary>The player's head as the camera sees it: the signs keep clear of the face the player follows.</summary>
+    void AddPlayerHead(Camera cam)
+    {
+        if (player == null || player.SceneObject.IsDestroyed) player = SceneObject.FindWithTag("Player")?.Transform;
+        if (player == null || !player.SceneObject.ActiveInHierarchy) return;
+        var basePos = player.Position;
+        var top = cam.WorldToScreenPoint(basePos + new Vector3(0f, HeadTop, 0f));
+        var chin = cam.WorldToScreenPoint(basePos + new Vector3(0f, HeadBottom, 0f));
+        if (top.Z <= 0.1f || chin.Z <= 0.1f) return;
+        var side = cam.WorldToScreenPoint(basePos + new Vector3(0f, HeadBottom, 0f) + cam.Transform.Right * HeadHalfWidth);
+        float half = MathF.Abs(side.X - chin.X);
+        AddBlocker(new Rect(chin.X - half, top.Y, 2f * half, MathF.Max(1f, chin.Y - top.Y)));
     }
 
     static bool AnyChildShown(Transform t)
