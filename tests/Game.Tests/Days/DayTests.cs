@@ -362,6 +362,19 @@ public class DayTests
         using var f = new DayFixture(4);
         var game = OpenBallGame(f);
         Assert.Equal("Catches: 0 of 3", game.score!.Value);
+        // Along its whole sweep the arrow passes under the zones' names, never over them.
+        var names = game.arrow!.Transform.Parent!.SceneObject.GetComponentsInChildren<Text>().Select(t => t.SceneObject.GetComponent<UiRect>()!).ToArray();
+        Assert.Equal(3, names.Length);
+        for (int i = 0; i < 60; i++)
+        {
+            f.Game.Host.StepFrame();
+            var a = game.arrow.ScreenRect;
+            foreach (var n in names)
+            {
+                var b = n.ScreenRect;
+                Assert.False(a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax, "the arrow covers " + n.GetComponent<Text>()!.Value);
+            }
+        }
         // Short of the kid, off the sofa: no harm done, the ball comes back for another go.
         f.ThrowInto(game, BallThrow.Zone.Sofa);
         f.Seconds(BallThrow.FlightTime + 0.1f);

@@ -131,7 +131,8 @@ public static partial class DayLayouts
     static void AimBar(Transform ui, BallThrow thrower)
     {
         // The view looks toward the back wall, so the sofa is at the left and the vase's table at the right.
-        var bar = UiBuilder.Panel(ui, "AimBar", UiPlace.Bottom(-200, AimBarWidth, 64), Palette.Shade, 20f).Transform;
+        // Two rows: the zones' names on top, the arrow's track under them, so the arrow never hides a name.
+        var bar = UiBuilder.Panel(ui, "AimBar", UiPlace.Bottom(-200, AimBarWidth, 110), Palette.Shade, 20f).Transform;
         (string Name, string Label, float From, float To, Color Colour)[] zones =
         [
             ("Sofa", "Sofa: try again", 0f, BallThrow.KidFrom, Color.Hex("#A5B4FC")),
@@ -142,11 +143,11 @@ public static partial class DayLayouts
         {
             float w = (z.To - z.From) * AimBarWidth;
             // Placed by their left ends (the pivot is the anchor's, the bar's left end).
-            var zone = UiBuilder.Panel(bar, z.Name, UiPlace.At(0f, 0.5f, z.From * AimBarWidth + 3f, 0f, w - 6f, 52f), z.Colour, 16f);
+            var zone = UiBuilder.Panel(bar, z.Name, UiPlace.At(0f, 0.5f, z.From * AimBarWidth + 3f, 0f, w - 6f, 98f), z.Colour, 16f);
             zone.RaycastTarget = false;
-            UiBuilder.Text(zone.Transform, "Label", UiPlace.Fill(4), z.Label, 30f, Palette.Ink, bold: true);
+            UiBuilder.Text(zone.Transform, "Label", UiPlace.Span(0f, 0f, 1f, 0.5f), z.Label, 30f, Palette.Ink, bold: true);
         }
-        var arrow = UiBuilder.Panel(bar, "Arrow", UiPlace.At(0f, 0.5f, 0f, 0f, 14f, 100f), Palette.Ink, 7f);
+        var arrow = UiBuilder.Panel(bar, "Arrow", UiPlace.At(0f, 0.5f, 0f, 28f, 14f, 50f), Palette.Ink, 7f);
         arrow.GetComponent<UiRect>()!.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         arrow.RaycastTarget = false;
         thrower.arrow = arrow.GetComponent<UiRect>();
