@@ -59,7 +59,8 @@ public static partial class PlayerYardScene
     static void Ledge(Transform yard)
     {
         Solid(yard, "Ledge", new Vector3(-6.25f, 0.3f, 3.5f), new Vector3(2.5f, 0.6f, 3f), Planks, Surfaces.StoreroomWood);
-        YardSign.Place(yard, "Ledge: jump (Space)", new Vector3(-6.25f, 1.7f, 2.2f));
+        // On the block's front face: above it the low roof's posts stand behind the card.
+        YardSign.Place(yard, "Ledge: jump (Space)", new Vector3(-6.25f, 0.3f, 1.9f));
     }
 
     static void Slopes(Transform yard)

@@ -109,6 +109,9 @@ public sealed class YardSign : Component
         return true;
     }
 
+    /// <summary>Pixels kept between a card and the window's sides, at 720 lines.</summary>
+    const float EdgeMargin = 16f;
+
     /// <summary>Pixels kept between two cards.</summary>
     const float Gap = 6f;
 
@@ -137,7 +140,9 @@ public sealed class YardSign : Component
         float w = Engine.UI.TextMeasure.LineWidth(label, fontSize, bold: false) + 24f, h = fontSize + 16f;
         card = new Rect(p.X - w / 2f, p.Y - h / 2f, w, h);
         // Kept off the screen's top band (menu button, title) and its bottom strip (the controls), which it would cover.
-        if (card.X < 0f || card.XMax > width || card.Y < height * HudTop || card.YMax > height * HudBottom) return false;
+        // A card at the window's very edge reads as cut off: it keeps a margin from the sides.
+        float margin = EdgeMargin * height / 720f;
+        if (card.X < margin || card.XMax > width - margin || card.Y < height * HudTop || card.YMax > height * HudBottom) return false;
         // Nor painted over the character: the player is what the player watches.
         return !(PlayerBox(cam) is { } body && Overlaps(card, body));
     }
