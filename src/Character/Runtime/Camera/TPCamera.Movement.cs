@@ -85,17 +85,56 @@ public partial class TPCamera
     {
         if (_camera == null || targetLookAt == null) return;
         Vector3 centre = targetLookAt.Position;
+        PullIn(centre);
+        // Pressed against the player by a wall behind: over the head, looking down past it, instead of inside it.
+        if (RiseOverHead(centre)) PullIn(centre);
+    }
+
+    void PullIn(Vector3 centre)
+    {
         for (int pass = 0; pass < 4; pass++)
         {
             Vector3 offset = Transform.Position - centre;
             float length = offset.Length();
             if (length < 1e-3f) return;
-            float keep = NearestBlock(centre, _camera.Transform);
+            float keep = NearestBlock(centre, _camera!.Transform);
             // A thin edge can cross the near plane between its corners: step in by the skin until it does not.
-            if (keep >= 1f && NearPlaneCuts(_camera.Transform)) keep = (length - Skin) / length;
+            if (keep >= 1f && NearPlaneCuts(_camera!.Transform)) keep = (length - Skin) / length;
             if (keep >= 1f) return;
             Transform.Position = centre + offset * MathF.Max(0f, keep);
         }
+    }
+
+    /// <summary>
+    /// When the drawn lens is nearer the orbit centre than <see cref="closeRoom"/>, lifts it up over the centre (as
+    /// far as the room above allows) until it is that far away, and turns it down toward a point just ahead of the
+    /// centre, more the closer it was pressed in. Returns whether it moved.
+    /// </summary>
+    bool RiseOverHead(Vector3 centre)
+    {
+        if (!(closeRoom > 0f)) return false;
+        Vector3 offset = Transform.Position - centre;
+        float length = offset.Length();
+        if (length >= closeRoom) return false;
+        Vector3 flat = new(offset.X, 0f, offset.Z);
+        float across = flat.Length();
+        Vector3 ahead = Transform.Forward;
+        ahead.Y = 0f;
+        ahead = ahead.LengthSquared() > 1e-8f ? Vector3.Normalize(ahead) : (across > 1e-4f ? -flat / across : Vector3.UnitZ);
+        float rise = MathF.Sqrt(MathF.Max(0f, closeRoom * closeRoom - across * across));
+        if (ShopDays.Engine.Physics.Physics.Raycast(centre, Vector3.UnitY, out RaycastHit roof, rise + Skin, cullingLayer, QueryTriggerInteraction.Ignore))
+            rise = roof.Distance - Skin;
+        rise = MathF.Max(rise, offset.Y);
+        if (rise <= offset.Y + 1e-3f) return false;
+        Vector3 lifted = centre + flat + new Vector3(0f, rise, 0f);
+        // Down at a point just ahead of the centre, keeping the view's heading: the player's moves stay the same way.
+        Vector3 toPoint = centre + ahead * (0.5f * closeRoom) - lifted;
+        Vector3 look = ahead * MathF.Max(0.1f, Vector3.Dot(toPoint, ahead)) + new Vector3(0f, toPoint.Y, 0f);
+        Transform.Position = lifted;
+        float turn = Mathf.Clamp01((closeRoom - length) / (0.5f * closeRoom));
+        if (look.LengthSquared() > 1e-8f)
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Quat.LookRotation(look, Vector3.UnitY), turn);
+        return true;
     }
 
     bool NearPlaneCuts(Transform lens)

@@ -40,6 +40,11 @@ public partial class TPCamera : Component, ICoroutineCallbacks
     /// than keeps the lens this high at the preferred distance (past it the floor would pull the lens in to the feet).
     /// </summary>
     public float lowestLens;
+    /// <summary>
+    /// When above 0, the nearest the drawn lens may come to the orbit centre, metres: pulled in closer by what is
+    /// behind it, it rises over the centre and looks down past it rather than into the character's head.
+    /// </summary>
+    public float closeRoom;
     public bool useScroll = true;
     public float scrollSensitivity = 70f;
     public CameraFOVSystem cameraFOVSystem = new();

@@ -30,6 +30,12 @@ public static class FollowCameraBuilder
     /// </summary>
     public const float HighestPitch = 45f;
 
+    /// <summary>
+    /// The nearest the lens comes to the orbit centre, metres: pressed closer by a wall, it rises over the head
+    /// (a lens nearer than this sits in the head, and the view hides the player).
+    /// </summary>
+    public const float CloseRoom = 1.2f;
+
     // Where the rig stands before its first step: the settled place for the default distance and height.
     const float StartDistance = 2.5f, StartHeight = 1.4f;
 
@@ -60,6 +66,7 @@ public static class FollowCameraBuilder
             yMinLimit = LowestPitch,
             yMaxLimit = HighestPitch,
             lowestLens = LowestLens,
+            closeRoom = CloseRoom,
             xMouseSensitivity = 3f,
             yMouseSensitivity = 3f,
         });

@@ -118,6 +118,9 @@ public class ViewClearanceTests
     public void Backed_against_a_wall_and_into_a_corner_the_lens_is_never_inside_the_player()
     {
         using var p = PlayedCharacter.InDay(0);
+        // The lens pressed in normally rises over the head; where the room above ends (a door's lintel) the hiding is
+        // the last resort, shown here with the rise left out.
+        p.Rig.closeRoom = 0f;
         var own = p.Root.GetComponent<ViewBlocker>()!;
         var faults = new List<string>();
         int hiddenFrames = 0;
