@@ -55,7 +55,9 @@ public static partial class DayLayouts
     static SceneObject QuizView(Transform parent)
     {
         var root = Props.Group(parent, "QuizView", Vector3.Zero);
-        ActivityKit.ViewCam(root.Transform, "QuizCamera", WorldSpots.KitchenTable + new Vector3(-0.6f, 2f, 2.1f), WorldSpots.KitchenTable + new Vector3(0f, 0.7f, 0f), 50f);
+        // Close over the table, so its ends, legs and chairs show either side of and below the question card
+        // (from further off the card hid the whole table and the chairs faced empty floor).
+        ActivityKit.ViewCam(root.Transform, "QuizCamera", WorldSpots.KitchenTable + new Vector3(0f, 1.5f, 1.7f), WorldSpots.KitchenTable + new Vector3(0f, 0.55f, 0f), 50f);
         var ui = ActivityKit.Overlay(root.Transform, "QuizCanvas");
         var edu = root.AddComponent<Education>();
         root.AddComponent<Audio.PanelSound>();
