@@ -4,6 +4,8 @@ using ShopDays.Engine.Math;
 using ShopDays.Engine.Physics;
 using ShopDays.Engine.Rendering;
 using ShopDays.Engine.Tweening;
+using ShopDays.Game.Content.Materials;
+using ShopDays.Game.Content.Models;
 using ShopDays.Game.Content.Scenes;
 using ShopDays.Game.Content.World;
 using ShopDays.Game.Tasks;
@@ -103,7 +105,8 @@ public static partial class DayLayouts
         Props.Cylinder(effect.Transform, "RingInner", new Vector3(0f, 0.025f, 0f), size * 0.6f, 0.03f, new Color(1f, 0.96f, 0.86f, 0.8f));
         var arrow = Props.Group(effect.Transform, "Arrow", new Vector3(0f, 2.3f, 0f));
         Props.Box(arrow.Transform, "Shaft", new Vector3(0f, 0.2f, 0f), new Vector3(0.14f, 0.4f, 0.14f), Palette.Coral);
-        Props.Box(arrow.Transform, "Head", new Vector3(0f, -0.08f, 0f), new Vector3(0.36f, 0.16f, 0.36f), Palette.Coral, 45f);
+        // A cone pointing down, so from afar over a wall it reads as an arrow at the task, not a floating T.
+        Props.Model(arrow.Transform, "Head", ModelCache.Get("marker head", () => Mesh.CreateCylinder(0f, 0.26f, 0.34f, 16)), new Vector3(0f, -0.17f, 0f), 0f, Looks.Paint(Palette.Coral));
         arrow.AddComponent(new Bob { clearOf = size / 2f + 0.3f });
         zone.effect = effect.Transform;
         return zone;

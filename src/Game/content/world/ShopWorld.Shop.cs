@@ -96,8 +96,33 @@ public static partial class ShopWorld
         Props.Box(o, "MonitorScreen", new Vector3(8.5f, 1.15f, 7.45f), new Vector3(1.18f, 0.64f, 0.02f), Color.Hex("#38BDF8"));
         Props.Box(o, "MonitorStand", new Vector3(8.5f, 0.85f, 7.5f), new Vector3(0.15f, 0.12f, 0.15f), Color.Hex("#1F2937"));
         Props.Box(o, "Keyboard", new Vector3(8.5f, 0.82f, 7.0f), new Vector3(0.7f, 0.04f, 0.25f), Color.Hex("#E5E7EB"));
-        Props.Box(o, "Chair", new Vector3(8.5f, 0.45f, 6.3f), new Vector3(0.55f, 0.1f, 0.55f), Palette.Coral);
-        for (int i = 0; i < 3; i++)
-            Props.Box(o, "WallCam" + i, new Vector3(-8f + i * 8f, 2.4f, 7.85f), new Vector3(0.25f, 0.18f, 0.3f), Color.Hex("#F8FAFC"));
+        OfficeChair(o, new Vector3(8.5f, 0f, 6.3f));
+        // The cameras hang on short brackets from the back wall's face, well below its top.
+        foreach (float x in new[] { -8.2f, 0f, 8f })
+            WallCamera(o, x);
+    }
+
+    /// <summary>A swivel chair facing the desk: seat and back on a column over a star base standing on the floor.</summary>
+    static void OfficeChair(Transform parent, Vector3 at)
+    {
+        var c = Props.Group(parent, "Chair", at).Transform;
+        var frame = Color.Hex("#374151");
+        Props.Box(c, "BaseA", new Vector3(0f, 0.03f, 0f), new Vector3(0.56f, 0.06f, 0.07f), frame);
+        Props.Box(c, "BaseB", new Vector3(0f, 0.03f, 0f), new Vector3(0.07f, 0.06f, 0.56f), frame);
+        Props.Box(c, "Column", new Vector3(0f, 0.245f, 0f), new Vector3(0.07f, 0.37f, 0.07f), frame);
+        Props.Box(c, "Seat", new Vector3(0f, 0.47f, 0f), new Vector3(0.5f, 0.08f, 0.5f), Looks.Fabric(Palette.Coral));
+        Props.Box(c, "BackPost", new Vector3(0f, 0.535f, -0.22f), new Vector3(0.06f, 0.06f, 0.05f), frame);
+        Props.Box(c, "Back", new Vector3(0f, 0.78f, -0.22f), new Vector3(0.46f, 0.44f, 0.06f), Looks.Fabric(Palette.Coral));
+    }
+
+    /// <summary>A security camera on a bracket fixed to the back wall's face (z 8).</summary>
+    static void WallCamera(Transform parent, float x)
+    {
+        var c = Props.Group(parent, "WallCam", new Vector3(x, 2.25f, 7.65f)).Transform;
+        var bracket = Color.Hex("#6B7280");
+        Props.Box(c, "Plate", new Vector3(0f, 0.05f, 0.335f), new Vector3(0.12f, 0.2f, 0.03f), bracket);
+        Props.Box(c, "Arm", new Vector3(0f, 0.05f, 0.235f), new Vector3(0.05f, 0.05f, 0.17f), bracket);
+        Props.Box(c, "Body", Vector3.Zero, new Vector3(0.22f, 0.16f, 0.3f), Color.Hex("#F8FAFC"));
+        Props.Box(c, "Lens", new Vector3(0f, -0.01f, -0.16f), new Vector3(0.1f, 0.1f, 0.02f), Color.Hex("#1F2937"));
     }
 }

@@ -116,7 +116,7 @@ public static partial class ShopWorld
         Props.Box(t, "Sign", new Vector3(-4f, 2.2f, 7.965f), new Vector3(4.4f, 0.7f, 0.06f), Palette.Coral);
         Props.Box(t, "SignBand", new Vector3(-4f, 2.2f, 7.925f), new Vector3(4f, 0.4f, 0.04f), Palette.Cream);
         foreach (float x in new[] { -7f, 2.2f, 6f })
-            Props.Box(t, "Lamp", new Vector3(x, 2.5f, 7.9f), new Vector3(0.8f, 0.12f, 0.2f), Palette.Sun);
+            Props.Box(t, "Lamp", new Vector3(x, 2.3f, 7.9f), new Vector3(0.8f, 0.12f, 0.2f), Palette.Sun);
     }
 
     /// <summary>The entrance: a two-winged glass door in the left wall that swings open while the player stands in it.</summary>
