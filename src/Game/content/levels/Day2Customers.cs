@@ -79,7 +79,8 @@ public static partial class DayLayouts
         var body = display.AddComponent<BoxCollider>();
         body.Size = carve.size;
         body.Center = carve.center;
-        Walker(l.T, "Shopper", 1, [new Vector3(-4.2f, 0f, -1f), new Vector3(-4.2f, 0f, 3.6f), new Vector3(4.2f, 0f, 3.6f), new Vector3(4.2f, 0f, -1f)]);
+        // A browsing shopper rounds the west aisles, clear of the home's open side.
+        Walker(l.T, "Shopper", 1, [new Vector3(-4.2f, 0f, -1f), new Vector3(-4.2f, 0f, 3.6f), new Vector3(0f, 0f, 3.6f), new Vector3(0f, 0f, -1f)]);
         l.CashSpot(new Vector3(-4f, 0f, -4.5f));
         l.CashSpot(new Vector3(4f, 0f, -3f));
         return l.Finish();
@@ -101,6 +102,7 @@ public static partial class DayLayouts
     {
         var queue = parent.SceneObject.AddComponent<ServeQueue>();
         queue.list = list;
+        queue.eastmost = WorldSpots.CustomersEast;
         list.queue = queue;
         queue.wanted = wanted;
         int n = wanted.Length;

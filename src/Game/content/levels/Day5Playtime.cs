@@ -52,7 +52,7 @@ public static partial class DayLayouts
         l.Task(WorldSpots.Playroom, play.SceneObject, "Stand in the middle of the Living room and press \"Drop off\" to play.");
 
         // The shop is open at the weekend: two shoppers walk through it.
-        Walker(l.T, "ShopperA", 0, [new Vector3(-4.2f, 0f, -1f), new Vector3(4.2f, 0f, -1f)]);
+        Walker(l.T, "ShopperA", 0, [new Vector3(-4.2f, 0f, -1.2f), new Vector3(1.2f, 0f, -1.2f)]);
         Walker(l.T, "ShopperB", 2, [new Vector3(-0f, 0f, 4.4f), new Vector3(-4f, 0f, 4.4f), new Vector3(-4f, 0f, 1.5f)]);
         l.CashSpot(new Vector3(8.6f, 0f, -2.2f));
         l.CashSpot(new Vector3(6.4f, 0f, 1.2f));

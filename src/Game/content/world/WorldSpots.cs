@@ -27,4 +27,10 @@ public static class WorldSpots
     public static readonly Vector3 Sofa = new(9.3f, 0f, -3.8f);
     public static readonly Vector3 VaseTable = new(6f, 0f, -5.2f);
     public static readonly Vector3 Playroom = new(7.2f, 0f, -3.6f);
+
+    /// <summary>
+    /// How far east customers go: the shop floor beyond this runs into the home's living room and kitchen, which
+    /// stand open to it, so a customer there reads as walking through the family's home.
+    /// </summary>
+    public const float CustomersEast = 3.2f;
 }

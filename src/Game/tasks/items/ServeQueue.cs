@@ -36,6 +36,8 @@ public class ServeQueue : Component
     public float stepSpeed = 1.2f;
     /// <summary>A customer who has not reached the child this long after her goods were fetched is handed them where she is.</summary>
     public float waitAtMost = 12f;
+    /// <summary>How far east a customer walks to meet the child (the layout keeps her out of the home), world metres.</summary>
+    public float eastmost = float.MaxValue;
 
     public State[] States { get; private set; } = [];
     /// <summary>Customers that have their goods.</summary>
@@ -185,7 +187,13 @@ public class ServeQueue : Component
         if (agent == null) return;
         // She waits by the child until the goods are in the child's hand.
         agent.isStopped = near;
-        if (chase && !near) agent.SetDestination(kid.Transform.Position);
+        // A child gone into the home is met at the shop's side of it: customers stay out of the family's rooms.
+        if (chase && !near)
+        {
+            var to = kid.Transform.Position;
+            if (to.X > eastmost) to.X = eastmost;
+            agent.SetDestination(to);
+        }
     }
 
     /// <summary>The goods go from the child's hand into the customer's, and she turns for the door.</summary>
