@@ -107,8 +107,9 @@ public static class StreetModels
     static Mesh BuildBin()
     {
         var kit = new ModelKit();
-        kit.Part(Tapered, Swatch.LampGreen, new Vector3(0f, 0.55f, 0f), new Vector3(0.5f, 0.7f, 0.5f));
-        kit.Part(Shapes.Post, Swatch.Iron, new Vector3(0f, 0.95f, 0f), new Vector3(0.52f, 0.06f, 0.52f));
+        // Standing on the pavement (it hung 0.2 m over it), its lid on top.
+        kit.Part(Tapered, Swatch.LampGreen, new Vector3(0f, 0.35f, 0f), new Vector3(0.5f, 0.7f, 0.5f));
+        kit.Part(Shapes.Post, Swatch.Iron, new Vector3(0f, 0.73f, 0f), new Vector3(0.52f, 0.06f, 0.52f));
         return kit.Build("bin");
     }
 

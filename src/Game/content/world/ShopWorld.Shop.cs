@@ -108,7 +108,7 @@ public static partial class ShopWorld
         var c = Props.Group(parent, "Chair", at).Transform;
         var frame = Color.Hex("#374151");
         Props.Box(c, "BaseA", new Vector3(0f, 0.03f, 0f), new Vector3(0.56f, 0.06f, 0.07f), frame);
-        Props.Box(c, "BaseB", new Vector3(0f, 0.03f, 0f), new Vector3(0.07f, 0.06f, 0.56f), frame);
+        Props.Box(c, "BaseB", new Vector3(0f, 0.025f, 0f), new Vector3(0.07f, 0.05f, 0.56f), frame);
         Props.Box(c, "Column", new Vector3(0f, 0.245f, 0f), new Vector3(0.07f, 0.37f, 0.07f), frame);
         Props.Box(c, "Seat", new Vector3(0f, 0.47f, 0f), new Vector3(0.5f, 0.08f, 0.5f), Looks.Fabric(Palette.Coral));
         Props.Box(c, "BackPost", new Vector3(0f, 0.535f, -0.22f), new Vector3(0.06f, 0.06f, 0.05f), frame);

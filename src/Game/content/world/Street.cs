@@ -148,7 +148,7 @@ public static class Street
             Tree(s, new Vector3(-15.3f, 0f, z), size, collide: true);
         Obstacle(Props.Model(s, "Bench", StreetModels.Bench(), new Vector3(-13.1f, 0f, -4.4f), -90f), new Vector3(0f, 0.45f, 0.04f), new Vector3(1.6f, 0.9f, 0.5f));
         Obstacle(Props.Model(s, "PostBox", StreetModels.PostBox(), new Vector3(-13.2f, 0f, 4.3f), -90f), new Vector3(0f, 0.75f, 0f), new Vector3(0.56f, 1.5f, 0.56f));
-        Obstacle(Props.Model(s, "Bin", StreetModels.Bin(), new Vector3(-13.2f, 0f, -2.7f)), new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 1f, 0.5f));
+        Obstacle(Props.Model(s, "Bin", StreetModels.Bin(), new Vector3(-13.2f, 0f, -2.7f)), new Vector3(0f, 0.38f, 0f), new Vector3(0.52f, 0.76f, 0.52f));
     }
 
     /// <summary>A collider on a model's own object and, when it stands on the navigation mesh, an obstacle there too.</summary>
