@@ -61,6 +61,19 @@ public sealed class DayFixture : IDisposable
         return zone;
     }
 
+    /// <summary>In the security cameras' view opened from <paramref name="zone"/>: Next through the cameras, then "That's the thief!", until the view closes.</summary>
+    public void WatchSecurityCamerasThrough(EventsManager zone)
+    {
+        var cctv = zone.PreviewGame!.GetComponent<ShopDays.Game.Tasks.Activities.CCTVCamera>()!;
+        for (int i = 0; i < 30 && zone.PreviewGame.ActiveInHierarchy; i++)
+        {
+            var next = cctv.btnNext is { ActiveSelf: true } ? cctv.btnNext : cctv.btnSelect;
+            if (next is { ActiveInHierarchy: true }) Press(next);
+            Seconds(1);
+        }
+        Assert.False(zone.PreviewGame.ActiveInHierarchy, "the camera views never closed");
+    }
+
     /// <summary>The player walks into the current zone; the guidance path pointed at it.</summary>
     public EventsManager EnterCurrentZone()
     {

@@ -144,14 +144,7 @@ public class CameraInTheDaysTests
         p.MoveMouse(new Vector2(25f, 25f), 30, MouseButton.Right);
         p.Day.EnterCurrentZone();
         p.Day.Press(p.Day.Gm.buttonCamera);
-        var cctv = zone.PreviewGame!.GetComponent<ShopDays.Game.Tasks.Activities.CCTVCamera>()!;
-        for (int i = 0; i < 30 && zone.PreviewGame.ActiveInHierarchy; i++)
-        {
-            var next = cctv.btnNext is { ActiveSelf: true } ? cctv.btnNext : cctv.btnSelect;
-            if (next is { ActiveInHierarchy: true }) p.Day.Press(next);
-            p.Seconds(1);
-        }
-        Assert.False(zone.PreviewGame.ActiveInHierarchy, "the camera views never closed");
+        p.Day.WatchSecurityCamerasThrough(zone);
         p.Seconds(0.5);
         Assert.Equal(1, p.Day.Level.TargetAchieve);
         AssertBehindFacingTask(p, p.Day.Level);

@@ -54,14 +54,7 @@ public class HeadInViewTests
         p.StandAt(zone.Transform.Position with { Y = p.Position.Y }, 90f);
         p.Day.EnterCurrentZone();
         p.Day.Press(p.Day.Gm.buttonCamera);
-        var cctv = zone.PreviewGame!.GetComponent<ShopDays.Game.Tasks.Activities.CCTVCamera>()!;
-        for (int i = 0; i < 30 && zone.PreviewGame.ActiveInHierarchy; i++)
-        {
-            var next = cctv.btnNext is { ActiveSelf: true } ? cctv.btnNext : cctv.btnSelect;
-            if (next is { ActiveInHierarchy: true }) p.Day.Press(next);
-            p.Seconds(1);
-        }
-        Assert.False(zone.PreviewGame.ActiveInHierarchy, "the camera views never closed");
+        p.Day.WatchSecurityCamerasThrough(zone);
         var faults = new List<string>();
         var spot = p.Position;
         for (int i = 0; i < 60; i++)
