@@ -147,6 +147,8 @@ public partial class GameManager : Component, ISoundGate
             Util.WeeksFinished = DayCalendar.Week(level);
             if (confetti?.GetComponent<Confetti>() is { } rain) rain.keepFalling = true;
         }
+        // The day picker marks the day finished (in the rush, with the time this finish had to spare).
+        DayRecords.Finished(level, rushClock != null ? rushClock.Left : null);
         confetti?.SetActive(true);
         endRoutine = StartCoroutine(uiManager.GameComplete(delay), endRoutine);
         FillLevelBar();

@@ -21,6 +21,9 @@ public class LevelSelection : Component
     /// <summary>Says why a locked day does not open, for <see cref="lockedNoticeFor"/> seconds after it is pressed.</summary>
     public Text? lockedNotice;
     public float lockedNoticeFor = 2.5f;
+    /// <summary>On each open day's card, in day order: the mark of a finished day, and the best time it had to spare in the rush.</summary>
+    public SceneObject?[] doneMarks = [];
+    public Text?[] bestLines = [];
 
     string[] lockedLines = [];
     float lockedShownFor = -1f;
@@ -38,7 +41,18 @@ public class LevelSelection : Component
             if (button.ChildCount > 1) button.GetChild(1).SceneObject.SetActive(!open);
             var b = button.SceneObject.GetComponent<Button>();
             if (b != null) b.Enabled = open;
+            ShowFinished(i, open);
         }
+    }
+
+    void ShowFinished(int i, bool open)
+    {
+        bool done = open && DayRecords.IsFinished(i + 1);
+        if (i < doneMarks.Length) doneMarks[i]?.SetActive(done);
+        if (i >= bestLines.Length || bestLines[i] is not { } best) return;
+        int left = done ? DayRecords.BestLeft(i + 1) : -1;
+        best.SceneObject.SetActive(left > DayRecords.NoTime);
+        if (left > DayRecords.NoTime) best.Value = DayRecords.BestLine(left);
     }
 
     /// <summary>Bound to a locked day's cover: the day stays shut and the notice names the day to play next (the last one open).</summary>

@@ -9,7 +9,7 @@ namespace ShopDays.Game.Tests.Days;
 public class WeekTests
 {
     /// <summary>Day 5's ball game played to its three catches.</summary>
-    static void WinPlaytime(DayFixture f)
+    internal static void WinPlaytime(DayFixture f)
     {
         var game = DayTests.OpenBallGame(f);
         for (int i = 1; i <= BallThrow.CatchesToWin; i++)

@@ -69,6 +69,13 @@ public class ScreenWalkTests(ITestOutputHelper output)
         check.Check("level selection, a locked day pressed");
         g.Click("Mode1");
         check.Check("level selection, second mode");
+        // Every day of the rush finished, two of them with a best time: each card wears its marks.
+        Util.TotalUnlockLevel = 5;
+        DayRecords.Finished(1, 40f);
+        DayRecords.Finished(4, 83f);
+        g.Click("Mode0");
+        g.Click("Mode1");
+        check.Check("level selection, finished days with best times");
         g.Click("Mode0");
         g.Click("Back");
 

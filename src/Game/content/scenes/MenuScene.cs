@@ -111,13 +111,24 @@ public static class MenuScene
         UiBuilder.Text(card, "Title", UiPlace.Top(40, 1200, 100), "Choose a day", 80f, Palette.Ink, bold: true);
         // Title, the five days, the level modes and the back button, one under the other.
         var days = UiBuilder.Rect(card, "Levels", UiPlace.Top(165, 1360, 280)).Transform;
+        selection.doneMarks = new SceneObject?[5];
+        selection.bestLines = new Text?[5];
         for (int i = 0; i < 5; i++)
         {
             int day = i;
             var b = UiBuilder.Button(days, "Day" + (i + 1), UiPlace.At(0, 0.5f, i * 280f, 0, 240, 280), "", () => selection.OpenLevel(day), Palette.Sun);
             var open = UiBuilder.Rect(b.Transform, "Open", UiPlace.Fill()).Transform;
-            UiBuilder.Text(open, "Label", UiPlace.Top(40, 220, 60), "Day", 44f, Palette.Ink, bold: true);
-            UiBuilder.Text(open, "Number", UiPlace.Center(220, 130, 0, 30), (i + 1).ToString(), 110f, Palette.Ink, bold: true);
+            UiBuilder.Text(open, "Label", UiPlace.Top(20, 220, 52), "Day", 44f, Palette.Ink, bold: true);
+            UiBuilder.Text(open, "Number", UiPlace.Center(220, 110, 0, -6), (i + 1).ToString(), 104f, Palette.Ink, bold: true);
+            // A finished day says so at the foot of its card; in the rush, with the most time a finish had to spare.
+            var best = UiBuilder.Text(open, "Best", UiPlace.Top(180, 240, 40), "", 29f, Palette.Ink, bold: true);
+            best.SceneObject.SetActive(false);
+            selection.bestLines[i] = best;
+            var done = UiBuilder.Panel(open, "Done", UiPlace.Bottom(-10, 204, 48), Palette.DeepMint, 25f);
+            done.RaycastTarget = false;
+            UiBuilder.Text(done.Transform, "Text", UiPlace.Fill(), "\u2713 Done", 32f, Color.White, bold: true);
+            done.SceneObject.SetActive(false);
+            selection.doneMarks[i] = done.SceneObject;
             var locked = UiBuilder.Panel(b.Transform, "Locked", UiPlace.Fill(), Palette.Locked, 24f).Transform;
             // A press on a locked day says why it does not open.
             var why = locked.SceneObject.AddComponent<Button>();
