@@ -44,13 +44,16 @@ public static class AdsSceneBuilder
     }
 
     /// <summary>The promotion strip: a hidden icon at the left edge that appears once the catalogue has loaded.</summary>
+    /// <summary>What the promotion icon's label says: the icon stands for the studio's other games.</summary>
+    public const string PromoLabel = "More games";
+
     public static CrossPromotionIcon CreatePromoStrip(Transform? parent = null, string? catalogueUrl = null)
     {
         var strip = new SceneObject("CrossPromotion", parent);
         var rect = strip.AddComponent<UiRect>();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
         rect.Pivot = new Vector2(0f, 0.5f);
-        rect.AnchoredPosition = new Vector2(24, 0);
+        rect.AnchoredPosition = new Vector2(44, 0);
         rect.SizeDelta = new Vector2(180, 180);
 
         var icon = new SceneObject("PromoIcon", strip.Transform);
@@ -58,6 +61,10 @@ public static class AdsSceneBuilder
         iconRect.SizeDelta = new Vector2(180, 180);
         var image = icon.AddComponent<Image>();
         icon.AddComponent<Button>();
+        // Under the icon, what it is; shown and hidden with it, and a press on it opens the shown app as the icon does.
+        var label = UiBuilder.Panel(icon.Transform, "PromoLabel", UiPlace.At(0.5f, 1f, 0, 66, 224, 58), Content.Scenes.Palette.Night.WithAlpha(0.92f), 28f);
+        label.RaycastTarget = true;
+        UiBuilder.Text(label.Transform, "Text", UiPlace.Fill(), PromoLabel, 31f, Content.Scenes.Palette.Cream, bold: true);
         // Hidden until a catalogue is loaded: before that there is no link to open.
         icon.SetActive(false);
 

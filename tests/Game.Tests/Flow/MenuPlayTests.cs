@@ -89,6 +89,27 @@ public class MenuPlayTests
     }
 
     [Fact]
+    public void The_promotion_icon_is_labelled_and_a_press_on_its_label_opens_the_app_it_shows()
+    {
+        using var g = AtMenu();
+        var opened = new List<Uri>();
+        Web.UrlOpener = opened.Add;
+        Assert.False(g.IsShown("PromoLabel"));
+        // The catalogue is asked for a moment after the menu opens; then every fetch is let answer.
+        g.Seconds(0.5);
+        Assert.True(g.Host.StepUntilAnswered(), "a fetch of the promotion strip never answered");
+        g.Frame();
+        Assert.True(g.IsShown("PromoIcon"), "the promotion icon shows the shipped sample catalogue");
+        var label = g.Shown("PromoLabel")!;
+        Assert.Equal(ShopDays.Game.Ads.AdsSceneBuilder.PromoLabel, label.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Value);
+        // Under the icon, not over it.
+        Assert.True(label.ScreenRect.Y >= g.Shown("PromoIcon")!.ScreenRect.YMax);
+        g.Click(label);
+        var promo = g.Engine.Scenes.FindObjectOfType<ShopDays.Game.Ads.CrossPromotionIcon>()!.crossPromotionData!;
+        Assert.Equal(promo.links[promo.index], opened.Single().OriginalString);
+    }
+
+    [Fact]
     public void Buying_an_upgrade_moves_the_menu_counter_at_once()
     {
         using var g = new PlayerGame(SceneIndex.Menu);

@@ -48,6 +48,11 @@ public class ScreenWalkTests(ITestOutputHelper output)
         g.Until(() => g.IsShown("Play"), "the menu panel");
         g.Seconds(3);
         check.Check("menu");
+        // The promotion icon and its label, once the shipped sample catalogue has answered.
+        Assert.True(g.Host.StepUntilAnswered(), "a fetch of the promotion strip never answered");
+        g.Frame();
+        Assert.True(g.IsShown("PromoLabel"));
+        check.Check("menu with the promotion icon");
 
         g.Click("Settings");
         check.Check("menu settings");
