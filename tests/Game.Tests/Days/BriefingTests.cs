@@ -41,6 +41,10 @@ public class BriefingTests
         f.Continue();
         // The follow camera settles behind the player first.
         f.Seconds(2f);
+        // The hint line, which steps down under the shop's name board here, closed with its X: nothing of the HUD
+        // lies near the sign, so the layout leaves it on its place.
+        f.Press(f.Gm.wordRevealer!.panelText!.Transform.FindDeep("Close")!.SceneObject);
+        f.Seconds(0.2f);
         var storeroom = f.Game.Engine.Scenes.FindObjectsOfType<WorldLabel>().Single(l => l.SceneObject.Name == "StoreroomSign");
         var cam = ShopDays.Engine.Rendering.Camera.Main!;
         var seen = cam.WorldToScreenPoint(storeroom.world);

@@ -60,6 +60,8 @@ public static partial class GameplayHud
         fit.minHeight = 96f;
         fit.padding = 28f;
         UiBuilder.Button(hintPanel.Transform, "Close", UiPlace.TopRight(-12, 12, 56, 56), "X", hint.disabele, Palette.Coral, 32f);
+        // Over the street the line would hide the shop's name board: it steps down under the board instead.
+        hintPanel.SceneObject.AddComponent<StayClearOf>().worldSigns = [World.Street.ShopSignName];
         hintPanel.SceneObject.SetActive(false);
 
         // Movement controls: joystick at the bottom left, character buttons at the bottom right.

@@ -1,19 +1,26 @@
 using System.Numerics;
 using ShopDays.Engine.Core;
 using ShopDays.Engine.Math;
+using ShopDays.Engine.Rendering;
 using ShopDays.Engine.UI;
 
 namespace ShopDays.Game.Content.Scenes;
 
 /// <summary>
 /// Moves a card clear of the named elements shown where it stands (the day's shopping list beside the
-/// briefing), so what the card speaks of stays in sight: aside to the right when the window has the room,
+/// briefing), and of named signs in the world as the main camera sees them (the shop's name board behind the
+/// hint line), so what the card speaks of stays in sight: aside to the right when the window has the room,
 /// otherwise down as far as the window allows. Back in its own place once they are gone. Allocates nothing
 /// per frame.
 /// </summary>
 public sealed class StayClearOf : Component
 {
     public string[] names = [];
+    /// <summary>
+    /// Objects of the world, by name, whose drawn mesh the card keeps off while the camera is before their face
+    /// (their local −Z side, where a sign's lettering is): from behind, through a wall, they are out of sight.
+    /// </summary>
+    public string[] worldSigns = [];
     /// <summary>Room kept round what it clears and inside the window's edges, in reference pixels.</summary>
     public float gap = 8f;
 
@@ -22,12 +29,20 @@ public sealed class StayClearOf : Component
     Vector2 home, shift;
     float laidOutScale;
     readonly Rect[] found = new Rect[8];
+    MeshRenderer?[] signs = [];
 
     protected override void Awake()
     {
         rect = GetComponent<UiRect>();
         canvas = GetComponentInParent<Canvas>();
         if (rect != null) home = rect.AnchoredPosition;
+    }
+
+    protected override void Start()
+    {
+        signs = new MeshRenderer?[worldSigns.Length];
+        for (int i = 0; i < worldSigns.Length; i++)
+            signs[i] = SceneObject.Engine.Scenes.FindObject(worldSigns[i])?.GetComponent<MeshRenderer>();
     }
 
     protected override void LateUpdate()
@@ -77,8 +92,38 @@ public sealed class StayClearOf : Component
             var r = list[i];
             if (r.IsDestroyed || Array.IndexOf(names, r.Name) < 0 || r.GetComponent<Image>() is not { IsActiveAndEnabled: true }) continue;
             var o = r.ScreenRect;
-            if (MathF.Min(o.XMax, own.XMax) - MathF.Max(o.X, own.X) > 0f && MathF.Min(o.YMax, own.YMax) - MathF.Max(o.Y, own.Y) > 0f) found[n++] = o;
+            if (Overlap(o, own)) found[n++] = o;
         }
+        var cam = Camera.Main;
+        if (cam == null) return n;
+        for (int i = 0; i < signs.Length && n < found.Length; i++)
+            if (signs[i] is { } sign && sign.IsVisible && Facing(cam, sign) && OnScreen(cam, sign, out var o) && Overlap(o, own)) found[n++] = o;
         return n;
+    }
+
+    static bool Overlap(Rect a, Rect b) => MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 0f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 0f;
+
+    static bool Facing(Camera cam, MeshRenderer sign)
+    {
+        var t = sign.Transform;
+        var front = Vector3.TransformNormal(-Vector3.UnitZ, t.LocalToWorldMatrix);
+        return Vector3.Dot(cam.Transform.Position - t.Position, front) > 0f;
+    }
+
+    /// <summary>The window rectangle round the sign's bounds; false when any corner is behind the lens.</summary>
+    static bool OnScreen(Camera cam, MeshRenderer sign, out Rect box)
+    {
+        var (lo, hi) = sign.DrawBounds;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        box = default;
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+            var p = cam.WorldToScreenPoint(corner);
+            if (p.Z <= 0f) return false;
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        box = new Rect(x0, y0, x1 - x0, y1 - y0);
+        return true;
     }
 }

@@ -49,6 +49,9 @@ public static class Street
         Surroundings.Build(s);
     }
 
+    /// <summary>The shop's name board over the door, facing the street; the hint line keeps off it.</summary>
+    public const string ShopSignName = "ShopSign";
+
     /// <summary>The shop's face to the street: brick up to a parapet, its name board, display windows and a striped awning.</summary>
     static void ShopFront(Transform s)
     {
@@ -62,7 +65,7 @@ public static class Street
         Props.Box(s, "Parapet", new Vector3(-10.15f, 3.15f, 1f), new Vector3(0.3f, 1.1f, 14.6f), Looks.Paint(Color.Hex("#FBE7C6"))).AddComponent<BoxCollider>();
         Props.Box(s, "ParapetCap", new Vector3(-10.2f, 3.73f, 1f), new Vector3(0.42f, 0.06f, 14.7f), Looks.Paint(Color.Hex("#5CC9A7")));
         var board = ModelCache.Get("shop sign", () => new ModelKit().LabelledBox(Label.Sign, Swatch.Cream, Vector3.Zero, new Vector3(4f, 1f, 0.1f), n => n.Z < -0.5f).Build("shop sign"));
-        Props.Model(s, "ShopSign", board, new Vector3(face - 0.07f, 3.1f, 0f), 90f, Looks.PropsGlowing);
+        Props.Model(s, ShopSignName, board, new Vector3(face - 0.07f, 3.1f, 0f), 90f, Looks.PropsGlowing);
         Props.Model(s, "ShopWindows", ModelCache.Get("shop windows", ShopWindows), new Vector3(face, 0f, 0f), 90f);
         var awning = ModelCache.Get("awning", () => new ModelKit().LabelledBox(Label.Awning, Swatch.Coral, new Vector3(0f, 0f, -0.45f), new Vector3(2.8f, 0.05f, 0.9f),
             n => n.Y > 0.5f || n.Z < -0.5f, new Vector3(-18f, 0f, 0f)).Build("awning"));
