@@ -4,7 +4,7 @@ using ShopDays.Engine.Rendering;
 
 namespace ShopDays.Desktop;
 
-/// <summary>A full-screen effect drawn after the overlay (vignette, colour fringe).</summary>
+/// <summary>A full-screen effect drawn over the 3D picture, under the UI and the overlay (vignette, colour fringe).</summary>
 public interface IPostEffect
 {
     /// <summary>Whether the effect draws this frame; when none does, the frame goes straight to the window.</summary>
@@ -16,7 +16,7 @@ public interface IPostEffect
 /// <summary>
 /// The game window: opens a resizable raylib window, then each frame feeds input, runs
 /// <see cref="EngineContext.Tick"/> and draws the sun's shadow map, the sky, the 3D pass (lit meshes, lines,
-/// particles), the UI canvases, the overlay pass and any post effects. Does not open the audio device.
+/// particles), any post effects over that picture, then the UI canvases and the overlay pass. Does not open the audio device.
 /// </summary>
 public sealed partial class DesktopHost : IDisposable
 {
@@ -153,6 +153,8 @@ public sealed partial class DesktopHost : IDisposable
         renderer!.DrawSky(world, cam, w, h);
         if (cam != null) renderer.Draw(world, cam);
         AllocationWatch.End(mark, "draw: 3D", null);
+        // The effects lie on the world's picture only: the HUD and the overlay stay readable over them.
+        if (post) DrawPostEffects(w, h);
         mark = AllocationWatch.Begin();
         if (engine.ObjectsMade != objectsPrepared)
         {
@@ -167,15 +169,16 @@ public sealed partial class DesktopHost : IDisposable
         overlayRenderer!.Draw(engine, w, h);
         AllocationWatch.End(mark, "draw: overlay", null);
         recorder.EndFrame();
-        if (post)
+    }
+
+    void DrawPostEffects(int w, int h)
+    {
+        Raylib.EndTextureMode();
+        foreach (var e in PostEffects)
         {
-            Raylib.EndTextureMode();
-            foreach (var e in PostEffects)
-            {
-                if (!e.Active) continue;
-                try { e.Draw(target.Texture, w, h); }
-                catch (Exception ex) { Log.Error("Post effect failed: " + ex.Message); }
-            }
+            if (!e.Active) continue;
+            try { e.Draw(target.Texture, w, h); }
+            catch (Exception ex) { Log.Error("Post effect failed: " + ex.Message); }
         }
     }
 

@@ -22,9 +22,12 @@ public static class YardHud
         var health = UiBuilder.Panel(t, "Health", UiPlace.TopRight(-40, 40, 300, 100), Palette.Night.WithAlpha(0.85f), 40f);
         health.RaycastTarget = false;
         var meter = health.SceneObject.AddComponent<HealthMeter>();
-        meter.bar = UiBuilder.Panel(health.Transform, "Bar", UiPlace.Fill(14), Palette.Mint, 30f);
+        // The number on the dark panel and the bar under it: on the bar the letters were lost once it drained.
+        meter.text = UiBuilder.Text(health.Transform, "Text", UiPlace.Top(8, 280, 56), "Health 100", 40f, Palette.Cream, bold: true);
+        var track = UiBuilder.Panel(health.Transform, "Track", UiPlace.Bottom(-14, 250, 20), Palette.Ink, 10f);
+        track.RaycastTarget = false;
+        meter.bar = UiBuilder.Panel(track.Transform, "Bar", UiPlace.Fill(), Palette.Mint, 10f);
         meter.bar.RaycastTarget = false;
-        meter.text = UiBuilder.Text(health.Transform, "Text", UiPlace.Fill(), "Health 100", 40f, Palette.Ink, bold: true);
         var help = UiBuilder.Panel(t, "Help", UiPlace.Bottom(-30, 1700, 70), Palette.Shade, 30f);
         help.RaycastTarget = false;
         UiBuilder.Text(help.Transform, "Text", UiPlace.Fill(10), Controls, 32f, Palette.Cream);
