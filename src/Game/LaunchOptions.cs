@@ -38,6 +38,8 @@ public sealed class LaunchOptions
     public int EconomyStress { get; private set; }
     /// <summary>Developer hook: the autopilot plays the five days and records each into this folder.</summary>
     public string? AuthorRecordings { get; private set; }
+    /// <summary>Hold the player's health at this value, healing off (for pictures of the low-health screen); null: as played.</summary>
+    public int? HeldHealth { get; private set; }
     /// <summary>Why the command line cannot be run, or null.</summary>
     public string? Error { get; private set; }
 
@@ -73,6 +75,7 @@ public sealed class LaunchOptions
         F.Seconds("--report-every", "S", "also rewrite the report every S seconds while the game runs (real time in\nthe window, game time headless); each write replaces the file whole", (o, s) => o.ReportEvery = s),
         F.Path("--export-sounds", "DIR", "write every synthesized sound as a WAV file into DIR and exit", (o, p) => o.ExportSoundsTo = p),
         F.Int("--seed", "N", "seed of the random source (default 12345)", (o, n) => o.Seed = n),
+        F.Int("--health", "N", "hold the player's health at N (1 to 100) with no healing, in the days and\nthe yard: for a look at the low-health screen (it darkens below 50)", (o, n) => o.HeldHealth = n),
         F.Path("--record", "FILE", "write this run's input to FILE, frame by frame, at a fixed 1/60 s frame", (o, p) => o.RecordPath = p),
         F.Path("--replay", "FILE", "play the input recorded in FILE (with --headless, or in the window); the run\nstarts from the store the recording began with, in memory unless --store is given", (o, p) => o.ReplayPath = p),
         F.Switch("--bench", "time each scene headless and in the window and print the figures", o => o.Bench = true),
@@ -98,7 +101,8 @@ public sealed class LaunchOptions
         o => o.BenchFrames < 1 ? "--bench-frames needs at least one frame." : null,
         o => o.BenchDay is < 1 or > 5 ? "--bench-day needs a day from 1 to 5." : null,
         o => o.BenchScene >= 0 && !Tools.GameBench.Times(o.BenchScene) ? "--bench-scene needs one of the timed scenes: 0, 1, 2 or 11." : null,
-        o => o.SoakDays < 0 ? "--soak needs a number of days." : null);
+        o => o.SoakDays < 0 ? "--soak needs a number of days." : null,
+        o => o.HeldHealth is < 1 or > 100 ? "--health needs a number from 1 to 100." : null);
 
     /// <summary>The --help text, from the same table that reads the flags.</summary>
     public static string Usage => Heading + line.Describe();

@@ -88,6 +88,8 @@ public static class Program
         EngineContext MakeGame()
         {
             var engine = GameSetup.CreateEngine(engineOptions);
+            // After the engine is made: making it puts the game's statics back to their defaults.
+            Content.Hazards.HeldHealth.Value = options.HeldHealth;
             Startup.Mark("engine and store (meanwhile)");
             LoadFirstScene(engine);
             return engine;

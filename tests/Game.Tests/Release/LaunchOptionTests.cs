@@ -64,6 +64,8 @@ public sealed class LaunchOptionTests
     [InlineData(new[] { "--fps", "-1" }, "--fps needs a whole number of at least 0.")]
     [InlineData(new[] { "--width", "300" }, "The window must be at least 320×240.")]
     [InlineData(new[] { "--scene", "cellar" }, "--scene needs a whole number.")]
+    [InlineData(new[] { "--health", "0" }, "--health needs a number from 1 to 100.")]
+    [InlineData(new[] { "--health", "101" }, "--health needs a number from 1 to 100.")]
     [InlineData(new[] { "--record", "a", "--replay", "b" }, "--record and --replay cannot be used together.")]
     [InlineData(new[] { "--record", "a", "--headless" }, "--record needs the window: a headless run has no player to record.")]
     [InlineData(new[] { "--report-every", "5" }, "--report-every needs --report PATH.")]

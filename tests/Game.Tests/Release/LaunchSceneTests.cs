@@ -26,4 +26,19 @@ public sealed class LaunchSceneTests : IDisposable
         Assert.Contains(objects, o => o.Path.StartsWith("AudioManager") && o.Path.EndsWith("Music") && o.Components.Contains("AudioSource"));
         Assert.Contains(game.Lines, l => l.Contains("Init Success"));
     }
+
+    [Theory]
+    [InlineData(null, "Health 100")]
+    [InlineData("30", "Health 30")]
+    public void Health_asked_for_on_the_command_line_is_held_past_the_healing_delay(string? health, string meter)
+    {
+        string report = Path.Combine(dir, "report.json");
+        string[] args = ["--scene", "yard", "--headless", "--seconds", "8", "--store", Path.Combine(dir, "store.db"), "--report", report];
+        using var game = new GameProcess(health == null ? args : [.. args, "--health", health]);
+        Assert.Equal(0, game.WaitForExit(60));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var texts = doc.RootElement.GetProperty("ui").EnumerateArray()
+            .Where(u => u.TryGetProperty("text", out _)).Select(u => u.GetProperty("text").GetString()).ToList();
+        Assert.Contains(meter, texts);
+    }
 }

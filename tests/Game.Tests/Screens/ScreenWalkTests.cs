@@ -145,6 +145,19 @@ public class ScreenWalkTests(ITestOutputHelper output)
         Report(check);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(20)]
+    public void The_free_play_yard_fits_every_window_and_interface_size(int? health)
+    {
+        using var g = new PlayerGame(SceneIndex.PlayerYard, beforeLoad: () => ShopDays.Game.Content.Hazards.HeldHealth.Value = health);
+        var check = new ScreenCheck(g.Engine, g.Host);
+        g.Seconds(1);
+        Assert.Equal("Health " + (health ?? 100), g.Shown("Health")!.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Value);
+        check.Check("free-play yard, health " + (health ?? 100));
+        Report(check);
+    }
+
     [Fact]
     public void The_consent_form_fits_every_window_and_interface_size()
     {

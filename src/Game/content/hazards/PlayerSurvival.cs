@@ -51,6 +51,7 @@ public static class PlayerSurvival
         health.RegenirationActive(true);
         health.GetRegenerationSystem().SetRegenerationProperties(new HealthRegenirationProperties(1f, 5, 4f));
         (root.GetComponent<FallOutGuard>() ?? root.AddComponent<FallOutGuard>()).health = health;
+        if (HeldHealth.Value != null) (root.GetComponent<HeldHealth>() ?? root.AddComponent<HeldHealth>()).health = health;
         // A fall that knocks the body limp in the air still hurts when it lands.
         var landing = root.GetComponent<LimpLanding>() ?? root.AddComponent<LimpLanding>();
         landing.health = health;
