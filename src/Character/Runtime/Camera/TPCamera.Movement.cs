@@ -88,6 +88,59 @@ public partial class TPCamera
         PullIn(centre);
         // Pressed against the player by a wall behind: over the head, looking down past it, instead of inside it.
         if (RiseOverHead(centre)) PullIn(centre);
+        // Under a low roof (a door's lintel) there is no room to rise: lower, through the opening, instead.
+        Vector3 pressed = Transform.Position;
+        Quaternion pressedTurn = Transform.Rotation;
+        if (!DropUnderRoof(centre)) return;
+        PullIn(centre);
+        // Its near plane grazing something on the way, the lower lens may end up no better off: keep the first.
+        if (Vector3.DistanceSquared(Transform.Position, centre) <= Vector3.DistanceSquared(pressed, centre))
+            Transform.SetPositionAndRotation(pressed, pressedTurn);
+    }
+
+    // Steps down the drawn lens tries, metres, when a low roof keeps it pressed in.
+    const float DropStep = 0.1f;
+
+    /// <summary>
+    /// When the drawn lens is still nearer the orbit centre than <see cref="closeRoom"/> (a wall behind and a low
+    /// roof above, as in a doorway), looks for the highest lens behind the centre, on the view's heading and no
+    /// lower than <see cref="lowestLens"/> over the feet, from which the centre is in plain view for at least
+    /// <see cref="closeRoom"/>; puts the lens there, as far back as the preferred distance and the clear line
+    /// allow, looking ahead past the centre. Returns whether it moved.
+    /// </summary>
+    bool DropUnderRoof(Vector3 centre)
+    {
+        if (!(closeRoom > 0f) || controllerTransform == null) return false;
+        Vector3 offset = Transform.Position - centre;
+        float now = offset.Length();
+        if (now >= closeRoom) return false;
+        Vector3 ahead = targetLookAt!.Forward;
+        ahead.Y = 0f;
+        if (ahead.LengthSquared() < 1e-8f) return false;
+        ahead = Vector3.Normalize(ahead);
+        float reach = MathF.Max(closeRoom, defaultDistance);
+        float lowest = controllerTransform.Position.Y + (lowestLens > 0f ? lowestLens : 0f) - centre.Y;
+        // The highest lens with room enough; failing one, the one with the most room, if it has more than now.
+        float bestClear = now + DropStep;
+        Vector3 best = default;
+        for (float rise = MathF.Min(offset.Y, reach * 0.5f); rise >= lowest - 1e-4f; rise -= DropStep)
+        {
+            float across = MathF.Sqrt(MathF.Max(0f, reach * reach - rise * rise));
+            Vector3 d = Vector3.Normalize(-ahead * across + new Vector3(0f, rise, 0f));
+            float clear = reach;
+            if (ShopDays.Engine.Physics.Physics.Raycast(centre, d, out RaycastHit hit, reach, cullingLayer, QueryTriggerInteraction.Ignore))
+                clear = hit.Distance - Skin;
+            if (clear <= bestClear) continue;
+            bestClear = clear;
+            best = d;
+            if (clear >= closeRoom) break;
+        }
+        if (best == default) return false;
+        Vector3 lens = centre + best * bestClear;
+        Vector3 look = centre + ahead * 2f - lens;
+        Transform.Position = lens;
+        if (look.LengthSquared() > 1e-8f) Transform.Rotation = Quat.LookRotation(look, Vector3.UnitY);
+        return true;
     }
 
     void PullIn(Vector3 centre)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using ShopDays.Engine.Input;
 using ShopDays.Engine.Physics;
+using ShopDays.Engine.Math;
 using ShopDays.Game.Content.CharacterKit;
+using ShopDays.Game.Content.World;
 
 namespace ShopDays.Game.Tests.Character.Played;
 
@@ -26,8 +28,8 @@ public class HeadInViewTests
             for (float z = -5.7f; z <= 7.8f; z += 0.5f)
             {
                 var feet = new Vector3(x, 0f, z);
-                // The shop's doorway: under its lintel there is no room to rise over the head, and the view hides the
-                // player for a moment instead.
+                // The shop's doorway: turned to face a door post from under the lintel, the lens has room neither
+                // above nor behind and the view hides the player for a moment. Walking through is checked below.
                 if (x < -9.2f && MathF.Abs(z) < 1.2f) continue;
                 if (Physics.CheckCapsule(feet + new Vector3(0f, 0.45f, 0f), feet + new Vector3(0f, 1.6f, 0f), 0.35f, PlayerKit.WorldLayers, QueryTriggerInteraction.Ignore)) continue;
                 spots++;
@@ -44,6 +46,53 @@ public class HeadInViewTests
             }
         Assert.True(spots > 400, "only " + spots + " places to stand");
         Assert.True(faults.Count == 0, faults.Count + " bad frames over " + spots + " places, first: " + string.Join("; ", faults.Take(4)));
+    }
+
+    /// <summary>
+    /// Walking through the shop's entrance with W held, the camera behind: under the lintel the lens has no room
+    /// to rise over the head, yet every frame still sees the head over nothing solid.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DoorwayWalks))]
+    public void Walking_through_the_shop_doorway_in_or_out_keeps_the_player_in_view(bool leaving, float slant, float pitch, bool run)
+    {
+        using var p = PlayedCharacter.InDay(0);
+        var middle = WorldSpots.Entrance with { Y = 0f };
+        float yaw = (leaving ? 270f : 90f) + slant;
+        var way = new Vector3(leaving ? -1f : 1f, 0f, 0f);
+        var heading = Vector3.Transform(Vector3.UnitZ, Quat.Euler(0f, yaw, 0f));
+        p.StandAt(middle - heading * 2.6f + new Vector3(0f, 0.02f, 0f), yaw, 0.1);
+        p.Rig.SnapTo(yaw, pitch);
+        p.Seconds(0.3);
+        var faults = new List<string>();
+        p.Input.Press(Key.W);
+        if (run) p.Input.Press(Key.LeftShift);
+        int frames = 0;
+        while (Vector3.Dot(p.Position - middle, way) < 2.4f && frames++ < 300)
+        {
+            p.Frames(1);
+            CheckHead(p, faults, p.Position);
+            // Nor does the lens poke into the wall or the lintel round the opening: seen from the head, it is in the open.
+            var eye = p.Lens.Transform.Position;
+            var head = p.Root.GetComponent<ViewBlocker>()!.Axis().High;
+            if (Physics.Linecast(head, eye, out var wall, PlayerKit.WorldLayers, QueryTriggerInteraction.Ignore) && wall.Distance < Vector3.Distance(head, eye) - 0.02f)
+                faults.Add("at " + p.Position + " the lens " + eye + " is in " + wall.Collider.SceneObject.Name);
+        }
+        p.Input.Release(Key.W);
+        p.Input.Release(Key.LeftShift);
+        Assert.True(frames < 300, "the walk through the doorway did not get 2.4 m past it: at " + p.Position);
+        Assert.True(faults.Count == 0, faults.Count + " bad frames of " + frames + ", first: " + string.Join("; ", faults.Take(4)));
+    }
+
+    public static TheoryData<bool, float, float, bool> DoorwayWalks()
+    {
+        var d = new TheoryData<bool, float, float, bool>();
+        foreach (bool leaving in new[] { false, true })
+            foreach (float slant in new[] { -30f, 0f, 30f })
+                foreach (float pitch in new[] { -10f, 12f, 30f, 45f })
+                    foreach (bool run in new[] { false, true })
+                        d.Add(leaving, slant, pitch, run);
+        return d;
     }
 
     [Fact]
