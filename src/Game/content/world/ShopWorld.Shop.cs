@@ -97,6 +97,7 @@ public static partial class ShopWorld
         Props.Box(o, "MonitorStand", new Vector3(8.5f, 0.85f, 7.5f), new Vector3(0.15f, 0.12f, 0.15f), Color.Hex("#1F2937"));
         Props.Box(o, "Keyboard", new Vector3(8.5f, 0.82f, 7.0f), new Vector3(0.7f, 0.04f, 0.25f), Color.Hex("#E5E7EB"));
         OfficeChair(o, new Vector3(8.5f, 0f, 6.3f));
+        DeskLamp(o, new Vector3(9.4f, 0.8f, 7.45f));
         // The cameras hang on short brackets from the back wall's face, well below its top.
         foreach (float x in new[] { -8.2f, 0f, 8f })
             WallCamera(o, x);
@@ -113,6 +114,20 @@ public static partial class ShopWorld
         Props.Box(c, "Seat", new Vector3(0f, 0.47f, 0f), new Vector3(0.5f, 0.08f, 0.5f), Looks.Fabric(Palette.Coral));
         Props.Box(c, "BackPost", new Vector3(0f, 0.535f, -0.22f), new Vector3(0.06f, 0.06f, 0.05f), frame);
         Props.Box(c, "Back", new Vector3(0f, 0.78f, -0.22f), new Vector3(0.46f, 0.44f, 0.06f), Looks.Fabric(Palette.Coral));
+    }
+
+    /// <summary>A desk lamp standing on the desk beside the monitor: a round foot, a bent arm and a shade over a lit bulb.</summary>
+    static void DeskLamp(Transform parent, Vector3 foot)
+    {
+        var frame = ModelCache.Get("desk lamp", () => new ModelKit()
+            .Part(Shapes.Cylinder, Swatch.DarkGrey, new Vector3(0f, 0.015f, 0f), new Vector3(0.18f, 0.03f, 0.18f))
+            .Part(Shapes.Post, Swatch.DarkGrey, new Vector3(0f, 0.2f, 0.03f), new Vector3(0.025f, 0.36f, 0.025f), new Vector3(-10f, 0f, 0f))
+            .Part(Shapes.Post, Swatch.DarkGrey, new Vector3(0f, 0.4f, -0.06f), new Vector3(0.025f, 0.26f, 0.025f), new Vector3(60f, 0f, 0f))
+            .Part(Shapes.Cone, Swatch.Sun, new Vector3(0f, 0.38f, -0.2f), new Vector3(0.2f, 0.14f, 0.2f))
+            .Build("desk lamp"));
+        var lamp = Props.Model(parent, "DeskLamp", frame, foot, 20f);
+        var bulb = ModelCache.Get("desk lamp bulb", () => new ModelKit().Part(Shapes.Ball, Swatch.Bulb, new Vector3(0f, 0.37f, -0.2f), new Vector3(0.08f)).Build("desk lamp bulb"));
+        Props.Model(lamp.Transform, "Bulb", bulb, Vector3.Zero, 0f, Looks.PropsGlowing);
     }
 
     /// <summary>A security camera on a bracket fixed to the back wall's face (z 8).</summary>

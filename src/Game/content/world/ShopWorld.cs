@@ -115,7 +115,8 @@ public static partial class ShopWorld
         // The sign hangs on the wall's face, not through it; the lamps keep clear of the sign and the wall cameras.
         Props.Box(t, "Sign", new Vector3(-4f, 2.2f, 7.965f), new Vector3(4.4f, 0.7f, 0.06f), Palette.Coral);
         Props.Box(t, "SignBand", new Vector3(-4f, 2.2f, 7.925f), new Vector3(4f, 0.4f, 0.04f), Palette.Cream);
-        foreach (float x in new[] { -7f, 2.2f, 6f })
+        // The security office (x 5 to 10) has its own lamp on the desk.
+        foreach (float x in new[] { -7f, 2.2f })
             Props.Box(t, "Lamp", new Vector3(x, 2.3f, 7.9f), new Vector3(0.8f, 0.12f, 0.2f), Palette.Sun);
     }
 
