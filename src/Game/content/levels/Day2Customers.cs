@@ -69,12 +69,11 @@ public static partial class DayLayouts
         l.Data.doneText = ServedLine;
         // A turning display of special offers; the walkers' paths bend round it as it turns.
         var display = Props.Group(l.T, "OfferDisplay", new Vector3(-3.4f, 0f, -3.4f));
-        var turning = Props.Box(display.Transform, "Stand", new Vector3(0f, 0.6f, 0f), new Vector3(1.4f, 1.2f, 0.45f), Palette.Coral);
-        Props.Box(turning.Transform, "Sign", new Vector3(0f, 0.62f, 0f), new Vector3(0.9f, 0.3f, 1.1f), Palette.Sun);
+        Props.Model(display.Transform, "Stand", Models.OfferStand.Model(), Vector3.Zero);
         display.AddComponent<moveObstacle>().speed = 20f;
         var carve = display.AddComponent<NavMeshObstacle>();
-        carve.size = new Vector3(1.4f, 1.2f, 0.45f);
-        carve.center = new Vector3(0f, 0.6f, 0f);
+        carve.size = Models.OfferStand.Size;
+        carve.center = new Vector3(0f, Models.OfferStand.Size.Y / 2f, 0f);
         carve.carving = true;
         var body = display.AddComponent<BoxCollider>();
         body.Size = carve.size;
