@@ -22,8 +22,8 @@ public class DoubledRewardJourney(ITestOutputHelper output)
         var offer = end.Widgets.Where(w => end.Label(w).StartsWith("Watch an ad", StringComparison.OrdinalIgnoreCase))
             .MaxBy(w => w.Order);
         if (offer == null) game.Fail("The \"Day complete\" panel offers no ad bonus (no \"Watch an ad\" button).");
-        game.Expect(end.Label(offer!).Contains("+200 score (3x in all)"),
-            "The offer \"" + end.Label(offer!) + "\" does not say what the ad pays (+200 score, three times the day's 100 in all).");
+        game.Expect(end.Label(offer!).Contains("+200 score (2x bonus)"),
+            "The offer \"" + end.Label(offer!) + "\" does not say what the ad pays (+200 score, a 2x bonus on the day's 100).");
         game.Click(offer!);
 
         game.WaitFor("the rewarded ad to play", r => r.Shows("Watch to earn a reward"), 10);

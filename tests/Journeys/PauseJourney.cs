@@ -8,7 +8,7 @@ public class PauseJourney(ITestOutputHelper output)
 {
     /// <summary>
     /// In the middle of an activity (Day 1's shelving view) the player pauses with Escape, changes a setting,
-    /// resumes where they were, then pauses again and goes Home.
+    /// resumes where they were, then pauses again, goes Home and quits from the menu.
     /// </summary>
     [Journey]
     public void Escape_pauses_an_activity_a_setting_changes_play_resumes_and_home_leads_to_the_menu()
@@ -65,6 +65,15 @@ public class PauseJourney(ITestOutputHelper output)
         game.Shot("home");
         var menu = game.Fresh();
         game.Expect(menu.Stored("settings.masterVolume") == changed.Stored("settings.masterVolume"), "The master volume did not stay as set.");
+
+        // The menu's Quit ends the game as closing the window does, and the save is whole on the way out.
+        var quit = game.WaitForButton("Quit", 5);
+        game.Click(quit);
+        int code = game.WaitForExit("a click on the menu's Quit");
+        game.Expect(code == 0, "The game ended with code " + code + " after Quit.");
+        var last = GameReport.TryRead(game.ReportPath);
+        game.Expect(last != null && last.Stored("settings.masterVolume") == changed.Stored("settings.masterVolume") && last.Stored("OfflineTimer") != null,
+            "After Quit the store did not keep the master volume and the welcome-back clock.");
         journey.Verify();
     }
 }

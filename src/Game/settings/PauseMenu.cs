@@ -6,7 +6,7 @@ using ShopDays.Game.Flow;
 namespace ShopDays.Game.Settings;
 
 /// <summary>
-/// The gameplay pause menu: Escape or the pad's Start opens it (resume, settings, home). While it is open the
+/// The gameplay pause menu: Escape or the pad's Start opens it (resume, settings, home, quit). While it is open the
 /// scaled time stands still; closing it gives back the time scale the game had, or the one something else asked
 /// for while it was open (the interstitial's pause ending), so the level goes on where it stopped. It does not
 /// open over the level's end panels or the loading screen.
@@ -135,6 +135,12 @@ public sealed class PauseMenu : Component
     }
 
     public void OpenSettings() => settings?.Open();
+
+    /// <summary>
+    /// Ends the game as closing its window does: every component hears the quit (the welcome-back clock is
+    /// stored) and the store is closed on the way out. The day in progress is not kept, as with the window's close.
+    /// </summary>
+    public void Quit() => SceneObject.Engine.Quit();
 
     /// <summary>Leaves for the menu the way the level's own home buttons do.</summary>
     public void Home()

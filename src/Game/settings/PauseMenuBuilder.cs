@@ -36,11 +36,12 @@ public static class PauseMenuBuilder
         var panel = UiBuilder.Panel(pauseCanvas.Transform, "PauseMenu", UiPlace.Fill(), Palette.Shade).SceneObject;
         panel.AddComponent<ModalScreen>();
         var card = UiBuilder.Panel(panel.Transform, "Card", UiPlace.Center(820, 760), Palette.Card, 44f).Transform;
-        UiBuilder.Text(card, "Title", UiPlace.Top(50, 700, 120), "Paused", 96f, Palette.DeepBlue, bold: true);
-        Entry(card, "Resume", 210, menu.Resume, Palette.Sun, "Resume", "  (Esc)", "  (B)");
-        Entry(card, "Settings", 350, menu.OpenSettings, Palette.Mint, "Settings", "", "  (X)");
-        Entry(card, "Home", 490, menu.Home, Palette.Cream, "Home", "", "  (Y)");
-        var day = UiBuilder.Text(card, "Day", UiPlace.Bottom(-40, 700, 60), "", 36f, Palette.Ink);
+        UiBuilder.Text(card, "Title", UiPlace.Top(30, 700, 100), "Paused", 84f, Palette.DeepBlue, bold: true);
+        Entry(card, "Resume", 140, menu.Resume, Palette.Sun, "Resume", "  (Esc)", "  (B)");
+        Entry(card, "Settings", 250, menu.OpenSettings, Palette.Mint, "Settings", "", "  (X)");
+        Entry(card, "Home", 360, menu.Home, Palette.Cream, "Home", "", "  (Y)");
+        Entry(card, "Quit", 470, menu.Quit, Palette.OnCard, "Quit", "", "");
+        var day = UiBuilder.Text(card, "Day", UiPlace.Bottom(-30, 700, 56), "", 34f, Palette.Ink);
         day.Value = "The day waits where you left it.";
         panel.SetActive(false);
         menu.panel = panel;
@@ -61,8 +62,8 @@ public static class PauseMenuBuilder
 
     static void Entry(Transform card, string name, float y, Action onClick, Engine.Math.Color color, string label, string key, string pad)
     {
-        var b = UiBuilder.Button(card, name, UiPlace.Top(y, 520, 110), "", onClick, color, 50f);
-        var text = UiBuilder.Text(b.Transform, "Text", UiPlace.Fill(8), label, 50f, UiBuilder.TextDark, TextAnchor.MiddleCenter, true);
+        var b = UiBuilder.Button(card, name, UiPlace.Top(y, 520, 96), "", onClick, color, 46f);
+        var text = UiBuilder.Text(b.Transform, "Text", UiPlace.Fill(8), label, 46f, UiBuilder.TextDark, TextAnchor.MiddleCenter, true);
         text.SceneObject.AddComponent<InputPrompt>().Set(label + key, label + pad);
     }
 }

@@ -72,6 +72,16 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void Its_quit_button_ends_the_game_as_closing_the_window_does()
+    {
+        using var g = new SettingsGame();
+        g.Tap(Key.Escape);
+        g.Click("Quit");
+        Assert.True(g.Engine.QuitRequested);
+        Assert.True(PauseMenu.Instance!.IsOpen, "the menu stays as it was until the window closes");
+    }
+
+    [Fact]
     public void Home_resumes_time_and_leaves_for_the_menu()
     {
         using var g = new SettingsGame();

@@ -215,6 +215,14 @@ public sealed partial class GameWindow : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Waits for the game to end on its own (its Quit button) and returns its exit code.</summary>
+    public int WaitForExit(string what, double seconds = 15)
+    {
+        if (!process.WaitForExit(TimeSpan.FromSeconds(seconds))) Fail("The game did not end within " + seconds + " s of " + what + ".");
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
     static string ReadShared(string path)
     {
         using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);

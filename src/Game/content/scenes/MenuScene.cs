@@ -96,6 +96,8 @@ public static class MenuScene
         UiBuilder.Text(line.Transform, "Subtitle", UiPlace.Fill(), "Five days at the shop, with a little helper", 44f, Palette.Cream);
         UiBuilder.Button(t, "Play", UiPlace.Bottom(-150, 520, 150), "Play", null, Palette.Sun, 72f);
         UiBuilder.Button(t, "Settings", UiPlace.TopLeft(40, 40, 260, 100), "Settings", null, Palette.Cream, 40f);
+        // Under Settings, out of the way of Play: the way out of the game, as closing the window.
+        UiBuilder.Button(t, "Quit", UiPlace.TopLeft(40, 160, 260, 100), "Quit", () => panel.Engine.Quit(), Palette.OnCard, 40f);
         UiBuilder.Button(t, "Characters", UiPlace.BottomLeft(40, -40, 300, 110), "Characters", null, Palette.Mint, 40f);
         UiBuilder.Button(t, "Toys", UiPlace.BottomLeft(360, -40, 260, 110), "Toys", null, Palette.Sky, 40f);
         UiBuilder.Button(t, "Upgrades", UiPlace.BottomRight(-40, -40, 300, 110), "Upgrades", null, Palette.Coral, 40f);
