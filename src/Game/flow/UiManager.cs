@@ -38,7 +38,7 @@ public partial class UiManager : Component, Tasks.IPreparedForDay
         {
             string week = GameManager.Dec(DayCalendar.Week(level));
             weekTitle = "Week " + week + " complete!";
-            weekRewardLabel = "All five days done! Score for today";
+            weekRewardLabel = "All five days done! Score for Day 5";
             completeNext = "Start week " + GameManager.Dec(DayCalendar.Week(level) + 1);
         }
     }

@@ -88,7 +88,7 @@ public class AdScreensTests
         g.Until(() => g.IsShown("DoubleReward"), "the level-complete panel");
         g.Until(() => AdsManager.Instance!.IsRewardedAdReady, "a rewarded video");
         // The offer says what the ad pays: twice the day's 100 on top of it, three times in all.
-        Assert.Equal("Watch an ad: +200 score (3x in all)", g.Shown("DoubleReward")!.SceneObject.GetComponentInChildren<ShopDays.Engine.UI.Text>()!.Value);
+        Assert.Equal("Watch an ad: +200 score (2x bonus)", g.Shown("DoubleReward")!.SceneObject.GetComponentInChildren<ShopDays.Engine.UI.Text>()!.Value);
         g.Click("DoubleReward");
         Assert.Equal(FullScreenKind.Rewarded, g.Ads.FullScreen?.Kind);
         // Nothing is paid while the video plays, and it cannot be closed before it has paid.

@@ -122,7 +122,7 @@ public class BriefingTests
         f.Gm.GameComplete(0f);
         f.Seconds(0.1f);
         var offer = f.Gm.buttonReword!;
-        Assert.Equal("Watch an ad: +600 score (3x in all)", offer.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("Watch an ad: +600 score (2x bonus)", offer.GetComponentInChildren<Text>()!.Value);
         // The rewarded ad's success callback pays and shows the numbers in the offer's place.
         f.Gm.panelDoubleReowrd();
         f.Game.Host.StepFrame();

@@ -33,6 +33,7 @@ public class WeekTests
         var panel = f.Gm.uiManager.levelComplete;
         Assert.Equal(title, panel.textTitle!.Value);
         Assert.Equal(next, panel.textNext!.Value);
+        Assert.Equal(weeksBefore < level / 5 + 1 ? "All five days done! Score for Day 5" : "Score for today", panel.textRewardLabel!.Value);
         Assert.Equal(System.Math.Max(weeksBefore, level / 5 + 1), Util.WeeksFinished);
         Assert.Equal(weeksBefore < level / 5 + 1, f.Gm.weekFinished);
     }

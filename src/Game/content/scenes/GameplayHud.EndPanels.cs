@@ -97,7 +97,7 @@ public static partial class GameplayHud
     }
 }
 
-/// <summary>The bonus offer names what the ad adds: twice today's score on top of it, three times in all.</summary>
+/// <summary>The bonus offer names what the ad adds: twice today's score on top of it, in the words of the paid panel's "Ad bonus (2x)".</summary>
 public sealed class DoubleOfferText : Component, Tasks.IPreparedForDay
 {
     public Text? label;
@@ -118,5 +118,5 @@ public sealed class DoubleOfferText : Component, Tasks.IPreparedForDay
             label.Value = gm.levelReword == preparedFor ? prepared : Offer(gm.levelReword);
     }
 
-    static string Offer(int reward) => "Watch an ad: +" + GameManager.Dec(2 * reward) + " score (3x in all)";
+    static string Offer(int reward) => "Watch an ad: +" + GameManager.Dec(2 * reward) + " score (2x bonus)";
 }
