@@ -67,6 +67,7 @@ public class PauseJourney(ITestOutputHelper output)
         game.Expect(menu.Stored("settings.masterVolume") == changed.Stored("settings.masterVolume"), "The master volume did not stay as set.");
 
         // The menu's Quit ends the game as closing the window does, and the save is whole on the way out.
+        if (menu.Button("Collect") is { } collect) game.Click(collect);
         var quit = game.WaitForButton("Quit", 5);
         game.Click(quit);
         int code = game.WaitForExit("a click on the menu's Quit");

@@ -200,6 +200,8 @@ public class ScreenWalkTests(ITestOutputHelper output)
             g.Click("Resume");
         }
 
+        // Day 5's ball, waiting to be thrown, stands clear of the aim bar and the Throw! button at every size.
+        check.Model = () => BallWaitingToBeThrown(g.Engine);
         GameManager.Instance!.SceneObject.AddComponent<DemoPlayer>();
         var seen = new HashSet<string>();
         string last = "";
@@ -299,6 +301,26 @@ public class ScreenWalkTests(ITestOutputHelper output)
             if (x1 > x0) return new Rect(x0, y0, x1 - x0, y1 - y0);
         }
         return null;
+    }
+
+    /// <summary>The window rectangle of the ball game's ball while the Throw! button waits for the player, else null.</summary>
+    static Rect? BallWaitingToBeThrown(EngineContext engine)
+    {
+        if (engine.Ui.TopModal != null) return null;
+        var thrower = engine.Scenes.FindObjectsOfType<BallThrow>().FirstOrDefault(t => t.SceneObject.ActiveInHierarchy);
+        var cam = engine.Scenes.FindObject("BallCamera")?.GetComponent<Camera>();
+        if (thrower?.ball == null || cam == null || thrower.throwButton is not { ActiveInHierarchy: true }) return null;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var r in thrower.ball.SceneObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            var (lo, hi) = r.WorldBounds;
+            for (int c = 0; c < 8; c++)
+            {
+                var p = cam.WorldToScreenPoint(new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z));
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
+        }
+        return x1 > x0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : null;
     }
 
     static bool InActivity(EngineContext engine)

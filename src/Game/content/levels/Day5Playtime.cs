@@ -95,13 +95,16 @@ public static partial class DayLayouts
     {
         var root = Props.Group(parent, "BallGame", Vector3.Zero);
         Vector3 vaseAt = WorldSpots.VaseTable + new Vector3(0f, 0.6f, 0f);
-        ActivityKit.ViewCam(root.Transform, "BallCamera", new Vector3(7.3f, 1.6f, -1.3f), new Vector3(7.35f, 0.55f, -4.9f), 56f);
+        var view = ActivityKit.ViewCam(root.Transform, "BallCamera", new Vector3(7.3f, 1.6f, -1.3f), new Vector3(7.35f, 0.55f, -4.9f), 56f);
         var vase = Vase(root.Transform, vaseAt);
         var catcher = Rigs.Child("Catcher", CatcherSpot, controller: Controllers.CutScene(), parent: root.Transform);
         // Facing the player, who throws from the bottom of the view.
         catcher.Transform.Rotation = Quat.Euler(0f, 0f, 0f);
-        var ball = Props.Sphere(root.Transform, "ThrownBall", new Vector3(7.5f, 1.0f, -2.05f), 0.26f, Palette.Coral);
+        var ball = Props.Sphere(root.Transform, "ThrownBall", new Vector3(6.49f, 0.77f, -2.53f), 0.26f, Palette.Coral);
         var thrower = root.AddComponent<BallThrow>();
+        // Held low at the right of the view, beside the aim bar and the Throw! button: under them it was half hidden.
+        thrower.view = view;
+        thrower.restInView = new Vector3(0.84f, 0.8f, 1.4f);
         thrower.ball = ball.Transform;
         thrower.vase = vase;
         thrower.vaseGoal = vaseAt + new Vector3(0f, 0.3f, 0f);

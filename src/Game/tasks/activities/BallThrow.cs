@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShopDays.Engine.Animation;
 using ShopDays.Engine.Core;
+using ShopDays.Engine.Rendering;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Flow;
 using ShopDays.Game.Tasks.Breakable;
@@ -45,6 +46,13 @@ public sealed class BallThrow : Component
     /// <summary>True when the bar's left end is the sofa end (as the view shows them).</summary>
     public bool sofaOnLeft = true;
 
+    /// <summary>
+    /// The view the game is seen through and where in it the ball waits to be thrown (viewport fractions and a
+    /// distance): held there whatever the window's shape, clear of the aim bar and the Throw! button.
+    /// </summary>
+    public Camera? view;
+    public Vector3 restInView;
+
     public State state;
     public int Catches { get; private set; }
     /// <summary>Where the arrow points: 0 the sofa end, 1 the vase end.</summary>
@@ -76,6 +84,8 @@ public sealed class BallThrow : Component
 
     /// <summary>The zone of an aim value.</summary>
     public static Zone ZoneOf(float aim) => aim < KidFrom ? Zone.Sofa : aim <= KidTo ? Zone.Kid : Zone.Vase;
+
+    Vector3 Rest => view != null ? view.ViewportToWorldPoint(restInView) : start;
 
     /// <summary>Bound to "Throw!": the ball flies where the arrow points.</summary>
     public void Throw()
@@ -113,6 +123,7 @@ public sealed class BallThrow : Component
         switch (state)
         {
             case State.Aiming:
+                if (view != null && ball != null) ball.Position = Rest;
                 Sweep(dt);
                 break;
             case State.Flying:
@@ -211,7 +222,7 @@ public sealed class BallThrow : Component
         state = State.Returning;
         pause = after;
         flyFrom = ball!.Position;
-        flyTo = start;
+        flyTo = Rest;
         flight = 0f;
         flightTime = ReturnTime;
     }
