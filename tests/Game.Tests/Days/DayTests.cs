@@ -197,6 +197,7 @@ public class DayTests
         f.Seconds(thief.noticeFor);
         Assert.False(thief.notice.ActiveSelf);
         Assert.True(hint.ActiveInHierarchy, "the hint comes back once the line is gone");
+        Assert.Equal(DayLayouts.BagDroppedHint, f.Gm.wordRevealer.fullText);
         f.Press(f.Gm.buttonPick);
         f.Seconds(12f);
         Assert.False(thief.bag.SceneObject.ActiveSelf);

@@ -21,6 +21,8 @@ public static partial class DayLayouts
     public static readonly Vector3 CulpritSpot = new(-8.2f, 0f, 6.5f);
     /// <summary>Where the bag lands when he hands it over, in front of him, and where the child stands to pick it up.</summary>
     static readonly Vector3 BagSpot = new(-7.85f, 0f, 5.9f), BagPickSpot = new(-7.45f, 0f, 5.45f);
+    /// <summary>The hint once the caught line has gone: the bag is on the floor, and what to press for it.</summary>
+    public const string BagDroppedHint = "The thief left the bag on the storeroom floor. Press \"Pick up\": your helper fetches it.";
     public const string ThiefCaughtLine = "Caught! The thief drops the bag and leaves. Press \"Pick up\": your helper fetches it.";
     static readonly Color BagGreen = Color.Hex("#4B7F52");
 
@@ -85,6 +87,8 @@ public static partial class DayLayouts
         }
         thief.way = WayOut(parent, "ThiefWay", (-6.75f, 3.2f), (-9.2f, 0f), (-11.8f, 0.3f), (-12.6f, 7.3f));
         thief.notice = Notice(parent, "ThiefCaught", ThiefCaughtLine);
+        // After the line, the hint names the next step, not the hunt that is over.
+        thief.notice.AddComponent<Tasks.Guidance.HintOnShow>().text = BagDroppedHint;
     }
 
     /// <summary>

@@ -106,10 +106,11 @@ public class Thief : Component
         anim?.SetTrigger(HandOverHash);
         if (notice != null)
         {
-            notice.SetActive(true);
-            shownFor = 0f;
+            // Read before the line shows: the line may put its own next step on the hint (and hide it meanwhile).
             hintPanel = GameManager.Instance?.wordRevealer?.panelText;
             hintWasShown = hintPanel is { ActiveSelf: true };
+            notice.SetActive(true);
+            shownFor = 0f;
             hintPanel?.SetActive(false);
         }
     }
