@@ -157,6 +157,20 @@ public class DayTests
         Assert.False(cctv.btnNext!.ActiveSelf);
         Assert.True(cctv.btnSelect!.ActiveInHierarchy);
         Assert.Equal(DayLayouts.FoundCaption, cctv.caption.Value);
+        // Back steps through the views again: Next returns in the answer's place, then leads to the last view once more.
+        var backRect = cctv.btnBack!.GetComponent<UiRect>()!.GetWorldRect();
+        var answerRect = cctv.btnSelect.GetComponent<UiRect>()!.GetWorldRect();
+        Assert.False(backRect.X < answerRect.XMax && answerRect.X < backRect.XMax && backRect.Y < answerRect.YMax && answerRect.Y < backRect.YMax, "Back lies on the answer");
+        f.Press(cctv.btnBack);
+        Assert.True(cctv.cameras[1]!.ActiveSelf && !cctv.cameras[2]!.ActiveSelf);
+        Assert.True(cctv.btnNext.ActiveSelf && !cctv.btnSelect.ActiveSelf);
+        Assert.Equal(DayLayouts.LookCaption, cctv.caption.Value);
+        f.Press(cctv.btnBack);
+        Assert.True(cctv.cameras[0]!.ActiveSelf);
+        Assert.False(cctv.btnBack.ActiveSelf, "no view before the first");
+        f.Press(cctv.btnNext);
+        f.Press(cctv.btnNext);
+        Assert.True(cctv.cameras[2]!.ActiveSelf && cctv.btnSelect.ActiveInHierarchy);
         // The answer is the player's to give: nothing on the last view says who the thief is before it.
         Assert.DoesNotContain(zone.PreviewGame.GetComponentsInChildren<Text>(), t => t.IsActiveAndEnabled && t.Value.Contains("spotted"));
         // A third press where Next was lands on nothing: the answer stands apart.

@@ -181,6 +181,10 @@ public static partial class DayLayouts
         cctv.lastCaption = FoundCaption;
         root.AddComponent<Audio.PanelSound>();
         cctv.btnNext = UiBuilder.Button(buttons, "Next", UiPlace.BottomRight(-60, -60, 300, 120), "Next", cctv.Next, Palette.Sun, 52f).SceneObject;
+        // Back over Next, so every camera can be looked at again (beside it, it met the answer on narrow windows); from the second view on.
+        var back = UiBuilder.Button(buttons, "Back", UiPlace.BottomRight(-60, -200, 300, 110), "Back", cctv.Back, Palette.Cream, 48f);
+        back.SceneObject.SetActive(false);
+        cctv.btnBack = back.SceneObject;
         // The answer stands apart from Next, in the middle: a press meant for Next never lands on it.
         var select = UiBuilder.Button(buttons, "Select", UiPlace.Bottom(-60, 460, 120), "That's the thief!", cctv.Select, Palette.Coral, 46f);
         // Found in time: the clock stops.

@@ -9,6 +9,8 @@ public class CCTVCamera : Component
     /// <summary>One object per camera view.</summary>
     public SceneObject?[] cameras = [];
     public SceneObject? btnNext, btnSelect;
+    /// <summary>Steps back a view (hidden on the first), so the player can look through the cameras again.</summary>
+    public SceneObject? btnBack;
     public int index;
     /// <summary>The view's instruction; on the last view, where Next gives way to Select, it reads <see cref="lastCaption"/>.</summary>
     public ShopDays.Engine.UI.Text? caption;
@@ -18,7 +20,11 @@ public class CCTVCamera : Component
     {
         if (cameras.Length == 0) Log.Warning("Camera view " + Name + " has no cameras.");
         else cameras[0]?.SetActive(true);
+        if (caption != null && firstCaption == null) firstCaption = caption.Value;
+        btnBack?.SetActive(index > 0);
     }
+
+    string? firstCaption;
 
     /// <summary>The next button: shows the next view; on the last one the select button replaces it.</summary>
     public void Next()
@@ -31,12 +37,26 @@ public class CCTVCamera : Component
         cameras[index]?.SetActive(false);
         index++;
         cameras[index]?.SetActive(true);
+        btnBack?.SetActive(true);
         if (index + 1 == cameras.Length)
         {
             btnNext?.SetActive(false);
             btnSelect?.SetActive(true);
             if (caption != null && lastCaption.Length > 0) caption.Value = lastCaption;
         }
+    }
+
+    /// <summary>The back button: shows the view before; off the last view Next comes back in the answer's place.</summary>
+    public void Back()
+    {
+        if (index <= 0) return;
+        cameras[index]?.SetActive(false);
+        index--;
+        cameras[index]?.SetActive(true);
+        btnBack?.SetActive(index > 0);
+        btnNext?.SetActive(true);
+        btnSelect?.SetActive(false);
+        if (caption != null && firstCaption != null) caption.Value = firstCaption;
     }
 
     /// <summary>The select button: the task is done; the player walks again.</summary>
