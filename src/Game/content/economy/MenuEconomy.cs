@@ -144,16 +144,18 @@ public static class MenuEconomy
         // The menu's one place for the rectangle banner: it stands at the bottom left while the upgrades are open.
         panel.AddComponent<Ads.RectangularBannerControll>();
         upgrades.disableColor = Color.Hex("#9E9E9E");
-        // To the right of centre, leaving the bottom left to the rectangle banner.
-        var card = CashUi.Box(panel.Transform, "Card", new Vector2(300f, 0f), new Vector2(1000f, 700f), CashUi.Paper).Transform;
-        CashUi.Label(card, "Title", "Upgrades", 72f, new Vector2(0f, -270f), new Vector2(900f, 100f), CashUi.Ink);
-        var cash = CashUi.Label(card, "Cash", "", 44f, new Vector2(0f, -185f), new Vector2(600f, 60f), CashUi.Ink);
+        // In the middle and raised, so the rectangle banner at the bottom left stays clear of it.
+        var card = CashUi.Box(panel.Transform, "Card", new Vector2(0f, -150f), new Vector2(1000f, 640f), CashUi.Paper).Transform;
+        CashUi.Label(card, "Title", "Upgrades", 72f, new Vector2(0f, -250f), new Vector2(900f, 100f), CashUi.Ink);
+        // The player's coins, named: a bare number under the title read as nothing in particular.
+        CashUi.Label(card, "CashLabel", "Your coins:", 40f, new Vector2(-110f, -170f), new Vector2(300f, 60f), CashUi.Ink);
+        var cash = CashUi.Label(card, "Cash", "", 44f, new Vector2(110f, -170f), new Vector2(260f, 60f), CashUi.Ink);
         cash.SceneObject.AddComponent<CashCounterText>().truncate = false;
         upgrades.txtCash = cash;
 
-        (upgrades.txtPowerNmber, upgrades.txtPowerPrice, upgrades.imgPower) = Row(card, "Power", PowerLine, -60f, upgrades.UpgradePower);
-        (upgrades.txtOfflineNumber, upgrades.txtOfflinePrice, upgrades.imgOffline) = Row(card, "Offline reward", OfflineLine, 90f, upgrades.UpgradeOfflineReward);
-        var close = CashUi.Button(card, "Close", "Close", new Vector2(0f, 260f), new Vector2(260f, 80f), Color.Hex("#D8CFC0"), () => panel.SetActive(false));
+        (upgrades.txtPowerNmber, upgrades.txtPowerPrice, upgrades.imgPower) = Row(card, "Power", PowerLine, -50f, upgrades.UpgradePower);
+        (upgrades.txtOfflineNumber, upgrades.txtOfflinePrice, upgrades.imgOffline) = Row(card, "Offline reward", OfflineLine, 95f, upgrades.UpgradeOfflineReward);
+        var close = CashUi.Button(card, "Close", "Close", new Vector2(0f, 240f), new Vector2(260f, 80f), Color.Hex("#D8CFC0"), () => panel.SetActive(false));
         EscapeCloses.Add(panel, close);
         panel.SetActive(false);
         return upgrades;
