@@ -42,12 +42,43 @@ public class GrabObject : Component
         return joint;
     }
 
-    /// <summary>Takes the hinge away again.</summary>
+    /// <summary>
+    /// Takes the hinge away again. The item is let go at the character's own speed, and moved clear of the
+    /// character's capsule if it swung into it while held (the hinge lets the two pass through each other): left
+    /// inside, the item would be thrown off the body the moment the two collide again.
+    /// </summary>
     public virtual void RemoveJoint()
     {
-        if (objectHingeJoint != null) SceneObject.Destroy(objectHingeJoint);
+        if (objectHingeJoint != null)
+        {
+            var holder = objectHingeJoint.ConnectedBody;
+            SceneObject.Destroy(objectHingeJoint);
+            if (holder != null) SettleBeside(holder);
+        }
         objectHingeJoint = null;
     }
+
+    void SettleBeside(Rigidbody holder)
+    {
+        var body = GetComponent<Rigidbody>();
+        if (body == null || body.IsKinematic) return;
+        body.Velocity = holder.Velocity;
+        body.AngularVelocity = Vector3.Zero;
+        var item = GetComponent<Collider>();
+        var capsule = holder.GetComponent<CapsuleCollider>();
+        if (item == null || capsule == null) return;
+        var bounds = item.Bounds;
+        Vector3 centre = holder.Transform.Position;
+        Vector3 near = Vector3.Clamp(centre, bounds.Min, bounds.Max);
+        Vector3 flat = new(bounds.Center.X - centre.X, 0f, bounds.Center.Z - centre.Z);
+        float gap = new Vector2(near.X - centre.X, near.Z - centre.Z).Length() - capsule.Radius - ClearGap;
+        if (gap >= 0f) return;
+        Vector3 away = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : holder.Transform.Forward;
+        body.Position += away * -gap;
+    }
+
+    /// <summary>Room left between a let-go item and the character's capsule, metres.</summary>
+    const float ClearGap = 0.02f;
 
     public Transform? GetLeftHandIKTarget() => leftHandIKTarget;
     public void SetLeftHandIKTarget(Transform? value) => leftHandIKTarget = value;

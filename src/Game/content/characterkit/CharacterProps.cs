@@ -67,17 +67,23 @@ public static class CharacterProps
         Props.Box(box.Transform, "Cardboard", new Vector3(0f, size.Y / 2f, 0f), size, Color.Hex("#C8A26B"));
         Props.Box(box.Transform, "Tape", new Vector3(0f, size.Y + 0.003f, 0f), new Vector3(0.08f, 0.006f, size.Z * 0.98f), Color.Hex("#E9DDC2"));
         box.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y / 2f, 0f), Size = size });
-        box.AddComponent(new Rigidbody { Mass = 4f, AngularDrag = 2f, Interpolation = RigidbodyInterpolation.Interpolate });
+        // Drag: a box bumped by a walking player slides a step and stops, not away out of reach.
+        box.AddComponent(new Rigidbody { Mass = 4f, Drag = 2f, AngularDrag = 2f, Interpolation = RigidbodyInterpolation.Interpolate });
         float side = size.X / 2f;
         return box.AddComponent(new GrabObject
         {
             anchor = new Vector3(0f, size.Y / 2f, -size.Z / 2f),
             axis = Vector3.UnitY,
-            connectedAnchor = new Vector3(0f, 1.0f, 0.35f),
+            // The box's back a hand's width clear of the body: the hinge does not collide with the player, and a box
+            // swung into the capsule while held would be thrown off it when let go.
+            connectedAnchor = new Vector3(0f, 1.0f, CarryClearance),
             leftHandIKTarget = HandTarget(box.Transform, "Left Hand Target", new Vector3(-side, size.Y / 2f, 0f)),
             rightHandIKTarget = HandTarget(box.Transform, "Right Hand Target", new Vector3(side, size.Y / 2f, 0f)),
         });
     }
+
+    /// <summary>How far in front of the player's centre a carried box's back is held, metres: the capsule's radius and a hand's width.</summary>
+    public const float CarryClearance = Player.PlayerBuilder.CapsuleRadius + 0.12f;
 
     static Transform HandTarget(Transform parent, string name, Vector3 local)
     {

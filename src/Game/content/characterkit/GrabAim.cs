@@ -15,7 +15,9 @@ namespace ShopDays.Game.Content.CharacterKit;
 public sealed class GrabAim : Component
 {
     /// <summary>How far in front the item may be, metres, and how wide the cone, degrees either side of the facing.</summary>
-    public float reach = 1.3f, halfAngle = 70f;
+    public float reach = 1.5f, halfAngle = 70f;
+    /// <summary>Within this distance of the body, metres, an item beside the feet is in reach too, whatever the facing.</summary>
+    public float besideReach = 0.75f;
     public Quaternion restRotation = Quaternion.Identity;
 
     readonly Collider[] found = new Collider[8];
@@ -25,17 +27,22 @@ public sealed class GrabAim : Component
         var body = Transform.Parent;
         if (body == null) return;
         Vector3 from = Transform.Position, facing = body.Forward;
-        int n = Physics.OverlapSphereNonAlloc(from + facing * (reach * 0.5f), reach * 0.6f, found, 1 << LNC.GRABBABLE_OBJECT_LAYER, QueryTriggerInteraction.Ignore);
+        // Round the chest, deep enough to take in a box on the floor at full reach.
+        int n = Physics.OverlapSphereNonAlloc(from, reach + Transform.LocalPosition.Y, found, 1 << LNC.GRABBABLE_OBJECT_LAYER, QueryTriggerInteraction.Ignore);
         Vector3 best = Vector3.Zero;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < n; i++)
         {
-            Vector3 c = found[i].Bounds.Center;
-            Vector3 flat = c - from;
+            // Measured to the item's nearest side, not its middle: a long box reaches as far as its near end.
+            var bounds = found[i].Bounds;
+            Vector3 near = Vector3.Clamp(from, bounds.Min, bounds.Max);
+            Vector3 flat = near - from;
             flat.Y = 0f;
             float d = flat.Length();
-            if (d > reach || d >= bestDistance || Vec3.Angle(flat, facing) > halfAngle) continue;
-            best = c;
+            if (d > reach || d >= bestDistance) continue;
+            if (d > besideReach && Vec3.Angle(flat, facing) > halfAngle) continue;
+            // Aim a little inside the near side, so the ray does not graze past an edge.
+            best = Vector3.Lerp(new Vector3(near.X, bounds.Center.Y, near.Z), bounds.Center, 0.35f);
             bestDistance = d;
         }
         if (bestDistance < float.MaxValue) Transform.LookAt(best);

@@ -25,7 +25,7 @@ public static class PlayerKit
     /// </summary>
     public const float ReachHeight = 0.95f, ReachPitch = 45f;
     /// <summary>How far the grab reaches from the chest, metres: an arm's length past the capsule.</summary>
-    public const float GrabRange = 1.5f;
+    public const float GrabRange = 2.2f;
     /// <summary>
     /// The layers the world is built on: the default layer (walls, props, the yard) and the shop's ground layer
     /// (its floors). The player stands and plants its feet on them, and the follow camera keeps in front of them.
