@@ -59,6 +59,44 @@ public class EconomySceneTests
         Assert.Equal(icon.Position, parts.Burst.Transform.GetChild(MenuEconomy.BurstBills - 1).Position);
     }
 
+    /// <summary>
+    /// The character carousel is seen from in front of its stage (the menu's camera looks along +Z at it): each
+    /// character shown starts facing the viewer and sways to either side and back, never turning its back.
+    /// </summary>
+    [Fact]
+    public void The_character_carousel_shows_each_character_from_the_front_swaying_to_either_side()
+    {
+        var (game, parts, _) = MenuScene();
+        using var __ = game;
+        parts.Characters.Open();
+        var shop = parts.Characters.Shop;
+        for (int shown = 0; shown < 2; shown++)
+        {
+            game.Host.StepFrame();
+            var model = shop.parentObject!.GetChild(shown);
+            Assert.True(model.SceneObject.ActiveSelf);
+            Assert.InRange(Facing(model), -3f, 3f);
+            float least = 0f, most = 0f;
+            for (int i = 0; i < 600; i++)
+            {
+                game.Host.StepFrame();
+                float f = Facing(model);
+                least = MathF.Min(least, f);
+                most = MathF.Max(most, f);
+            }
+            Assert.InRange(least, -50f, -35f);
+            Assert.InRange(most, 35f, 50f);
+            shop.arrowNext!.GetComponent<Button>()!.Click();
+        }
+
+        // Degrees the model turns away from facing the viewer (down -Z), signed.
+        static float Facing(Transform model)
+        {
+            var f = model.Forward;
+            return MathF.Atan2(f.X, -f.Z) * 180f / MathF.PI;
+        }
+    }
+
     [Fact]
     public void Buying_and_selecting_through_the_carousel_screens_persists_and_the_showcase_follows()
     {

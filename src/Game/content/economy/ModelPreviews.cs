@@ -87,7 +87,7 @@ public static class ModelPreviews
         return kit.Build("toy " + index);
     }
 
-    /// <summary>The previews of one type under <paramref name="parent"/>, in catalogue order, each turning slowly.</summary>
+    /// <summary>The previews of one type under <paramref name="parent"/>, in catalogue order, each turning slowly (the characters to either side of their front).</summary>
     public static void AllPreviews(Shop.ProductType type, Transform parent, float scale)
     {
         int count = type == Shop.ProductType.CHARACTOR ? Catalogue.CharacterCount : Catalogue.WeaponCount;
@@ -95,7 +95,10 @@ public static class ModelPreviews
         {
             var model = type == Shop.ProductType.CHARACTOR ? Character(i, parent) : Weapon(i, parent);
             model.Transform.LocalScale = new Vector3(scale);
-            model.AddComponent<PreviewSpin>();
+            // A character sways to show its front and both sides; a toy turns all the way round.
+            var spin = model.AddComponent<PreviewSpin>();
+            // The stage's camera looks at the model's back as built.
+            if (type == Shop.ProductType.CHARACTOR) { spin.sway = 45f; spin.front = 180f; }
             model.SetActive(i == 0);
         }
     }
