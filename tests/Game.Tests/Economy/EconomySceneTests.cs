@@ -4,6 +4,7 @@ using ShopDays.Engine.Rendering;
 using ShopDays.Engine.Storage;
 using ShopDays.Engine.UI;
 using ShopDays.Game.Content.Economy;
+using ShopDays.Game.Content;
 using ShopDays.Game.Economy;
 using ShopDays.Game.Flow;
 
@@ -94,6 +95,36 @@ public class EconomySceneTests
         {
             var f = model.Forward;
             return MathF.Atan2(f.X, -f.Z) * 180f / MathF.PI;
+        }
+    }
+
+    /// <summary>The menu's showcase: every character holds every toy clear of its right arm (the upright hammer's head stood in it).</summary>
+    [Fact]
+    public void The_showcase_holds_each_toy_clear_of_the_arm()
+    {
+        var (game, parts, _) = MenuScene();
+        using var __ = game;
+        parts.OfflinePanel.Transform.FindDeep("Collect")!.SceneObject.GetComponent<Button>()!.Click();
+        game.Host.StepSeconds(3);
+        var showcase = parts.Showcase.Transform;
+        var hand = showcase.Find("Hand")!;
+        for (int c = 0; c < Catalogue.CharacterCount; c++)
+        {
+            var bone = showcase.GetChild(c).FindDeep("RightUpperArm")!;
+            var arm = bone.Find("RightUpperArm" + HumanoidRig.LookSuffix)!.SceneObject.GetComponent<MeshRenderer>()!;
+            var (min, max) = arm.Mesh!.Bounds;
+            for (int t = 0; t < Catalogue.WeaponCount; t++)
+                foreach (var r in hand.GetChild(t).SceneObject.GetComponentsInChildren<MeshRenderer>(true))
+                {
+                    // Every corner of the toy's model, in the upper arm's own space, lies outside the arm.
+                    var m = r.Transform.LocalToWorldMatrix;
+                    int inside = r.Mesh!.Vertices.Count(v =>
+                    {
+                        var p = arm.Transform.InverseTransformPoint(Vector3.Transform(v, m));
+                        return p.X > min.X && p.X < max.X && p.Y > min.Y && p.Y < max.Y && p.Z > min.Z && p.Z < max.Z;
+                    });
+                    Assert.True(inside == 0, $"Toy {t} in character {c}'s hand runs into the upper arm ({inside} of its corners inside it).");
+                }
         }
     }
 

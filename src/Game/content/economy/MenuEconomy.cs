@@ -58,6 +58,9 @@ public static class MenuEconomy
         return new Parts(layer, counter, offlinePanel, reward, burst, characters, tools, upgrades, unlock, showcase);
     }
 
+    /// <summary>How the showcase's tool leans in the hand, degrees in the character's own space: out from the side, clear of the arm.</summary>
+    public static readonly Vector3 ShowcaseToyTilt = new(60f, 0f, 0f);
+
     /// <summary>The selected character holding the selected tool, rebuilt from the store each time it is shown.</summary>
     public static SceneObject Showcase(Vector3 position)
     {
@@ -66,7 +69,10 @@ public static class MenuEconomy
         root.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         root.AddComponent<MenuItemSet>().menuItem = Models(root.Transform, Shop.ProductType.CHARACTOR, Catalogue.CharacterCount, Vector3.Zero, 1f);
         var hand = new SceneObject("Hand", root.Transform);
-        hand.AddComponent<MenuItemSet>().menuItem = Models(hand.Transform, Shop.ProductType.WEAPON, Catalogue.WeaponCount, ModelPreviews.RightGrip, 1f);
+        var tools = Models(hand.Transform, Shop.ProductType.WEAPON, Catalogue.WeaponCount, ModelPreviews.RightGrip, 1f);
+        // Held upright, a tool's head stood in the hanging arm: it leans out from the body instead.
+        foreach (var tool in tools.item) tool.Transform.LocalEulerAngles = ShowcaseToyTilt;
+        hand.AddComponent<MenuItemSet>().menuItem = tools;
         return root;
     }
 
