@@ -16,6 +16,8 @@ public static class PlayerBuilder
 {
     /// <summary>Standing capsule: bottom at the feet, top just over the head, metres.</summary>
     public const float CapsuleHeight = 1.8f, CapsuleRadius = 0.3f;
+    /// <summary>The room the child and the shoppers leave round the player's capsule, metres: a body's width.</summary>
+    public const float PersonalSpace = 0.35f;
     public const float Mass = 70f;
 
     /// <summary>Creates the player at <paramref name="position"/> (its feet) facing <paramref name="yaw"/> degrees; returns its controller.</summary>
@@ -44,8 +46,9 @@ public static class PlayerBuilder
             CollisionDetection = CollisionDetectionMode.Continuous,
         });
         var controller = root.AddComponent(new T { locomotionType = LocomotionType.Free });
-        // The child and the shoppers walk round the player, and step aside when the player walks into them.
-        root.AddComponent(new ShopDays.Engine.Navigation.NavMeshKeepClear { radius = CapsuleRadius });
+        // The child and the shoppers walk round the player, and step aside when the player walks into them,
+        // keeping a body's width between: at the capsule itself, the box the child carries went into his back.
+        root.AddComponent(new ShopDays.Engine.Navigation.NavMeshKeepClear { radius = CapsuleRadius + PersonalSpace });
 
         if (InputControllerInScene() == null) new SceneObject("InputController").AddComponent<StandaloneController>();
         return controller;
