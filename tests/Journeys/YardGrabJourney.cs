@@ -22,9 +22,11 @@ public class YardGrabJourney(ITestOutputHelper output)
         var boxes = r.Objects.Where(o => o.Active && o.Components.Contains("GrabObject") && o.Name == "Box").ToList();
         if (!game.Expect(boxes.Count > 0, "The yard has no box to carry.")) { journey.Verify(); return; }
         var start = Walking.PlayerPosition(r)!.Value;
-        string box = boxes.OrderBy(b => Vector3.Distance(b.Position, start)).First().Path;
-        int index = boxes.FindIndex(b => b.Path == box);
-        Vector3 Box(GameReport x) => x.Objects.Where(o => o.Path == box).ElementAt(index).Position;
+        // The yard's boxes share one name: a box is followed from report to report as the one nearest where it was.
+        Vector3 last = boxes.OrderBy(b => Vector3.Distance(b.Position, start)).First().Position;
+        Vector3 Box(GameReport x) => last = x.Objects.Where(o => o.Active && o.Name == "Box" && o.Components.Contains("GrabObject"))
+            .Select(o => o.Position).OrderBy(p => Vector3.Distance(p, last)).First();
+        static IEnumerable<Vector3> Lifted(GameReport x) => x.Objects.Where(o => o.Active && o.Name == "Box" && o.Components.Contains("GrabObject") && o.Position.Y > 0.4f).Select(o => o.Position);
 
         journey.Step("walk up to the box at " + Walking.Show(Box(r)));
         var held = new HashSet<string>();
@@ -48,7 +50,10 @@ public class YardGrabJourney(ITestOutputHelper output)
         Thread.Sleep(900);
         r = game.Fresh();
         game.Shot("box-grabbed");
-        game.Expect(Box(r).Y > 0.4f, "E beside the box did not pick it up (it lies at " + Walking.Show(Box(r)) + ").");
+        // E takes the box in reach, this one or another the walk bumped into reach.
+        var lifted = Lifted(r).ToList();
+        if (!game.Expect(lifted.Count == 1, "E beside the box did not pick one up (" + lifted.Count + " boxes off the ground).")) { journey.Verify(); return; }
+        last = lifted[0];
 
         var from = Walking.PlayerPosition(r)!.Value;
         journey.Step("carry it: walk away for 1 s");
@@ -56,8 +61,10 @@ public class YardGrabJourney(ITestOutputHelper output)
         Thread.Sleep(600);
         r = game.Fresh();
         var carrier = Walking.PlayerPosition(r)!.Value;
-        game.Expect(Flat(carrier, from) > 0.5f && Flat(carrier, Box(r)) < 1.2f && Box(r).Y > 0.4f,
-            $"The box did not come along: the player walked {Flat(carrier, from):0.00} m, the box is {Flat(carrier, Box(r)):0.00} m from him at {Box(r).Y:0.00} m high.");
+        var carried = Lifted(r).ToList();
+        game.Expect(Flat(carrier, from) > 0.5f && carried.Count == 1 && Flat(carrier, carried[0]) < 1.2f,
+            $"The box did not come along: the player walked {Flat(carrier, from):0.00} m, {carried.Count} boxes are off the ground" + (carried.Count == 1 ? $", {Flat(carrier, carried[0]):0.00} m from him." : "."));
+        if (carried.Count == 1) last = carried[0];
 
         journey.Step("press E again to set it down");
         game.Key("e");

@@ -41,8 +41,8 @@ public sealed class GrabAim : Component
             float d = flat.Length();
             if (d > reach || d >= bestDistance) continue;
             if (d > besideReach && Vec3.Angle(flat, facing) > halfAngle) continue;
-            // Aim a little inside the near side, so the ray does not graze past an edge.
-            best = Vector3.Lerp(new Vector3(near.X, bounds.Center.Y, near.Z), bounds.Center, 0.35f);
+            // Aimed at its middle: the near corner of the world box of a turned item can be empty air.
+            best = bounds.Center;
             bestDistance = d;
         }
         if (bestDistance < float.MaxValue) Transform.LookAt(best);
