@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace ShopDays.Desktop;
@@ -18,10 +17,6 @@ internal static unsafe class DepthCompare
     static delegate* unmanaged<uint, int, int, void> texParameteri;
     static bool looked;
 
-    static readonly string[] Libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-        : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-
     /// <summary>Whether the driver's test can be switched on here.</summary>
     public static bool Available
     {
@@ -29,14 +24,10 @@ internal static unsafe class DepthCompare
         {
             if (looked) return texParameteri != null;
             looked = true;
-            foreach (var name in Libraries)
+            if (SystemGl.TryGet("glTexParameteri", out var fn))
             {
-                if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-                if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var fn))
-                {
-                    texParameteri = (delegate* unmanaged<uint, int, int, void>)fn;
-                    return true;
-                }
+                texParameteri = (delegate* unmanaged<uint, int, int, void>)fn;
+                return true;
             }
             Engine.Core.Log.Info("The OpenGL library's texture settings are out of reach; shadow edges are smoothed in the shader.");
             return false;

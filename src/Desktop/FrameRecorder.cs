@@ -111,6 +111,9 @@ internal sealed class FrameRecorder
             Captured.Add(new RawCommand { Kind = RawKind.Mesh, Mesh = mesh, Texture = texture, Color = color, Surface = surface, Transform = transform });
     }
 
+    /// <summary>What was drawn so far handed to the driver (see <see cref="SystemGl.Flush"/>).</summary>
+    public void Flush() { if (Capturing) Captured.Add(new RawCommand { Kind = RawKind.Flush }); }
+
     RawCommand? immediate;
 
     /// <summary>
@@ -196,7 +199,7 @@ internal sealed class FrameRecorder
     }
 }
 
-internal enum RawKind { Clear, Gradient, BeginShadow, ShadowMesh, EndShadow, Begin3D, End3D, BeginDepth, DepthMesh, EndDepth, Mesh, Quads, Rect, Rounded, Circle, Texture, Fan, Text }
+internal enum RawKind { Clear, Gradient, BeginShadow, ShadowMesh, EndShadow, Begin3D, End3D, BeginDepth, DepthMesh, EndDepth, Mesh, Flush, Quads, Rect, Rounded, Circle, Texture, Fan, Text }
 
 /// <summary>One kept raylib call and its data (a class: frames are kept once, outside timing).</summary>
 internal sealed class RawCommand

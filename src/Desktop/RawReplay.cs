@@ -89,6 +89,7 @@ internal sealed unsafe class RawReplay : IDisposable
                 lit.SetSurface(c.Surface.X, c.Surface.Y, c.Surface.Z);
                 Raylib.DrawMesh(c.Mesh, material, c.Transform);
                 break;
+            case RawKind.Flush: SystemGl.Flush(); break;
             case RawKind.Quads: DrawQuads(c); break;
             case RawKind.Rect: Raylib.DrawRectangleRec(c.Rect, c.Color); break;
             case RawKind.Rounded: Raylib.DrawRectangleRounded(c.Rect, c.Gloss, c.Segments, c.Color); break;

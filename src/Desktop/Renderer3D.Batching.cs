@@ -328,6 +328,7 @@ internal sealed unsafe partial class Renderer3D
             lit.SetSurface(surface.X, surface.Y, 0f);
             Raylib.DrawMesh(b.Mesh, material, model);
             rec.Mesh(b.Mesh, tex, Color.White, surface, model);
+            LitDrawn(b.Mesh.TriangleCount);
         }
     }
 

@@ -245,6 +245,7 @@ internal sealed unsafe partial class Renderer3D
             lit.SetSurface(surface.X, surface.Y, 0f);
             Raylib.DrawMesh(g.Mesh, material, model);
             rec.Mesh(g.Mesh, tex, Color.White, surface, model);
+            LitDrawn(g.Mesh.TriangleCount);
             for (int k = 0; k < g.Members.Count; k++) if (InView(g.Members[k])) drawn++;
         }
         return drawn;

@@ -87,6 +87,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Raylib.BeginMode3D(rc);
         SetLighting(world, cam);
         rec.Begin3D(rc, near, far, lighting);
+        litSinceFlush = 0;
         DrawDepthPrepass(world);
         DrawBatches();
         DrawMeshes(world, cam.Transform.Position);
@@ -218,7 +219,26 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         var model = Convert.ModelToGl(r.DrawMatrix);
         Raylib.DrawMesh(mesh, material, model);
         rec.Mesh(mesh, tex, color, surface, model);
+        LitDrawn(mesh.TriangleCount);
         return true;
+    }
+
+    /// <summary>Triangles of the lit pass after which what is drawn so far is handed to the driver.</summary>
+    const int FlushTriangles = 5000;
+    int litSinceFlush;
+
+    /// <summary>
+    /// Counts a lit draw; every <see cref="FlushTriangles"/> the driver gets what is drawn so far, so a software
+    /// renderer's threads shade the first part of the pass while the rest is still being set up (otherwise they
+    /// wait for the whole frame, and the frame takes the setting up and the shading one after the other).
+    /// </summary>
+    void LitDrawn(int triangles)
+    {
+        litSinceFlush += triangles;
+        if (litSinceFlush < FlushTriangles) return;
+        litSinceFlush = 0;
+        SystemGl.Flush();
+        rec.Flush();
     }
 
     /// <summary>Objects smaller than this (largest side, metres) are drawn with the coarse version of round primitives.</summary>

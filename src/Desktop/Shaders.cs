@@ -140,24 +140,36 @@ internal static class Shaders
             vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y) * fragOcclusion;
             // A crease is shut in from the sun's bounce too: baked shade dims part of the direct light as well.
             sun *= mix(1.0, fragOcclusion, 0.6);
-            vec3 v = normalize(viewPos - fragPosition);
-            vec3 h = normalize(v + l);
-            float spec = pow(max(dot(n, h), 0.0), 32.0) * surface.x * sun * step(0.0, dot(n, l));
-            vec3 col = albedo * (ambient + lightColor * ndl * sun) + lightColor * spec * 0.5;
+            vec3 col = albedo * (ambient + lightColor * ndl * sun);
+            // Gloss and the highlight are set per draw: most draws have neither and skip their sums, and the
+            // powers are squarings (a general power costs a software renderer a logarithm and an exponential).
+            if (surface.x > 0.0 && ndl > 0.0)
+            {
+                vec3 h = normalize(normalize(viewPos - fragPosition) + l);
+                float spec = max(dot(n, h), 0.0);
+                spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec;
+                col += lightColor * (spec * surface.x * sun * 0.5);
+            }
             col = mix(col, albedo, surface.y);
             // The highlight: a glow at the rim and a little over the face, pulsing.
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 2.0);
-            col += highlightColor.rgb * (highlightColor.a * surface.z) * (0.25 + 1.4 * rim);
+            if (surface.z > 0.0)
+            {
+                float rim = 1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0);
+                col += highlightColor.rgb * (highlightColor.a * surface.z) * (0.25 + 1.4 * rim * rim);
+            }
             #ifdef HIGH
-            float dist = length(viewPos - fragPosition);
-            float fog = clamp(1.0 - exp(-fogDensity * dist * dist), 0.0, 0.85);
+            vec3 away = viewPos - fragPosition;
+            float fog = clamp(1.0 - exp(-fogDensity * dot(away, away)), 0.0, 0.85);
             col = mix(col, fogColor, fog);
             #endif
             col *= exposure;
             // Straight up to the knee, then a soft shoulder that nears white but never reaches it: colours keep
             // their strength and a sunlit floor keeps its tiles.
-            vec3 over = max(col - 0.45, 0.0);
-            col = min(col, 0.45) + 0.55 * (1.0 - exp(-over / 0.55));
+            if (max(col.r, max(col.g, col.b)) > 0.45)
+            {
+                vec3 over = max(col - 0.45, 0.0);
+                col = min(col, 0.45) + 0.55 * (1.0 - exp(-over / 0.55));
+            }
             finalColor = vec4(sqrt(col), tex.a);
         }
         """;
