@@ -111,6 +111,25 @@ internal sealed class FrameRecorder
             Captured.Add(new RawCommand { Kind = RawKind.Mesh, Mesh = mesh, Texture = texture, Color = color, Surface = surface, Transform = transform });
     }
 
+    /// <summary>Runs of a merged mesh's triangles drawn lit (<see cref="Renderer3D.DrawRuns"/>); <paramref name="drawn"/> triangles in all.</summary>
+    public void MeshRuns(RMesh mesh, Texture2D texture, Vector3 surface, Matrix4x4 transform, List<(int First, int Count)> runs, int drawn)
+    {
+        Bind(texture.Id, newCall: true);
+        calls += runs.Count - 1;
+        triangles += drawn;
+        if (Capturing)
+            Captured.Add(new RawCommand { Kind = RawKind.MeshRuns, Mesh = mesh, Texture = texture, Color = Color.White, Surface = surface, Transform = transform, Runs = new(runs) });
+    }
+
+    /// <summary>Runs of a merged mesh's triangles drawn into the depth pre-pass.</summary>
+    public void DepthRuns(RMesh mesh, Matrix4x4 transform, List<(int First, int Count)> runs, int drawn)
+    {
+        calls += runs.Count;
+        depthCalls += runs.Count;
+        triangles += drawn;
+        if (Capturing) Captured.Add(new RawCommand { Kind = RawKind.DepthRuns, Mesh = mesh, Transform = transform, Runs = new(runs) });
+    }
+
     /// <summary>What was drawn so far handed to the driver (see <see cref="SystemGl.Flush"/>).</summary>
     public void Flush() { if (Capturing) Captured.Add(new RawCommand { Kind = RawKind.Flush }); }
 
@@ -199,7 +218,7 @@ internal sealed class FrameRecorder
     }
 }
 
-internal enum RawKind { Clear, Gradient, BeginShadow, ShadowMesh, EndShadow, Begin3D, End3D, BeginDepth, DepthMesh, EndDepth, Mesh, Flush, Quads, Rect, Rounded, Circle, Texture, Fan, Text }
+internal enum RawKind { Clear, Gradient, BeginShadow, ShadowMesh, EndShadow, Begin3D, End3D, BeginDepth, DepthMesh, DepthRuns, EndDepth, Mesh, MeshRuns, Flush, Quads, Rect, Rounded, Circle, Texture, Fan, Text }
 
 /// <summary>One kept raylib call and its data (a class: frames are kept once, outside timing).</summary>
 internal sealed class RawCommand
@@ -219,6 +238,8 @@ internal sealed class RawCommand
     public Texture2D Texture;
     public uint TextureId;
     public Matrix4x4 Transform;
+    /// <summary>A merged mesh's runs of triangle indices (first index, index count) drawn in one setup.</summary>
+    public List<(int First, int Count)>? Runs;
     public List<float>? Vertices;
     public Vector2[]? Points;
     public int Segments;

@@ -81,6 +81,7 @@ internal sealed unsafe class RawReplay : IDisposable
             case RawKind.End3D: Raylib.EndMode3D(); break;
             case RawKind.BeginDepth: Renderer3D.BeginDepthPass(); break;
             case RawKind.DepthMesh: Raylib.DrawMesh(c.Mesh, depthMaterial, c.Transform); break;
+            case RawKind.DepthRuns: Renderer3D.DrawRuns(c.Mesh, depthMaterial, c.Transform, c.Runs!); break;
             case RawKind.EndDepth: Renderer3D.EndDepthPass(); break;
             case RawKind.Mesh:
                 var material = lit.Material;
@@ -88,6 +89,13 @@ internal sealed unsafe class RawReplay : IDisposable
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = c.Texture;
                 lit.SetSurface(c.Surface.X, c.Surface.Y, c.Surface.Z);
                 Raylib.DrawMesh(c.Mesh, material, c.Transform);
+                break;
+            case RawKind.MeshRuns:
+                var runsMaterial = lit.Material;
+                runsMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c.Color;
+                runsMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = c.Texture;
+                lit.SetSurface(c.Surface.X, c.Surface.Y, c.Surface.Z);
+                Renderer3D.DrawRuns(c.Mesh, runsMaterial, c.Transform, c.Runs!);
                 break;
             case RawKind.Flush: SystemGl.Flush(); break;
             case RawKind.Quads: DrawQuads(c); break;

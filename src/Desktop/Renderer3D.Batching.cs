@@ -21,7 +21,7 @@ internal sealed unsafe partial class Renderer3D
 
     readonly record struct BatchKey(string Texture, float Gloss, float Emission, bool Casts);
     /// <summary>A merged mesh, its members and its bounding sphere (engine space).</summary>
-    readonly record struct Batch(RMesh Mesh, BatchKey Key, List<MeshRenderer> Members, Vector3 Centre, float Radius);
+    readonly record struct Batch(RMesh Mesh, BatchKey Key, List<MeshRenderer> Members, Vector3 Centre, float Radius, List<Cluster> Clusters);
 
     /// <summary>
     /// A merged mesh's buffers, kept from one merge to the next and written again in place while what is merged
@@ -32,6 +32,8 @@ internal sealed unsafe partial class Renderer3D
         public RMesh Mesh;
         public int VertexCapacity, TriangleCapacity;
         public readonly List<MeshRenderer> Members = new();
+        /// <summary>The merged mesh's runs by patch of ground (see <see cref="Cluster"/>).</summary>
+        public readonly List<Cluster> Clusters = new();
     }
 
     /// <summary>The settled renderers of one batch key and the slots their batches are merged into, in order: kept for the scene.</summary>
@@ -132,6 +134,7 @@ internal sealed unsafe partial class Renderer3D
         foreach (var (key, group) in groups)
         {
             var members = group.Members;
+            SortByCell(members);
             int start = 0, chunk = 0;
             while (start < members.Count)
             {
@@ -155,7 +158,7 @@ internal sealed unsafe partial class Renderer3D
                     slot.Members.Add(members[i]);
                     members[i].HostBatched = true;
                 }
-                batches.Add(new Batch(Merge(slot, members, start, pieces, verts, tris), key, slot.Members, centre, radius));
+                batches.Add(new Batch(Merge(slot, members, start, pieces, verts, tris), key, slot.Members, centre, radius, slot.Clusters));
                 start = end;
             }
             // Slots left over keep their buffers for a later merge, not their members.
@@ -188,6 +191,7 @@ internal sealed unsafe partial class Renderer3D
         foreach (var (_, group) in groups)
         {
             var members = group.Members;
+            SortByCell(members);
             rehearsalSizes.Clear();
             long totalVerts = 0, totalTris = 0;
             float trianglesPerVertex = 0f;
@@ -213,6 +217,7 @@ internal sealed unsafe partial class Renderer3D
                 var slot = group.Slots[chunk++];
                 if (slot.VertexCapacity < vertexRoom || slot.TriangleCapacity < triangleRoom) Reserve(slot, Room(vertexRoom, vertices: true), Room(triangleRoom, vertices: false));
                 slot.Members.Capacity = System.Math.Max(slot.Members.Capacity, members.Count);
+                slot.Clusters.Capacity = System.Math.Max(slot.Clusters.Capacity, members.Count);
                 start = end;
             }
             chunks += chunk;
@@ -221,6 +226,8 @@ internal sealed unsafe partial class Renderer3D
         }
         batches.Capacity = System.Math.Max(batches.Capacity, chunks + chunks / 4 + 8);
         pieces.Capacity = System.Math.Max(pieces.Capacity, rehearsal.Count);
+        byCell.Capacity = System.Math.Max(byCell.Capacity, rehearsal.Count + rehearsal.Count / 4 + 16);
+        runs.Capacity = System.Math.Max(runs.Capacity, rehearsal.Count);
         settled.Capacity = System.Math.Max(settled.Capacity, rehearsal.Count + rehearsal.Count / 4 + 16);
         occlusion.Rehearsed();
         RehearseMoving(rehearsal);
@@ -253,6 +260,9 @@ internal sealed unsafe partial class Renderer3D
         BatchBuffersCreated++;
     }
 
+    static Cluster ClusterOf(int firstIndex, int indexCount, Vector3 lo, Vector3 hi)
+        => new(firstIndex, indexCount, (lo + hi) * 0.5f, (hi - lo).Length() * 0.5f);
+
     static (Vector3 Centre, float Radius) Sphere(List<MeshRenderer> members, int start, int end)
     {
         var (lo, hi) = members[start].WorldBounds;
@@ -279,10 +289,31 @@ internal sealed unsafe partial class Renderer3D
         var col = mesh.ColorsAs<Color>();
         var idx = mesh.IndicesAs<ushort>();
         int vo = 0, io = 0;
+        var clusters = slot.Clusters;
+        clusters.Clear();
+        long cell = 0;
+        int first = 0;
+        Vector3 lo = default, hi = default;
         for (int k = 0; k < pieces.Count; k++)
         {
             var p = pieces[k];
-            var c = members[start + k].Material.Color;
+            var member = members[start + k];
+            // Members come in order of their patch of ground: a new patch starts a new run of indices.
+            long at = CellOf(member);
+            var (blo, bhi) = member.WorldBounds;
+            if (k == 0 || at != cell)
+            {
+                if (k > 0) clusters.Add(ClusterOf(first, io - first, lo, hi));
+                cell = at;
+                first = io;
+                (lo, hi) = (blo, bhi);
+            }
+            else
+            {
+                lo = Vector3.Min(lo, blo);
+                hi = Vector3.Max(hi, bhi);
+            }
+            var c = member.Material.Color;
             for (int i = 0; i < p.VertexCount; i++)
             {
                 pos[vo + i] = p.Positions[i];
@@ -296,6 +327,7 @@ internal sealed unsafe partial class Renderer3D
             for (int i = 0; i < p.IndexCount; i++) idx[io++] = (ushort)(vo + t[i]);
             vo += p.VertexCount;
         }
+        if (pieces.Count > 0) clusters.Add(ClusterOf(first, io - first, lo, hi));
         // Only what this merge wrote; the rest of the buffers is never indexed.
         Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertexCount * sizeof(Vector3), 0);
         Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertexCount * sizeof(Vector2), 0);
@@ -324,11 +356,8 @@ internal sealed unsafe partial class Renderer3D
             if (!InView(b.Centre, b.Radius)) continue;
             var tex = textures.Get(b.Key.Texture.Length > 0 ? b.Key.Texture : null) ?? textures.White;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-            var surface = new Vector3(b.Key.Gloss, b.Key.Emission, 0f);
-            lit.SetSurface(surface.X, surface.Y, 0f);
-            Raylib.DrawMesh(b.Mesh, material, model);
-            rec.Mesh(b.Mesh, tex, Color.White, surface, model);
-            LitDrawn(b.Mesh.TriangleCount);
+            lit.SetSurface(b.Key.Gloss, b.Key.Emission, 0f);
+            LitDrawn(DrawInView(b, material, model, depth: false));
         }
     }
 

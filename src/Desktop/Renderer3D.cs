@@ -173,9 +173,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (!InView(b.Centre, b.Radius)) continue;
-            Raylib.DrawMesh(b.Mesh, depthMaterial, identity);
-            rec.DepthMesh(b.Mesh, identity);
+            if (InView(b.Centre, b.Radius)) DrawInView(b, depthMaterial, identity, depth: true);
         }
         var list = world.Renderers;
         for (int i = 0; i < list.Count; i++)

@@ -193,6 +193,46 @@ public class RendererTests(RendererWindow window) : IClassFixture<RendererWindow
         Assert.Equal(5, times.Length);
     }
 
+    /// <summary>What a kept draw drew: its mesh, where, and which runs of a merged mesh's triangles ("" for all of it).</summary>
+    static (uint VaoId, Matrix4x4 Transform, string Runs) Drawn(RawCommand c)
+        => (c.Mesh.VaoId, c.Transform, c.Runs == null ? "" : string.Join(",", c.Runs.Select(r => r.First + "+" + r.Count)));
+
+    [WindowFact]
+    public void Settled_scenery_out_of_view_is_left_out_of_each_pass_and_the_picture_is_the_same_as_with_all_of_it_drawn()
+    {
+        var posts = new List<MeshRenderer>();
+        // A row of posts far beyond the view's sides, merged into the same batch as the shelves in view.
+        using var s = new Stage(window.Host, () =>
+        {
+            for (int i = 0; i < 24; i++)
+                posts.Add(Stage.Box("Post" + i, new Vector3((i % 2 == 0 ? -1f : 1f) * (30f + i * 2f), 1f, 4f), new Vector3(0.6f, 2f, 0.6f), Color.Hex("#B07A4E")));
+        });
+        // Nothing moves, so two frames are the same picture.
+        s.Moving.SceneObject.SetActive(false);
+        s.Frames(40);
+        s.Settle();
+        Assert.All(posts, p => Assert.True(p.HostBatched, p.Name + " merged"));
+        var kept = s.Host.CaptureFrame(s.Engine, Dt);
+        var lit = kept.Commands.Where(x => x.Kind == RawKind.MeshRuns).ToList();
+        Assert.NotEmpty(lit);
+        int drawn = lit.Sum(x => x.Runs!.Sum(r => r.Count)) / 3, whole = lit.Sum(x => x.Mesh.TriangleCount);
+        // Each post's twelve triangles left out.
+        Assert.True(whole - drawn >= posts.Count * 12, "drew " + drawn + " of the batches' " + whole + " triangles");
+        // The same runs in the pre-pass.
+        var depth = kept.Commands.Where(x => x.Kind == RawKind.DepthRuns).Select(Drawn).OrderBy(k => k.VaoId).ToList();
+        Assert.Equal(lit.Select(Drawn).OrderBy(k => k.VaoId), depth);
+
+        var culled = s.Shot();
+        s.Host.Renderer!.CullInsideBatches = false;
+        try
+        {
+            s.Frames(1);
+            var all = s.Shot();
+            Assert.Equal(all.Data, culled.Data);
+        }
+        finally { s.Host.Renderer.CullInsideBatches = true; }
+    }
+
     [WindowFact]
     public void The_depth_pre_pass_draws_each_opaque_draw_once_and_the_sky_is_drawn_after_the_opaque_world_only()
     {
@@ -207,16 +247,16 @@ public class RendererTests(RendererWindow window) : IClassFixture<RendererWindow
             var c = kept.Commands;
             int begin = c.FindIndex(x => x.Kind == RawKind.BeginDepth), end = c.FindIndex(x => x.Kind == RawKind.EndDepth);
             Assert.True(begin >= 0 && end > begin, quality + ": a depth pre-pass inside the 3D pass");
-            var depth = c.Skip(begin).Take(end - begin).Where(x => x.Kind == RawKind.DepthMesh).Select(x => (x.Mesh.VaoId, x.Transform)).ToList();
-            var lit = c.Select((x, i) => (x, i)).Where(p => p.x.Kind == RawKind.Mesh).ToList();
+            var depth = c.Skip(begin).Take(end - begin).Where(x => x.Kind is RawKind.DepthMesh or RawKind.DepthRuns).Select(Drawn).ToList();
+            var lit = c.Select((x, i) => (x, i)).Where(p => p.x.Kind is RawKind.Mesh or RawKind.MeshRuns).ToList();
             var opaque = lit.Where(p => p.x.Color.A == 255).ToList();
             var seeThrough = lit.Where(p => p.x.Color.A < 255).ToList();
             Assert.NotEmpty(seeThrough);
             // Every opaque draw of the lit pass once in the pre-pass, before it, and nothing else.
             Assert.Equal(depth.Count, depth.Distinct().Count());
-            Assert.Equal(opaque.Select(p => (p.x.Mesh.VaoId, p.x.Transform)).OrderBy(k => k.VaoId).ThenBy(k => k.Transform.M41),
-                depth.OrderBy(k => k.VaoId).ThenBy(k => k.Transform.M41));
-            Assert.Equal(depth.Count, kept.Stats.DepthCalls);
+            Assert.Equal(opaque.Select(p => Drawn(p.x)).OrderBy(k => k.VaoId).ThenBy(k => k.Transform.M41).ThenBy(k => k.Runs),
+                depth.OrderBy(k => k.VaoId).ThenBy(k => k.Transform.M41).ThenBy(k => k.Runs));
+            Assert.Equal(c.Skip(begin).Take(end - begin).Sum(x => x.Kind == RawKind.DepthRuns ? x.Runs!.Count : x.Kind == RawKind.DepthMesh ? 1 : 0), kept.Stats.DepthCalls);
             Assert.All(opaque, p => Assert.True(p.i > end));
             if (quality == GraphicsQuality.High)
             {
