@@ -10,11 +10,11 @@ internal static partial class GameBench
     static void Print(TextWriter w, List<Result> results)
     {
         w.WriteLine();
-        w.WriteLine("| mode | scene | frames | fps | median ms | p99 ms | max ms | CPU ms/frame | B/frame | frames allocating | max B in a frame | gen0 GCs | peak working set MB | managed heap MB |");
-        w.WriteLine("| --- | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        w.WriteLine("| mode | scene | frames | fps | median ms | p99 ms | max ms | CPU ms/frame | main thread CPU ms/frame | B/frame | frames allocating | max B in a frame | gen0 GCs | peak working set MB | managed heap MB |");
+        w.WriteLine("| --- | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         foreach (var r in results)
             w.WriteLine("| " + r.Mode + " | " + r.Scene + " " + r.Name + " | " + r.Frames + (r.Reloads > 0 ? " (" + r.Reloads + (r.Reloads == 1 ? " reload)" : " reloads)") : "")
-                + " | " + F(r.Fps, "0") + " | " + F(r.MedianMs, "0.000") + " | " + F(r.P99Ms, "0.000") + " | " + F(r.MaxMs, "0.000") + " | " + F(r.CpuMs, "0.0")
+                + " | " + F(r.Fps, "0") + " | " + F(r.MedianMs, "0.000") + " | " + F(r.P99Ms, "0.000") + " | " + F(r.MaxMs, "0.000") + " | " + F(r.CpuMs, "0.0") + " | " + F(r.MainCpuMs, "0.0")
                 + " | " + F(r.BytesPerFrame, "0.0") + " | " + r.AllocatingFrames + " | " + r.MaxFrameBytes + " | " + r.Gen0
                 + " | " + F(r.PeakWorkingSet / 1048576.0, "0.0") + " | " + F(r.ManagedHeap / 1048576.0, "0.0") + " |");
         w.WriteLine();

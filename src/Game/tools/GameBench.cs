@@ -36,6 +36,8 @@ internal static partial class GameBench
         public double RawP99Ms { get; init; }
         /// <summary>Processor time of the whole process per timed frame, all threads.</summary>
         public double CpuMs { get; init; }
+        /// <summary>Processor time of the main thread alone per timed frame.</summary>
+        public double MainCpuMs { get; init; }
     }
 
     /// <summary>Whether <paramref name="scene"/> is one the bench times.</summary>
@@ -142,7 +144,7 @@ internal static partial class GameBench
         AllocationWatch.Clear();
         DrawStats? stats = null;
         double[]? raw = null;
-        double cpuTotal = 0;
+        double cpuTotal = 0, mainTotal = 0;
         var content = o.BenchTrace ? new ContentWatch() : null;
         while (n < frames)
         {
@@ -159,7 +161,7 @@ internal static partial class GameBench
             var before = engine.Scenes.Active;
             // The autopilot's choice is made outside the timed frame: it stands in for the player, not the game.
             Pilot(engine);
-            double c0 = ProcessCpu.Milliseconds();
+            double c0 = ProcessCpu.Milliseconds(), m0 = ProcessCpu.ThreadMilliseconds();
             AllocationWatch.Clear();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -167,7 +169,7 @@ internal static partial class GameBench
             long t1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             AllocationWatch.Close();
-            double c1 = ProcessCpu.Milliseconds();
+            double c1 = ProcessCpu.Milliseconds(), m1 = ProcessCpu.ThreadMilliseconds();
 
             if (engine.Scenes.Active != before || before.BuildIndex != scene)
             {
@@ -178,6 +180,7 @@ internal static partial class GameBench
             }
             ms[n] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             cpuTotal += c1 - c0;
+            mainTotal += m1 - m0;
             bytes[n] = a1 - a0;
             if (o.BenchTrace && a1 > a0) Trace(mode + " " + name, n, a1 - a0, engine);
             content?.Frame(engine);
@@ -220,7 +223,7 @@ internal static partial class GameBench
         Result result = new Result(mode, scene, name, frames, reloads, frames / (total / 1000.0), Percentile(sorted, 0.5), Percentile(sorted, 0.99),
             sorted[^1], (double)allocated / frames, allocating, maxBytes, gen0, self.PeakWorkingSet64, GC.GetTotalMemory(false), phases, tick,
             phaseBytes, System.Math.Max(0, (double)allocated / frames - tickBytes));
-        result = result with { CpuMs = cpuTotal / frames };
+        result = result with { CpuMs = cpuTotal / frames, MainCpuMs = mainTotal / frames };
         if (raw == null) return result;
         Array.Sort(raw);
         return result with { Stats = stats, RawMedianMs = Percentile(raw, 0.5), RawP99Ms = Percentile(raw, 0.99) };
