@@ -260,8 +260,8 @@ internal sealed unsafe partial class Renderer3D
         BatchBuffersCreated++;
     }
 
-    static Cluster ClusterOf(int firstIndex, int indexCount, Vector3 lo, Vector3 hi)
-        => new(firstIndex, indexCount, (lo + hi) * 0.5f, (hi - lo).Length() * 0.5f);
+    static Cluster ClusterOf(int firstIndex, int indexCount, Vector3 lo, Vector3 hi, bool ground)
+        => new(firstIndex, indexCount, (lo + hi) * 0.5f, (hi - lo).Length() * 0.5f, ground);
 
     static (Vector3 Centre, float Radius) Sphere(List<MeshRenderer> members, int start, int end)
     {
@@ -303,7 +303,7 @@ internal sealed unsafe partial class Renderer3D
             var (blo, bhi) = member.WorldBounds;
             if (k == 0 || at != cell)
             {
-                if (k > 0) clusters.Add(ClusterOf(first, io - first, lo, hi));
+                if (k > 0) clusters.Add(ClusterOf(first, io - first, lo, hi, IsGround(cell)));
                 cell = at;
                 first = io;
                 (lo, hi) = (blo, bhi);
@@ -327,7 +327,7 @@ internal sealed unsafe partial class Renderer3D
             for (int i = 0; i < p.IndexCount; i++) idx[io++] = (ushort)(vo + t[i]);
             vo += p.VertexCount;
         }
-        if (pieces.Count > 0) clusters.Add(ClusterOf(first, io - first, lo, hi));
+        if (pieces.Count > 0) clusters.Add(ClusterOf(first, io - first, lo, hi, IsGround(cell)));
         // Only what this merge wrote; the rest of the buffers is never indexed.
         Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertexCount * sizeof(Vector3), 0);
         Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertexCount * sizeof(Vector2), 0);

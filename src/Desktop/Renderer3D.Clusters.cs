@@ -6,20 +6,26 @@ using RMaterial = Raylib_cs.Material;
 
 namespace ShopDays.Desktop;
 
-/// <summary>A run of a merged mesh's triangle indices whose members share a patch of ground, with their bounding sphere (engine space).</summary>
-internal readonly record struct Cluster(int FirstIndex, int IndexCount, Vector3 Centre, float Radius);
+/// <summary>
+/// A run of a merged mesh's triangle indices whose members share a patch of ground, with their bounding sphere
+/// (engine space); <paramref name="Ground"/>: the run is flat ground (floors, pavement), which hides nothing.
+/// </summary>
+internal readonly record struct Cluster(int FirstIndex, int IndexCount, Vector3 Centre, float Radius, bool Ground);
 
 /// <summary>
 /// View culling inside the merged batches. A batch holds one material's settled scenery from all over the
 /// scene, so its bounding sphere is nearly always in view and a software renderer would transform every vertex of
 /// it each pass. Its members are merged in order of the patch of ground (<see cref="ClusterCell"/> metres a side)
 /// they stand on, each patch's triangles one run of the index buffer; a pass draws only the runs in view, runs
-/// next to each other in one call.
+/// next to each other in one call. Flat ground has runs of its own, left out of the depth pre-pass: nothing that
+/// can be seen lies under a floor, so its depth would keep no pixel from being lit twice.
 /// </summary>
 internal sealed unsafe partial class Renderer3D
 {
     /// <summary>Side of the square patches of ground the settled scenery is grouped by, in metres.</summary>
     public const float ClusterCell = 8f;
+    /// <summary>Flat ground: no thicker than this and no higher above the ground than <see cref="GroundTop"/>, in metres.</summary>
+    const float GroundThickness = 0.3f, GroundTop = 0.35f;
 
     /// <summary>Whether runs out of view are left out (tests compare the picture with whole batches drawn).</summary>
     internal bool CullInsideBatches { get; set; } = true;
@@ -29,7 +35,10 @@ internal sealed unsafe partial class Renderer3D
         = static (a, b) => a.Cell != b.Cell ? a.Cell.CompareTo(b.Cell) : a.Order.CompareTo(b.Order);
     readonly List<(int First, int Count)> runs = new();
 
-    /// <summary>The patch of ground under the middle of the renderer's bounds, as one sortable number (rows along z, then x).</summary>
+    /// <summary>
+    /// The patch of ground under the middle of the renderer's bounds, as one sortable number (rows along z, then x;
+    /// the lowest bit set for flat ground, so a patch's ground comes after the rest of it).
+    /// </summary>
     static long CellOf(MeshRenderer r)
     {
         var (lo, hi) = r.WorldBounds;
@@ -37,8 +46,11 @@ internal sealed unsafe partial class Renderer3D
         if (!float.IsFinite(c.X) || !float.IsFinite(c.Z)) return 0;
         long x = (long)System.Math.Clamp(MathF.Floor(c.X / ClusterCell), -1_000_000f, 1_000_000f);
         long z = (long)System.Math.Clamp(MathF.Floor(c.Z / ClusterCell), -1_000_000f, 1_000_000f);
-        return (z << 24) + x;
+        bool ground = hi.Y - lo.Y <= GroundThickness && hi.Y <= GroundTop;
+        return ((z << 24) + x) * 2 + (ground ? 1 : 0);
     }
+
+    static bool IsGround(long cell) => (cell & 1) != 0;
 
     /// <summary>Puts <paramref name="members"/> in order of their patch of ground, keeping their order within a patch.</summary>
     void SortByCell(List<MeshRenderer> members)
@@ -61,7 +73,7 @@ internal sealed unsafe partial class Renderer3D
         for (int i = 0; i < clusters.Count; i++)
         {
             var c = clusters[i];
-            if (CullInsideBatches && !InView(c.Centre, c.Radius)) continue;
+            if ((depth && c.Ground) || (CullInsideBatches && !InView(c.Centre, c.Radius))) continue;
             int last = runs.Count - 1;
             if (last >= 0 && runs[last].First + runs[last].Count == c.FirstIndex) runs[last] = (runs[last].First, runs[last].Count + c.IndexCount);
             else runs.Add((c.FirstIndex, c.IndexCount));

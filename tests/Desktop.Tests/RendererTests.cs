@@ -193,9 +193,9 @@ public class RendererTests(RendererWindow window) : IClassFixture<RendererWindow
         Assert.Equal(5, times.Length);
     }
 
-    /// <summary>What a kept draw drew: its mesh, where, and which runs of a merged mesh's triangles ("" for all of it).</summary>
-    static (uint VaoId, Matrix4x4 Transform, string Runs) Drawn(RawCommand c)
-        => (c.Mesh.VaoId, c.Transform, c.Runs == null ? "" : string.Join(",", c.Runs.Select(r => r.First + "+" + r.Count)));
+    /// <summary>The first index of each triangle the kept draws of merged meshes drew.</summary>
+    static HashSet<(uint Mesh, int First)> Triangles(IEnumerable<RawCommand> draws)
+        => draws.SelectMany(c => c.Runs!.SelectMany(r => Enumerable.Range(0, r.Count / 3).Select(t => (c.Mesh.VaoId, r.First + 3 * t)))).ToHashSet();
 
     [WindowFact]
     public void Settled_scenery_out_of_view_is_left_out_of_each_pass_and_the_picture_is_the_same_as_with_all_of_it_drawn()
@@ -218,9 +218,9 @@ public class RendererTests(RendererWindow window) : IClassFixture<RendererWindow
         int drawn = lit.Sum(x => x.Runs!.Sum(r => r.Count)) / 3, whole = lit.Sum(x => x.Mesh.TriangleCount);
         // Each post's twelve triangles left out.
         Assert.True(whole - drawn >= posts.Count * 12, "drew " + drawn + " of the batches' " + whole + " triangles");
-        // The same runs in the pre-pass.
-        var depth = kept.Commands.Where(x => x.Kind == RawKind.DepthRuns).Select(Drawn).OrderBy(k => k.VaoId).ToList();
-        Assert.Equal(lit.Select(Drawn).OrderBy(k => k.VaoId), depth);
+        // The pre-pass leaves them out too.
+        foreach (var d in kept.Commands.Where(x => x.Kind == RawKind.DepthRuns))
+            Assert.Subset(Triangles(lit.Where(x => x.Mesh.VaoId == d.Mesh.VaoId)), Triangles([d]));
 
         var culled = s.Shot();
         s.Host.Renderer!.CullInsideBatches = false;
@@ -247,16 +247,23 @@ public class RendererTests(RendererWindow window) : IClassFixture<RendererWindow
             var c = kept.Commands;
             int begin = c.FindIndex(x => x.Kind == RawKind.BeginDepth), end = c.FindIndex(x => x.Kind == RawKind.EndDepth);
             Assert.True(begin >= 0 && end > begin, quality + ": a depth pre-pass inside the 3D pass");
-            var depth = c.Skip(begin).Take(end - begin).Where(x => x.Kind is RawKind.DepthMesh or RawKind.DepthRuns).Select(Drawn).ToList();
+            var inDepth = c.Skip(begin).Take(end - begin).ToList();
+            var depth = inDepth.Where(x => x.Kind == RawKind.DepthMesh).Select(x => (x.Mesh.VaoId, x.Transform)).ToList();
             var lit = c.Select((x, i) => (x, i)).Where(p => p.x.Kind is RawKind.Mesh or RawKind.MeshRuns).ToList();
             var opaque = lit.Where(p => p.x.Color.A == 255).ToList();
             var seeThrough = lit.Where(p => p.x.Color.A < 255).ToList();
             Assert.NotEmpty(seeThrough);
-            // Every opaque draw of the lit pass once in the pre-pass, before it, and nothing else.
+            // Every opaque mesh of the lit pass once in the pre-pass, before it, and nothing else; of the merged
+            // scenery every triangle but the floor's (flat ground hides nothing).
             Assert.Equal(depth.Count, depth.Distinct().Count());
-            Assert.Equal(opaque.Select(p => Drawn(p.x)).OrderBy(k => k.VaoId).ThenBy(k => k.Transform.M41).ThenBy(k => k.Runs),
-                depth.OrderBy(k => k.VaoId).ThenBy(k => k.Transform.M41).ThenBy(k => k.Runs));
-            Assert.Equal(c.Skip(begin).Take(end - begin).Sum(x => x.Kind == RawKind.DepthRuns ? x.Runs!.Count : x.Kind == RawKind.DepthMesh ? 1 : 0), kept.Stats.DepthCalls);
+            Assert.Equal(opaque.Where(p => p.x.Kind == RawKind.Mesh).Select(p => (p.x.Mesh.VaoId, p.x.Transform)).OrderBy(k => k.VaoId).ThenBy(k => k.Transform.M41),
+                depth.OrderBy(k => k.VaoId).ThenBy(k => k.Transform.M41));
+            var merged = opaque.Where(p => p.x.Kind == RawKind.MeshRuns).Select(p => p.x).ToList();
+            var mergedDepth = inDepth.Where(x => x.Kind == RawKind.DepthRuns).ToList();
+            foreach (var d in mergedDepth) Assert.Subset(Triangles(merged.Where(m => m.Mesh.VaoId == d.Mesh.VaoId)), Triangles([d]));
+            int shelves = 4 * 12;
+            Assert.InRange(Triangles(mergedDepth).Count, shelves, Triangles(merged).Count - 2);
+            Assert.Equal(depth.Count + mergedDepth.Sum(x => x.Runs!.Count), kept.Stats.DepthCalls);
             Assert.All(opaque, p => Assert.True(p.i > end));
             if (quality == GraphicsQuality.High)
             {
