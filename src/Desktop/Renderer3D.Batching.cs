@@ -298,8 +298,9 @@ internal sealed unsafe partial class Renderer3D
         {
             var p = pieces[k];
             var member = members[start + k];
-            // Members come in order of their patch of ground: a new patch starts a new run of indices.
-            long at = CellOf(member);
+            // Members come in order of their patch of ground (sorted with the group just before): a new patch
+            // starts a new run of indices.
+            long at = byCell[start + k].Cell;
             var (blo, bhi) = member.WorldBounds;
             if (k == 0 || at != cell)
             {
