@@ -194,12 +194,9 @@ public class CompanionTests
         Assert.False(f.Item.SceneObject.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Cut_scene_child_carries_the_held_item_and_drops_it_with_physics_or_swaps_it(bool withOtherItems)
+    /// <summary>The kid holding what she fetched, and a cut-scene child (built inactive) set to show it in her grip.</summary>
+    static (SceneObject Actor, SceneObject Grip, KidPreivew Preview) CutSceneChild(KidFixture f)
     {
-        using var f = new KidFixture();
         f.Give(f.Spot);
         f.Kid.ItemsPicked();
         var actor = new SceneObject("CutSceneChild");
@@ -208,6 +205,16 @@ public class CompanionTests
         var preview = actor.AddComponent<KidPreivew>();
         preview.CreateItemInHand = true;
         preview.rigHand = grip;
+        return (actor, grip, preview);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Cut_scene_child_carries_the_held_item_and_drops_it_with_physics_or_swaps_it(bool withOtherItems)
+    {
+        using var f = new KidFixture();
+        var (actor, grip, preview) = CutSceneChild(f);
         SceneObject? other = null;
         if (withOtherItems)
         {
@@ -244,15 +251,8 @@ public class CompanionTests
     public void Cut_scene_child_shows_the_copy_made_with_the_day_held_still_until_she_lets_it_fall()
     {
         using var f = new KidFixture();
-        f.Give(f.Spot);
-        f.Kid.ItemsPicked();
-        var actor = new SceneObject("CutSceneChild");
-        actor.SetActive(false);
-        var grip = new SceneObject("Grip", actor.Transform);
+        var (actor, grip, preview) = CutSceneChild(f);
         grip.Transform.Position = new Vector3(0f, 3f, 0f);
-        var preview = actor.AddComponent<KidPreivew>();
-        preview.CreateItemInHand = true;
-        preview.rigHand = grip;
         preview.carried = f.Kid.handItemsTemplate;
         preview.PrepareForDay();
         Assert.Equal(1, grip.Transform.ChildCount);
